@@ -1,0 +1,43 @@
+namespace Kickpath.Engine.Audio;
+
+/// <summary>
+/// The sounds every host provides, by name and length in seconds. Hosts synthesise them at start;
+/// scenes pick one with <see cref="Clip"/> so names and lengths never drift apart.
+/// </summary>
+public static class SoundNames
+{
+    public const string Kick = "kick";
+    public const string Whistle = "whistle";
+    public const string Crowd = "crowd";
+    public const string GlassBreak = "glass_break";
+    public const string GoalCheer = "goal_cheer";
+    public const string ButtonClick = "button_click";
+    public const string Loss = "loss";
+
+    public const float KickLength = 0.25f;
+    public const float WhistleLength = 0.7f;
+    /// <summary>The crowd is a loop; its ends meet without a click.</summary>
+    public const float CrowdLength = 4f;
+    public const float GlassBreakLength = 0.9f;
+    public const float GoalCheerLength = 2.5f;
+    public const float ButtonClickLength = 0.06f;
+    public const float LossLength = 1.3f;
+
+    public static readonly SoundClip KickClip = new(Kick, KickLength);
+    public static readonly SoundClip WhistleClip = new(Whistle, WhistleLength);
+    public static readonly SoundClip CrowdClip = new(Crowd, CrowdLength);
+    public static readonly SoundClip GlassBreakClip = new(GlassBreak, GlassBreakLength);
+    public static readonly SoundClip GoalCheerClip = new(GoalCheer, GoalCheerLength);
+    public static readonly SoundClip ButtonClickClip = new(ButtonClick, ButtonClickLength);
+    public static readonly SoundClip LossClip = new(Loss, LossLength);
+
+    public static IReadOnlyList<SoundClip> All { get; } =
+        [KickClip, WhistleClip, CrowdClip, GlassBreakClip, GoalCheerClip, ButtonClickClip, LossClip];
+
+    /// <summary>The clip of that name, or null for a name no host provides.</summary>
+    public static SoundClip? Clip(string name)
+    {
+        foreach (var c in All) if (c.Name == name) return c;
+        return null;
+    }
+}

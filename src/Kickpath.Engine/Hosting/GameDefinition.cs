@@ -1,0 +1,15 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Scenes;
+
+namespace Kickpath.Engine.Hosting;
+
+/// <summary>What a game hands to a host: its build list and the services it installs in a new world.</summary>
+public sealed class GameDefinition
+{
+    public required string Title { get; init; }
+    public required Func<IReadOnlyList<SceneDefinition>> Scenes { get; init; }
+    /// <summary>Runs once the world exists and before the first scene is built.</summary>
+    public Action<GameSession>? Configure { get; init; }
+    /// <summary>Runs at shutdown before dumps (flush event files and the like).</summary>
+    public Action<GameSession>? Shutdown { get; init; }
+}

@@ -1,0 +1,132 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Logging;
+using Kickpath.Engine.Store;
+
+namespace Kickpath.Engine.Hosting;
+
+/// <summary>
+/// One run of a game under a host: data directory, log, store, world, scripted input and the
+/// exit dumps. The window and the headless runner drive the same session.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly InputScript? _script;
+    private readonly IDisposable? _storeLifetime;
+    private bool _shutDown;
+
+    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, IPreferences prefs, IDisposable? storeLifetime, InputScript? script)
+    {
+        Options = options;
+        Game = game;
+        DataDir = dataDir;
+        Log = log;
+        _storeLifetime = storeLifetime;
+        _script = script;
+        World = new GameWorld(new WorldOptions { Log = log, Prefs = prefs, Seed = options.Seed, Scenes = game.Scenes() });
+    }
+
+    public HostOptions Options { get; }
+    public GameDefinition Game { get; }
+    public string DataDir { get; }
+    public Log Log { get; }
+    public GameWorld World { get; }
+
+    /// <summary>A message for the player from start-up (a damaged store moved aside), or null.</summary>
+    public string? StartupNotice { get; private set; }
+
+    public bool IsFinished => Options.Seconds is { } s && World.Time.RealtimeSinceStartup + 1e-9 >= s;
+
+    /// <summary>
+    /// Opens everything a run needs. Bad input (script, JSON, scene name) throws
+    /// <see cref="HostOptionsException"/> before anything is written.
+    /// </summary>
+    public static GameSession Create(HostOptions options, GameDefinition game)
+    {
+        var script = options.ScriptFile != null ? InputScript.Load(options.ScriptFile) : null;
+        string? prefsJson = null;
+        if (options.PrefsIn != null)
+        {
+            try { prefsJson = File.ReadAllText(options.PrefsIn); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new HostOptionsException($"Cannot read --prefs-in '{options.PrefsIn}': {ex.Message}");
+            }
+            try { PreferencesJson.Import(new MemoryPreferences(), prefsJson); }
+            catch (FormatException ex) { throw new HostOptionsException($"--prefs-in '{options.PrefsIn}': {ex.Message}"); }
+        }
+
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        var log = new Log(dataDir, () => DateTime.Now, writeToConsole: !options.Quiet);
+        var store = SqlitePreferences.Open(dataDir, log);
+        var session = new GameSession(options, game, dataDir, log, store, store, script);
+        session.StartupNotice = store.RecoveryNotice;
+        if (prefsJson != null) PreferencesJson.Import(store, prefsJson);
+
+        if (options.Scene != null && session.World.Scenes.IndexOf(options.Scene) < 0)
+        {
+            session.Dispose();
+            var names = string.Join(", ", session.World.Scenes.Build.Select(s => $"\"{s.Name}\""));
+            throw new HostOptionsException($"--scene '{options.Scene}' is not in the build ({names}).");
+        }
+        game.Configure?.Invoke(session);
+        if (options.Scene != null) session.World.Scenes.LoadImmediately(options.Scene);
+        return session;
+    }
+
+    /// <summary>Applies the input due by now, then runs one frame.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (_script != null)
+        {
+            double now = World.Time.RealtimeSinceStartup + unscaledDelta;
+            foreach (var e in _script.Due(now)) Apply(e);
+        }
+        World.Step(unscaledDelta);
+    }
+
+    private void Apply(ScriptEvent e)
+    {
+        switch (e.Action)
+        {
+            case ScriptAction.Tap: World.Input.Tap(e.Position); break;
+            case ScriptAction.Key: World.Input.PressKey(e.Key); break;
+            case ScriptAction.FocusLost: World.SetFocus(false); break;
+            case ScriptAction.FocusRegained: World.SetFocus(true); break;
+            case ScriptAction.Click:
+                var target = World.Find(e.Target);
+                if (target is null || !target.ActiveInHierarchy)
+                    Log.Warning($"Script line {e.Line}: no shown UI object '{e.Target}' to click at {e.Time:0.###} s.");
+                else World.Ui.Click(target);
+                break;
+        }
+    }
+
+    /// <summary>Writes the dumps asked for and closes the store; safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        try { Game.Shutdown?.Invoke(this); }
+        catch (Exception ex) { Log.Error($"Shutdown hook failed: {ex.Message}"); }
+        if (Options.DumpPrefs != null) WriteFile(Options.DumpPrefs, PreferencesJson.Export(World.Prefs));
+        if (Options.DumpScene != null) WriteFile(Options.DumpScene, SceneDump.ToJson(World));
+        _storeLifetime?.Dispose();
+        Log.Dispose();
+    }
+
+    private void WriteFile(string path, string text)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, text);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write '{path}': {ex.Message}");
+        }
+    }
+
+    public void Dispose() => Shutdown();
+}

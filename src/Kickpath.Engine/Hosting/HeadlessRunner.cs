@@ -1,0 +1,33 @@
+namespace Kickpath.Engine.Hosting;
+
+/// <summary>
+/// Runs a game with no window on a virtual clock: a fixed number of frames per game second,
+/// as fast as the machine allows.
+/// </summary>
+public static class HeadlessRunner
+{
+    public const double DefaultSeconds = 10;
+
+    /// <summary>Returns the process exit code: 0, or 2 with a one-line message for bad input.</summary>
+    public static int Run(HostOptions options, GameDefinition game, TextWriter? error = null)
+    {
+        error ??= Console.Error;
+        GameSession session;
+        try { session = GameSession.Create(options, game); }
+        catch (HostOptionsException ex)
+        {
+            error.WriteLine($"kickpath: {ex.Message}");
+            return 2;
+        }
+        using (session)
+        {
+            if (session.StartupNotice != null) error.WriteLine($"kickpath: {session.StartupNotice}");
+            double seconds = options.Seconds ?? DefaultSeconds;
+            float dt = 1f / options.FramesPerSecond;
+            long frames = (long)Math.Ceiling(seconds * options.FramesPerSecond - 1e-6);
+            for (long i = 0; i < frames; i++) session.Frame(dt);
+            session.Shutdown();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Kickpath.Engine.Hosting;
+
+/// <summary>Command-line options shared by the window and the headless runner.</summary>
+public sealed class HostOptions
+{
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public double? Seconds { get; private set; }
+    public string? Scene { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount & 0x7FFFFFFF;
+    public bool SeedGiven { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public string? PrefsIn { get; private set; }
+    public string? DumpPrefs { get; private set; }
+    public string? DumpScene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int FramesPerSecond { get; private set; } = 60;
+    public bool Quiet { get; private set; }
+    public List<KeyValuePair<string, string>> Push { get; } = new();
+
+    public const string Usage = """
+        Usage: kickpath [options]
+
+          --headless          run without a window on a virtual clock, as fast as the machine allows
+          --seconds N         game seconds to run, then exit (headless: default 10)
+          --scene NAME        start in this scene instead of the loading scene
+          --seed N            seed of the random source (same seed and input: same run)
+          --data-dir DIR      where the preferences store, log and event files live
+                              (default $XDG_DATA_HOME/kickpath or ~/.local/share/kickpath)
+          --script FILE       timed input, one event a line: "<seconds> tap <x> <y>",
+                              "<seconds> click <ui-object-name>", "<seconds> key <Escape|Space|...>",
+                              "<seconds> focus lost|regained"; '#' starts a comment; positions are
+                              canvas units (720 x 1280, origin top-left), times are real game seconds
+          --prefs-in FILE     before start, write the keys of a JSON file into the store:
+                              {"ints": {"Balls": 5}, "floats": {"Timer": 1.5}, "strings": {"AdsMode": "Original"}}
+          --dump-prefs FILE   at exit, write the whole store as JSON in the same format
+          --dump-scene FILE   at exit, write the active scene's object tree as JSON
+          --screenshot FILE   (window) run for --seconds of game time, save the last frame as PNG, exit
+          --autoplay          a bot plays: it only taps, like a careful player
+          --push KEY=VALUE    deliver a push message with this data entry at start (repeatable)
+          --fps N             frames per game second of the virtual clock (default 60)
+          --quiet             log to the file only
+          --help              this text
+        """;
+
+    /// <summary>Parses arguments; a bad one throws <see cref="HostOptionsException"/> with a one-line message.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new HostOptionsException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--quiet": o.Quiet = true; break;
+                case "--seconds":
+                    var s = Next();
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec < 0 || double.IsInfinity(sec))
+                        throw new HostOptionsException($"--seconds takes a non-negative number, not '{s}'.");
+                    o.Seconds = sec;
+                    break;
+                case "--fps":
+                    var f = Next();
+                    if (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps < 1 || fps > 1000)
+                        throw new HostOptionsException($"--fps takes a whole number from 1 to 1000, not '{f}'.");
+                    o.FramesPerSecond = fps;
+                    break;
+                case "--seed":
+                    var sd = Next();
+                    if (!int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        throw new HostOptionsException($"--seed takes a whole number, not '{sd}'.");
+                    o.Seed = seed;
+                    o.SeedGiven = true;
+                    break;
+                case "--scene": o.Scene = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--script": o.ScriptFile = Next(); break;
+                case "--prefs-in": o.PrefsIn = Next(); break;
+                case "--dump-prefs": o.DumpPrefs = Next(); break;
+                case "--dump-scene": o.DumpScene = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--push":
+                    var p = Next();
+                    int eq = p.IndexOf('=');
+                    if (eq <= 0) throw new HostOptionsException($"--push takes KEY=VALUE, not '{p}'.");
+                    o.Push.Add(new(p[..eq], p[(eq + 1)..]));
+                    break;
+                default:
+                    throw new HostOptionsException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        if (o.Headless && o.Screenshot != null)
+            throw new HostOptionsException("--screenshot needs the window; leave out --headless.");
+        return o;
+    }
+}
+
+public sealed class HostOptionsException(string message) : Exception(message);

@@ -1,0 +1,3 @@
+namespace Kickpath.Engine.Logging;
+
+public sealed record LogEntry(LogLevel Level, string Text);

@@ -1,0 +1,8 @@
+namespace Kickpath.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Kickpath.Engine.Logging;
+
+namespace Kickpath.Engine.Services;
+
+/// <summary>
+/// The desktop's answers. Links open in the system browser with the address passed as one
+/// argument — never through a shell, so an address cannot become a command.
+/// </summary>
+public sealed class DesktopPhoneServices(ILog log, string version, Action quit) : IPhoneServices
+{
+    public bool IsNetworkReachable => System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+    public string ApplicationVersion { get; } = version;
+    public int ApiLevel => 0;
+
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            log.Warning($"Not opening '{url}': only http and https links are opened.");
+            return false;
+        }
+        string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
+        try
+        {
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception ex)
+        {
+            log.Warning($"Could not open '{url}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>There is no store application on the desktop; callers fall back to the web link.</summary>
+    public bool OpenStoreView(string url) => false;
+
+    public void ShareText(string text)
+    {
+        log.Info($"Share: {text}");
+    }
+
+    public void Quit() => quit();
+}

@@ -1,0 +1,8 @@
+namespace Kickpath.Engine.Store;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,106 @@
+using System.Reflection;
+using Kickpath.Engine.Core;
+
+namespace Kickpath.Engine.Timing;
+
+/// <summary>
+/// Calls by operation name after a delay of scaled time, once or repeating. Calls of one component
+/// run in due order, ties in the order they were scheduled. A destroyed component's calls never run.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly GameWorld _world;
+    private readonly SortedSet<Entry> _queue = new(EntryComparer.Instance);
+    private readonly Dictionary<(Type, string), MethodInfo> _methods = new();
+    private long _seq;
+
+    internal Scheduler(GameWorld world) => _world = world;
+
+    private sealed class Entry
+    {
+        public required Component Owner;
+        public required string Method;
+        public double Due;
+        public float Rate;
+        public long Seq;
+        public bool Cancelled;
+    }
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public static readonly EntryComparer Instance = new();
+        public int Compare(Entry? a, Entry? b)
+        {
+            int c = a!.Due.CompareTo(b!.Due);
+            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+        }
+    }
+
+    public int Count => _queue.Count;
+
+    internal void Schedule(Component owner, string method, float delay, float rate)
+    {
+        if (owner.IsDestroyed) return;
+        Resolve(owner.GetType(), method); // fail at the call site, not seconds later
+        _queue.Add(new Entry
+        {
+            Owner = owner, Method = method, Due = _world.Time.ScaledTime + Math.Max(0f, delay),
+            Rate = rate, Seq = _seq++,
+        });
+    }
+
+    internal void Cancel(Component owner, string method) =>
+        _queue.RemoveWhere(e => e.Owner == owner && e.Method == method);
+
+    internal void CancelAll(Component owner) => _queue.RemoveWhere(e => e.Owner == owner);
+
+    internal bool IsScheduled(Component owner, string? method)
+    {
+        foreach (var e in _queue)
+            if (e.Owner == owner && (method is null || e.Method == method)) return true;
+        return false;
+    }
+
+    internal void RunDue()
+    {
+        double now = _world.Time.ScaledTime;
+        long horizon = _seq; // calls scheduled while running wait for the next frame
+        int guard = 0;
+        while (_queue.Count > 0 && guard++ < 10_000)
+        {
+            var e = _queue.Min!;
+            if (e.Due > now + 1e-9) break;
+            _queue.Remove(e);
+            if (e.Seq >= horizon) { _queue.Add(e); break; }
+            if (e.Owner.IsDestroyed) continue;
+            if (e.Rate > 0f)
+            {
+                e.Due += e.Rate;
+                e.Seq = _seq++;
+                _queue.Add(e);
+            }
+            var m = Resolve(e.Owner.GetType(), e.Method);
+            _world.SafeCall(e.Owner, o => m.Invoke(o, null));
+        }
+    }
+
+    private MethodInfo Resolve(Type type, string method)
+    {
+        if (_methods.TryGetValue((type, method), out var m)) return m;
+        m = FindMethod(type, method)
+            ?? throw new MissingMethodException($"{type.Name} has no parameterless operation '{method}' to schedule.");
+        _methods[(type, method)] = m;
+        return m;
+    }
+
+    private static MethodInfo? FindMethod(Type? type, string method)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (; type != null; type = type.BaseType)
+        {
+            var m = type.GetMethod(method, flags, Type.EmptyTypes);
+            if (m != null) return m;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kickpath.Engine.Ui;
+
+public enum ImageFillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
