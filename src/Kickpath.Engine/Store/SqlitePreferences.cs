@@ -57,7 +57,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public string? RecoveryNotice { get; }
 
     /// <summary>Opens (or creates) "prefs.db" in <paramref name="dataDir"/>, which is created if missing.</summary>
-    /// <exception cref="IOException">The file is locked by another program, or is damaged and cannot be moved aside.</exception>
+    /// <exception cref="IOException">
+    /// The file is locked by another program, cannot be written, or is damaged and cannot be moved aside.
+    /// </exception>
     public static SqlitePreferences Open(string dataDir, ILog log) => Open(dataDir, log, () => DateTime.Now);
 
     /// <param name="clock">Time used to name a damaged file that is moved aside.</param>

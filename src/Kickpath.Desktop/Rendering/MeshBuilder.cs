@@ -1,0 +1,42 @@
+using Microsoft.Xna.Framework;
+
+namespace Kickpath.Desktop.Rendering;
+
+/// <summary>Collects vertices and triangles; every triangle is wound to face along its normals.</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<VertexPositionNormalColor> _vertices = new();
+    private readonly List<ushort> _indices = new();
+
+    public int VertexCount => _vertices.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Color color)
+    {
+        if (_vertices.Count >= ushort.MaxValue) throw new InvalidOperationException("Mesh exceeds 16-bit indices.");
+        _vertices.Add(new VertexPositionNormalColor(position, normal, color));
+        return _vertices.Count - 1;
+    }
+
+    /// <summary>Adds a triangle, swapping two corners if needed so it faces the way its normals point; slivers are dropped.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        var pa = _vertices[a].Position; var pb = _vertices[b].Position; var pc = _vertices[c].Position;
+        var face = Vector3.Cross(pb - pa, pc - pa);
+        if (face.LengthSquared() < 1e-14f) return;
+        var n = _vertices[a].Normal + _vertices[b].Normal + _vertices[c].Normal;
+        if (Vector3.Dot(face, n) < 0) (b, c) = (c, b);
+        _indices.Add((ushort)a); _indices.Add((ushort)b); _indices.Add((ushort)c);
+    }
+
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>A flat triangle with its own three vertices.</summary>
+    public void AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Color color) =>
+        AddTriangle(AddVertex(a, na, color), AddVertex(b, nb, color), AddVertex(c, nc, color));
+
+    public MeshData Build() => new(_vertices.ToArray(), _indices.ToArray());
+}

@@ -1,0 +1,159 @@
+using Kickpath.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Kickpath.Desktop.Rendering;
+
+/// <summary>
+/// The meshes behind <see cref="MeshKind"/>, sized like the engine's default colliders: box 1 × 1 × 1,
+/// sphere and football 1 across, cylinder 1 across and 1 tall, capsule 1 across and 2 tall, plane 1 × 1
+/// facing +Y, quad 1 × 1 facing −Z. Plane and quad are two-sided. All white except the football.
+/// </summary>
+public static class ProceduralMeshes
+{
+    public const int SphereSlices = 20;
+    public const int SphereStacks = 12;
+    public const int FootballSubdivisions = 4;
+
+    public static readonly Color PanelDark = new(25, 25, 30);
+    public static readonly Color PanelLight = new(245, 245, 245);
+
+    public static MeshData Build(MeshKind kind) => kind switch
+    {
+        MeshKind.Box => Box(),
+        MeshKind.Sphere => Sphere(),
+        MeshKind.Cylinder => Cylinder(),
+        MeshKind.Capsule => Capsule(),
+        MeshKind.Plane => TwoSidedSquare(Vector3.Up, Vector3.Right, Vector3.Backward),
+        MeshKind.Quad => TwoSidedSquare(Vector3.Forward, Vector3.Right, Vector3.Up),
+        MeshKind.Football => Football(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No mesh for this kind."),
+    };
+
+    public static MeshData Box()
+    {
+        var b = new MeshBuilder();
+        Vector3[] normals = [Vector3.Right, Vector3.Left, Vector3.Up, Vector3.Down, Vector3.Backward, Vector3.Forward];
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.Right : Vector3.Up;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            b.AddQuad(
+                b.AddVertex(c + (-u - v) * 0.5f, n, Color.White),
+                b.AddVertex(c + (u - v) * 0.5f, n, Color.White),
+                b.AddVertex(c + (u + v) * 0.5f, n, Color.White),
+                b.AddVertex(c + (-u + v) * 0.5f, n, Color.White));
+        }
+        return b.Build();
+    }
+
+    public static MeshData Sphere() => RoundedBody(0f);
+
+    /// <summary>Two hemispheres pushed apart by a straight middle, 0.5 each way.</summary>
+    public static MeshData Capsule() => RoundedBody(0.5f);
+
+    private static MeshData RoundedBody(float halfStraight)
+    {
+        var b = new MeshBuilder();
+        int stacks = SphereStacks + (SphereStacks % 2); // even, so the equator is a ring of its own
+        var rows = new List<int[]>();
+        for (int i = 0; i <= stacks; i++)
+        {
+            float theta = MathF.PI * i / stacks;
+            if (i == stacks / 2 && halfStraight > 0f)
+            {
+                // The equator twice, once per hemisphere: the straight middle lies between them.
+                rows.Add(Ring(b, theta, halfStraight));
+                rows.Add(Ring(b, theta, -halfStraight));
+                continue;
+            }
+            rows.Add(Ring(b, theta, i < stacks / 2 ? halfStraight : -halfStraight));
+        }
+        for (int r = 0; r + 1 < rows.Count; r++)
+            for (int j = 0; j < SphereSlices; j++)
+                b.AddQuad(rows[r][j], rows[r][j + 1], rows[r + 1][j + 1], rows[r + 1][j]);
+        return b.Build();
+    }
+
+    private static int[] Ring(MeshBuilder b, float theta, float yShift)
+    {
+        var ring = new int[SphereSlices + 1];
+        for (int j = 0; j <= SphereSlices; j++)
+        {
+            float phi = MathHelper.TwoPi * j / SphereSlices;
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            ring[j] = b.AddVertex(n * 0.5f + new Vector3(0, yShift, 0), n, Color.White);
+        }
+        return ring;
+    }
+
+    public static MeshData Cylinder()
+    {
+        var b = new MeshBuilder();
+        int n = SphereSlices;
+        for (int j = 0; j < n; j++)
+        {
+            float a0 = MathHelper.TwoPi * j / n, a1 = MathHelper.TwoPi * (j + 1) / n;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            b.AddQuad(
+                b.AddVertex(d0 * 0.5f + new Vector3(0, 0.5f, 0), d0, Color.White),
+                b.AddVertex(d1 * 0.5f + new Vector3(0, 0.5f, 0), d1, Color.White),
+                b.AddVertex(d1 * 0.5f - new Vector3(0, 0.5f, 0), d1, Color.White),
+                b.AddVertex(d0 * 0.5f - new Vector3(0, 0.5f, 0), d0, Color.White));
+        }
+        foreach (float y in new[] { 0.5f, -0.5f })
+        {
+            var up = new Vector3(0, MathF.Sign(y), 0);
+            int centre = b.AddVertex(new Vector3(0, y, 0), up, Color.White);
+            int first = b.VertexCount;
+            for (int j = 0; j <= n; j++)
+            {
+                float a = MathHelper.TwoPi * j / n;
+                b.AddVertex(new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f), up, Color.White);
+            }
+            for (int j = 0; j < n; j++) b.AddTriangle(centre, first + j, first + j + 1);
+        }
+        return b.Build();
+    }
+
+    private static MeshData TwoSidedSquare(Vector3 normal, Vector3 u, Vector3 v)
+    {
+        var b = new MeshBuilder();
+        foreach (var n in new[] { normal, -normal })
+        {
+            b.AddQuad(
+                b.AddVertex((-u - v) * 0.5f, n, Color.White),
+                b.AddVertex((u - v) * 0.5f, n, Color.White),
+                b.AddVertex((u + v) * 0.5f, n, Color.White),
+                b.AddVertex((-u + v) * 0.5f, n, Color.White));
+        }
+        return b.Build();
+    }
+
+    /// <summary>A finely split icosahedron, each small triangle dark or light by where its centre falls.</summary>
+    public static MeshData Football()
+    {
+        var pattern = new FootballPattern();
+        var corners = Icosahedron.Vertices();
+        var b = new MeshBuilder();
+        for (int f = 0; f < Icosahedron.Faces.Length; f += 3)
+            Split(b, pattern, corners[Icosahedron.Faces[f]], corners[Icosahedron.Faces[f + 1]], corners[Icosahedron.Faces[f + 2]], FootballSubdivisions);
+        return b.Build();
+    }
+
+    private static void Split(MeshBuilder b, FootballPattern pattern, Vector3 a, Vector3 c1, Vector3 c2, int depth)
+    {
+        if (depth == 0)
+        {
+            var colour = pattern.IsPentagon(a + c1 + c2) ? PanelDark : PanelLight;
+            b.AddFlatTriangle(a * 0.5f, c1 * 0.5f, c2 * 0.5f, a, c1, c2, colour);
+            return;
+        }
+        var ab = Vector3.Normalize(a + c1); var bc = Vector3.Normalize(c1 + c2); var ca = Vector3.Normalize(c2 + a);
+        Split(b, pattern, a, ab, ca, depth - 1);
+        Split(b, pattern, ab, c1, bc, depth - 1);
+        Split(b, pattern, ca, bc, c2, depth - 1);
+        Split(b, pattern, ab, bc, ca, depth - 1);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Hosting;
+using Kickpath.Engine.Scenes;
+
+namespace Kickpath.Engine.Tests.Hosting;
+
+public sealed class HostingTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kp-host-" + Guid.NewGuid().ToString("N"));
+
+    public HostingTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    private sealed class Counter : Component
+    {
+        protected internal override void Update() => Prefs.SetInt("Frames", Prefs.GetInt("Frames") + 1);
+        protected internal override void OnApplicationFocus(bool hasFocus) => Prefs.SetInt("Focus", hasFocus ? 1 : 0);
+    }
+
+    private static GameDefinition Game() => new()
+    {
+        Title = "t",
+        Scenes = () => new[]
+        {
+            new SceneDefinition("Start", w => { var o = w.CreateObject("counter"); o.Tag = "Player"; o.AddComponent<Counter>(); }),
+            new SceneDefinition("Other", w => w.CreateObject("other")),
+        },
+    };
+
+    private string File(string name, string text)
+    {
+        var p = Path.Combine(_dir, name);
+        System.IO.File.WriteAllText(p, text);
+        return p;
+    }
+
+    private int Run(params string[] args)
+    {
+        var all = new List<string>(args) { "--data-dir", Path.Combine(_dir, "data"), "--quiet" };
+        return HeadlessRunner.Run(HostOptions.Parse(all), Game(), _error);
+    }
+
+    private readonly StringWriter _error = new();
+
+    [Theory]
+    [InlineData("--seconds", "abc")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--fps", "0")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--bogus", null)]
+    [InlineData("--scene", null)]
+    [InlineData("--push", "novalue")]
+    public void Bad_arguments_are_refused_with_one_line(string option, string? value)
+    {
+        var args = value is null ? new[] { option } : new[] { option, value };
+        var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData("1.0 tap 10", "line 1")]
+    [InlineData("# fine\nsoon tap 1 2", "line 2")]
+    [InlineData("1 jump", "unknown action")]
+    [InlineData("1 key Hyperspace", "key takes")]
+    [InlineData("1 focus maybe", "focus takes")]
+    public void Bad_script_lines_name_the_line_and_fault(string script, string expected)
+    {
+        var ex = Assert.Throws<HostOptionsException>(() => InputScript.Parse(script, "s.txt"));
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"Balls\": \"five\"}}")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": ")]
+    public void Runner_exits_non_zero_on_bad_prefs_json_and_writes_nothing(string json)
+    {
+        int code = Run("--headless", "--seconds", "0.1", "--prefs-in", File("p.json", json), "--dump-prefs", Path.Combine(_dir, "out.json"));
+        Assert.NotEqual(0, code);
+        Assert.StartsWith("kickpath: ", _error.ToString());
+        Assert.False(System.IO.File.Exists(Path.Combine(_dir, "out.json")));
+    }
+
+    [Fact]
+    public void Runner_exits_non_zero_on_unknown_scene_or_missing_script()
+    {
+        Assert.Equal(2, Run("--headless", "--scene", "Nowhere"));
+        Assert.Contains("Nowhere", _error.ToString());
+        Assert.Equal(2, Run("--headless", "--script", Path.Combine(_dir, "missing.txt")));
+    }
+
+    [Fact]
+    public void Runner_runs_the_virtual_clock_applies_script_and_dumps()
+    {
+        var prefsIn = File("in.json", "{\"ints\": {\"Balls\": 5}, \"floats\": {\"Timer\": 1.5}, \"strings\": {\"AdsMode\": \"Original\"}}");
+        var script = File("s.txt", "0.5 focus lost\n0.75 focus regained\n0.9 focus lost\n");
+        var prefsOut = Path.Combine(_dir, "prefs.json");
+        var sceneOut = Path.Combine(_dir, "scene.json");
+
+        int code = Run("--headless", "--seconds", "1", "--seed", "3", "--prefs-in", prefsIn, "--script", script,
+            "--dump-prefs", prefsOut, "--dump-scene", sceneOut);
+
+        Assert.Equal(0, code);
+        using var prefs = JsonDocument.Parse(System.IO.File.ReadAllText(prefsOut));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.Equal(5, ints.GetProperty("Balls").GetInt32());
+        Assert.Equal(60, ints.GetProperty("Frames").GetInt32());
+        Assert.Equal(0, ints.GetProperty("Focus").GetInt32());
+        Assert.Equal("Original", prefs.RootElement.GetProperty("strings").GetProperty("AdsMode").GetString());
+
+        using var scene = JsonDocument.Parse(System.IO.File.ReadAllText(sceneOut));
+        Assert.Equal("Start", scene.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0, scene.RootElement.GetProperty("index").GetInt32());
+        var obj = scene.RootElement.GetProperty("objects")[0];
+        Assert.Equal("counter", obj.GetProperty("name").GetString());
+        Assert.Equal("Player", obj.GetProperty("tag").GetString());
+        Assert.True(obj.GetProperty("active").GetBoolean());
+        Assert.Equal(3, obj.GetProperty("position").GetArrayLength());
+    }
+
+    [Fact]
+    public void Start_scene_option_opens_that_scene()
+    {
+        var sceneOut = Path.Combine(_dir, "scene.json");
+        Assert.Equal(0, Run("--headless", "--seconds", "0.1", "--scene", "Other", "--dump-scene", sceneOut));
+        using var scene = JsonDocument.Parse(System.IO.File.ReadAllText(sceneOut));
+        Assert.Equal("Other", scene.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(1, scene.RootElement.GetProperty("index").GetInt32());
+    }
+}
