@@ -1,6 +1,6 @@
 using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Scenes;
-using Kickpath.Game.Content;
+using Kickpath.Game.Content.Scenes;
 
 namespace Kickpath.Game;
 
@@ -15,8 +15,12 @@ public static class KickpathGame
         Scenes = BuildScenes,
     };
 
-    public static IReadOnlyList<SceneDefinition> BuildScenes() => new[]
+    /// <summary>Build order matters: the loading scene at 0, season N at index N, then the scenes loaded by name.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildScenes()
     {
-        DemoScene.Definition,
-    };
+        var scenes = new List<SceneDefinition>();
+        scenes.Add(SeasonScene.Definition(1));
+        scenes.Add(BonusScene.Definition);
+        return scenes;
+    }
 }

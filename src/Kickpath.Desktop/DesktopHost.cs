@@ -1,0 +1,213 @@
+using System.Globalization;
+using Kickpath.Desktop.Audio;
+using Kickpath.Desktop.Input;
+using Kickpath.Desktop.Rendering;
+using Kickpath.Desktop.Text;
+using Kickpath.Engine.Hosting;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Ui;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Kickpath.Desktop;
+
+/// <summary>
+/// The game in a desktop window: a portrait canvas letterboxed into a resizable window, real input,
+/// sound, F11 full screen, F12 screenshots. With --screenshot the run is deterministic (a fixed frame
+/// time, no real input) and ends by saving the last frame at canvas resolution.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const float MaxFrameDelta = 0.1f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly GameSession _session;
+    private readonly string _fontPath;
+    private readonly byte[] _fontData;
+    private readonly DesktopInput _input = new();
+    private UiFonts? _fonts;
+    private WorldRenderer? _renderer;
+    private DesktopAudio? _audio;
+    private RenderTarget2D? _canvasTarget;
+    private bool _snapshotRequested;
+    private bool _finalCapturePending;
+    private bool _resizing;
+
+    public DesktopHost(GameSession session, string fontPath, byte[] fontData)
+    {
+        _session = session;
+        _fontPath = fontPath;
+        _fontData = fontData;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 450,
+            PreferredBackBufferHeight = 800,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
+            SynchronizeWithVerticalRetrace = !Deterministic,
+            HardwareModeSwitch = false, // F11 goes borderless full screen, the desktop keeps its mode
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = session.Game.Title;
+        if (Deterministic) InactiveSleepTime = TimeSpan.Zero;
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
+    }
+
+    /// <summary>0 on a normal end, 1 when the final screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Screenshot runs take a fixed frame time and ignore the real mouse, keys and focus, so they repeat exactly.</summary>
+    public bool Deterministic => _session.Options.Screenshot != null;
+
+    public WorldRenderer? Renderer => _renderer;
+
+    protected override void Initialize()
+    {
+        var (w, h) = Letterbox.DefaultWindowSize(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
+        if (_session.World.Services.Get<IPhoneServices>() is null)
+            _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion(), Exit));
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _fonts = new UiFonts(_fontPath, _fontData);
+        _renderer = new WorldRenderer(GraphicsDevice, _fonts);
+        _audio = DesktopAudio.Create(_session.Log);
+        _session.Log.Info($"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}, sound {(_audio.Available ? "on" : "off")}.");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var world = _session.World;
+        var box = CurrentLetterbox();
+        int bw = GraphicsDevice.PresentationParameters.BackBufferWidth, bh = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        world.Ui.SetScreen(bw, bh);
+        world.Ui.SetSafeAreaFromScreen(new UiRect(0, 0, bw, bh));
+
+        float dt;
+        if (Deterministic)
+        {
+            dt = 1f / _session.Options.FramesPerSecond;
+        }
+        else
+        {
+            dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameDelta);
+            _input.Apply(world.Input, box, IsActive);
+            if (_input.WasPressed(XnaKeys.F11)) ToggleFullScreen();
+            if (_input.WasPressed(XnaKeys.F12)) _snapshotRequested = true;
+        }
+
+        _session.Frame(dt);
+        _audio?.Sync(world.Audio);
+        _input.EndFrame();
+
+        if (_session.IsFinished)
+        {
+            if (Deterministic) _finalCapturePending = true;
+            else Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer is null) return;
+        var world = _session.World;
+        if (_snapshotRequested)
+        {
+            _snapshotRequested = false;
+            var path = Path.Combine(_session.DataDir, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+            SaveCanvas(path);
+        }
+        if (_finalCapturePending)
+        {
+            _finalCapturePending = false;
+            if (!SaveCanvas(_session.Options.Screenshot!)) ExitCode = 1;
+            Exit();
+        }
+        _renderer.Draw(world, CurrentLetterbox(), null);
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Draws the current frame at canvas resolution and writes it as PNG; false (and a log line) on failure.</summary>
+    public bool SaveCanvas(string path)
+    {
+        _canvasTarget ??= new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.Depth24);
+        _renderer!.Draw(_session.World, Letterbox.Canvas, _canvasTarget);
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var file = File.Create(path)) _canvasTarget.SaveAsPng(file, _canvasTarget.Width, _canvasTarget.Height);
+            _session.Log.Info($"Screenshot written to {path}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _session.Log.Error($"Cannot write screenshot '{path}': {ex.Message}");
+            Console.Error.WriteLine($"kickpath: cannot write screenshot '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    private Letterbox CurrentLetterbox() =>
+        Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    private void OnFocus(bool hasFocus)
+    {
+        if (Deterministic) return;
+        _session.World.SetFocus(hasFocus);
+    }
+
+    private void ToggleFullScreen()
+    {
+        _graphics.ToggleFullScreen();
+        MatchBackBufferToWindow();
+    }
+
+    private void MatchBackBufferToWindow()
+    {
+        if (_resizing) return;
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return; // minimised
+        var pp = GraphicsDevice?.PresentationParameters;
+        if (pp != null && pp.BackBufferWidth == client.Width && pp.BackBufferHeight == client.Height) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = client.Width;
+            _graphics.PreferredBackBufferHeight = client.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+    }
+
+    private static string AppVersion() =>
+        typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _session.Shutdown();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _canvasTarget?.Dispose();
+        base.UnloadContent();
+    }
+}

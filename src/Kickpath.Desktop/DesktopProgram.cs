@@ -1,0 +1,86 @@
+using Kickpath.Desktop.Text;
+using Kickpath.Engine.Hosting;
+
+namespace Kickpath.Desktop;
+
+/// <summary>
+/// The command line: help, the headless runner, or the window. Every way of failing before the game
+/// starts (bad option, no font, no display) ends with one clear line and a non-zero exit code.
+/// </summary>
+public static class DesktopProgram
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadInput = 2;
+    public const int ExitMissingPlatform = 3;
+
+    public static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error)
+    {
+        HostOptions options;
+        try { options = HostOptions.Parse(args); }
+        catch (HostOptionsException ex)
+        {
+            error.WriteLine($"kickpath: {ex.Message}");
+            return ExitBadInput;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
+        if (options.Headless) return HeadlessRunner.Run(options, game, error);
+
+        if (MissingDisplay() is { } why)
+        {
+            error.WriteLine($"kickpath: cannot open a window: {why}. Use --headless, or run under a virtual display (xvfb-run kickpath ...).");
+            return ExitMissingPlatform;
+        }
+        if (FontLocator.Find() is not { } font)
+        {
+            error.WriteLine(FontLocator.MissingFontMessage);
+            return ExitMissingPlatform;
+        }
+
+        GameSession session;
+        try { session = GameSession.Create(options, game); }
+        catch (HostOptionsException ex)
+        {
+            error.WriteLine($"kickpath: {ex.Message}");
+            return ExitBadInput;
+        }
+        using (session)
+        {
+            if (session.StartupNotice != null) error.WriteLine($"kickpath: {session.StartupNotice}");
+            try
+            {
+                using var host = new DesktopHost(session, font.Path, font.Data);
+                host.Run();
+                return host.ExitCode;
+            }
+            catch (Exception ex) when (IsWindowSystemFailure(ex))
+            {
+                session.Log.Error($"Window could not be opened: {ex}");
+                error.WriteLine($"kickpath: cannot open a window ({ex.Message}). Use --headless, or check the display and OpenGL drivers.");
+                return ExitMissingPlatform;
+            }
+            finally
+            {
+                session.Shutdown();
+            }
+        }
+    }
+
+    /// <summary>Why no window can be opened here, or null when a display is configured.</summary>
+    internal static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display (DISPLAY is not set)";
+    }
+
+    private static bool IsWindowSystemFailure(Exception ex) =>
+        ex is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+            or TypeInitializationException or PlatformNotSupportedException
+        || ex.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase);
+}

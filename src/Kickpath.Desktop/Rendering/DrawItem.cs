@@ -1,0 +1,19 @@
+using Kickpath.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Kickpath.Desktop.Rendering;
+
+/// <summary>One mesh to draw this frame, with the sort keys the scene renderer orders by.</summary>
+internal struct DrawItem
+{
+    public MeshRenderer Renderer;
+    public Matrix World;
+    public float Depth;
+    public int BatchKey;
+
+    /// <summary>Groups by effect and mesh so buffers change as rarely as possible.</summary>
+    public static readonly IComparer<DrawItem> ByBatch = Comparer<DrawItem>.Create(static (a, b) => a.BatchKey.CompareTo(b.BatchKey));
+
+    /// <summary>See-through meshes blend correctly only from the back forward.</summary>
+    public static readonly IComparer<DrawItem> FarToNear = Comparer<DrawItem>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
+}

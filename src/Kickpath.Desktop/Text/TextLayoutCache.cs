@@ -1,0 +1,49 @@
+using FontStashSharp;
+using Kickpath.Engine.Ui;
+
+namespace Kickpath.Desktop.Text;
+
+/// <summary>
+/// Each label's lines and their widths at the size it was last drawn, so an unchanged label costs no
+/// measuring, wrapping or allocation from one frame to the next.
+/// </summary>
+public sealed class TextLayoutCache
+{
+    private const int PurgeEveryFrames = 600;
+    private readonly Dictionary<Kickpath.Engine.Ui.Text, TextLayout> _entries = new(ReferenceEqualityComparer.Instance);
+    private int _frames;
+
+    public int Count => _entries.Count;
+
+    public TextLayout Get(Kickpath.Engine.Ui.Text label, SpriteFontBase font, float maxWidth)
+    {
+        var content = label.Content ?? "";
+        if (!_entries.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            _entries[label] = layout;
+        }
+        bool wrap = label.WordWrap;
+        if (!string.Equals(layout.Content, content, StringComparison.Ordinal) || layout.Font != font || layout.Wrap != wrap
+            || (wrap && MathF.Abs(layout.MaxWidth - maxWidth) > 0.5f))
+        {
+            layout.Content = content;
+            layout.Font = font;
+            layout.Wrap = wrap;
+            layout.MaxWidth = maxWidth;
+            layout.Lines = TextWrapper.Wrap(content, maxWidth, s => font.MeasureString(s).X, wrap);
+            layout.Widths = new float[layout.Lines.Count];
+            for (int i = 0; i < layout.Lines.Count; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
+        }
+        return layout;
+    }
+
+    /// <summary>Once in a while, forgets labels that are gone.</summary>
+    public void EndFrame()
+    {
+        if (++_frames < PurgeEveryFrames) return;
+        _frames = 0;
+        foreach (var (label, _) in _entries)
+            if (label.IsDestroyed) _entries.Remove(label);
+    }
+}

@@ -1,0 +1,191 @@
+using FontStashSharp;
+using Kickpath.Desktop.Rendering;
+using Kickpath.Desktop.Text;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Ui;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using UiText = Kickpath.Engine.Ui.Text;
+
+namespace Kickpath.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI's draw list over the scene: images (rectangles, rounded rectangles, circles, linear and
+/// radial fills) and labels, clipped by masks, scaled from canvas units to the letterboxed viewport.
+/// Runs of unclipped elements go through one sprite batch.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly UiFonts _fonts;
+    private readonly SoftTextures _textures;
+    private readonly TextLayoutCache _layouts = new();
+    private readonly RadialFill _radial;
+    private Letterbox _box;
+    private bool _begun;
+    private Rectangle? _scissor;
+
+    public UiRenderer(GraphicsDevice device, SpriteBatch batch, UiFonts fonts, SoftTextures textures)
+    {
+        _device = device;
+        _batch = batch;
+        _fonts = fonts;
+        _textures = textures;
+        _radial = new RadialFill(device);
+    }
+
+    /// <summary>Elements drawn in the last frame.</summary>
+    public int LastItemCount { get; private set; }
+
+    /// <summary>Draws into the current target; the viewport must already be the letterbox.</summary>
+    public void Draw(GameWorld world, Letterbox box)
+    {
+        _box = box;
+        var items = world.Ui.BuildDrawList();
+        LastItemCount = items.Count;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            SetClip(NeedsClip(item) ? ScissorFor(item.Clip) : null);
+            switch (item.Element)
+            {
+                case Image image: DrawImage(image, item); break;
+                case UiText text: DrawText(text, item); break;
+            }
+        }
+        EndBatch();
+        _layouts.EndFrame();
+    }
+
+    private static bool NeedsClip(in UiDrawItem item) =>
+        item.Rect.X < item.Clip.X || item.Rect.Y < item.Clip.Y || item.Rect.Right > item.Clip.Right || item.Rect.Bottom > item.Clip.Bottom;
+
+    private Rectangle ScissorFor(UiRect clip)
+    {
+        // Scissor rectangles are in target pixels, not viewport ones.
+        int x0 = _box.X + (int)MathF.Floor(clip.X * _box.Scale), y0 = _box.Y + (int)MathF.Floor(clip.Y * _box.Scale);
+        int x1 = _box.X + (int)MathF.Ceiling(clip.Right * _box.Scale), y1 = _box.Y + (int)MathF.Ceiling(clip.Bottom * _box.Scale);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void SetClip(Rectangle? scissor)
+    {
+        if (_begun && scissor == _scissor) return;
+        EndBatch();
+        _scissor = scissor;
+        if (scissor is { } s) _device.ScissorRectangle = s;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            scissor is null ? RasterizerState.CullNone : Scissored);
+        _begun = true;
+    }
+
+    private void EndBatch()
+    {
+        if (!_begun) return;
+        _batch.End();
+        _begun = false;
+    }
+
+    private Vector2 Px(float x, float y) => new(x * _box.Scale, y * _box.Scale);
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        var colour = item.Color.ToPremultiplied();
+        if (colour.A == 0) return; // clear hit areas
+        if (image.FillAmount <= 0f) return;
+        if (image.FillMethod == ImageFillMethod.Radial360 && image.FillAmount < 1f)
+        {
+            var clip = _scissor;
+            EndBatch();
+            _radial.Draw(item.Rect, _box, image.FillAmount, image.FillOrigin, image.FillClockwise, image.Shape == ImageShape.Circle, colour, clip);
+            SetClip(clip);
+            return;
+        }
+        var r = image.FillAmount < 1f ? image.FilledRect : item.Rect;
+        if (r.IsEmpty) return;
+        var pos = Px(r.X, r.Y);
+        var size = Px(r.W, r.H);
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                Stretch(_textures.Circle, null, pos, size, colour);
+                break;
+            case ImageShape.RoundedRect:
+                RoundedRect(pos, size, image.CornerRadius * _box.Scale, colour);
+                break;
+            default:
+                Stretch(_textures.White, null, pos, size, colour);
+                break;
+        }
+    }
+
+    private void Stretch(Texture2D tex, Rectangle? source, Vector2 pos, Vector2 size, Color colour)
+    {
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var src = source ?? tex.Bounds;
+        _batch.Draw(tex, pos, src, colour, 0f, Vector2.Zero, new Vector2(size.X / src.Width, size.Y / src.Height), SpriteEffects.None, 0f);
+    }
+
+    /// <summary>Nine pieces: the crisp disc's quadrants as corners, its middle stretched for the edges and body.</summary>
+    private void RoundedRect(Vector2 pos, Vector2 size, float radius, Color colour)
+    {
+        float r = MathF.Min(radius, MathF.Min(size.X, size.Y) * 0.5f);
+        if (r < 1f)
+        {
+            Stretch(_textures.White, null, pos, size, colour);
+            return;
+        }
+        var tex = _textures.Circle;
+        int h = SoftTextures.CircleSize / 2;
+        float innerW = size.X - 2 * r, innerH = size.Y - 2 * r;
+        Stretch(tex, new Rectangle(0, 0, h, h), pos, new Vector2(r, r), colour);
+        Stretch(tex, new Rectangle(h, 0, h, h), new Vector2(pos.X + size.X - r, pos.Y), new Vector2(r, r), colour);
+        Stretch(tex, new Rectangle(0, h, h, h), new Vector2(pos.X, pos.Y + size.Y - r), new Vector2(r, r), colour);
+        Stretch(tex, new Rectangle(h, h, h, h), new Vector2(pos.X + size.X - r, pos.Y + size.Y - r), new Vector2(r, r), colour);
+        Stretch(tex, new Rectangle(h - 1, 0, 2, h), new Vector2(pos.X + r, pos.Y), new Vector2(innerW, r), colour);
+        Stretch(tex, new Rectangle(h - 1, h, 2, h), new Vector2(pos.X + r, pos.Y + size.Y - r), new Vector2(innerW, r), colour);
+        Stretch(_textures.White, null, new Vector2(pos.X, pos.Y + r), new Vector2(size.X, innerH), colour);
+    }
+
+    private void DrawText(UiText label, in UiDrawItem item)
+    {
+        if (string.IsNullOrEmpty(label.Content)) return;
+        var colour = item.Color.ToPremultiplied();
+        if (colour.A == 0) return;
+        // A scaled label (a pop-in animation) shrinks its text with its rectangle.
+        var local = label.RectTransform.LocalRect;
+        float k = local.H > 0f ? item.Rect.H / local.H : 1f;
+        var font = _fonts.Get(label.FontSize * k * _box.Scale, label.Bold);
+        var rect = new UiRect(item.Rect.X * _box.Scale, item.Rect.Y * _box.Scale, item.Rect.W * _box.Scale, item.Rect.H * _box.Scale);
+        var layout = _layouts.Get(label, font, rect.W);
+        float lineH = font.LineHeight;
+        float blockH = lineH * layout.Lines.Count;
+        int align = (int)label.Alignment;
+        int col = align % 3, row = align / 3;
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.H - blockH) * 0.5f, _ => rect.Bottom - blockH };
+        bool fakeBold = label.Bold && !_fonts.HasBoldFace;
+        var outline = label.Outline ? label.OutlineColor.ToPremultiplied(item.Color.A) : Color.Transparent;
+        float o = MathF.Max(1f, MathF.Round(lineH * 0.05f));
+        for (int i = 0; i < layout.Lines.Count; i++, y += lineH)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            float w = layout.Widths[i];
+            float x = col switch { 0 => rect.X, 1 => rect.X + (rect.W - w) * 0.5f, _ => rect.Right - w };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (label.Outline)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0) font.DrawText(_batch, line, at + new Vector2(dx * o, dy * o), outline);
+            }
+            font.DrawText(_batch, line, at, colour);
+            if (fakeBold) font.DrawText(_batch, line, at + new Vector2(MathF.Max(1f, lineH * 0.03f), 0f), colour);
+        }
+    }
+
+    public void Dispose() => _radial.Dispose();
+}

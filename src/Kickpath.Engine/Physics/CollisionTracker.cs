@@ -1,0 +1,117 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kickpath.Engine.Physics;
+
+/// <summary>
+/// Turns the solver's contact list into enter and exit events. Pairs are found afresh after every step by
+/// reading each dynamic body's arbiters, so shape rebuilds and sleeping bodies never fake an exit; an arbiter
+/// whose points are all further apart than <see cref="ContactOffset"/> (a predicted contact) is not a touch yet.
+/// </summary>
+internal sealed class CollisionTracker
+{
+    public const float ContactOffset = 0.01f;
+
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly List<long> _ended = new();
+    private readonly List<ContactEvent> _enters = new();
+
+    public IEnumerable<ContactPair> Pairs => _pairs.Values;
+
+    public void Scan(IReadOnlyList<Rigidbody> bodies, Dictionary<ulong, Collider> byShape, long step, ContactDispatcher events)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsSimulated) continue;
+            foreach (var arbiter in rb.Body!.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (!byShape.TryGetValue(data.Key.Key1, out var c1) || !byShape.TryGetValue(data.Key.Key2, out var c2)) continue;
+                if (!Touching(ref data, arbiter.Body1, arbiter.Body2, out var point, out var normal)) continue;
+
+                long key = ContactPair.KeyOf(c1, c2);
+                bool isNew = !_pairs.TryGetValue(key, out var pair);
+                if (isNew)
+                {
+                    pair = c1.Id < c2.Id ? new ContactPair(c1, c2, false) : new ContactPair(c2, c1, false);
+                    pair.VelocityA = PhysicsWorld.VelocityOf(pair.A);
+                    pair.VelocityB = PhysicsWorld.VelocityOf(pair.B);
+                    _pairs.Add(key, pair);
+                }
+                else if (pair!.SeenStep == step) continue;
+
+                pair!.SeenStep = step;
+                pair.Point = point;
+                // The arbiter's normal pushes body 2 (shape Key2) along it.
+                pair.NormalAToB = pair.A == c1 ? normal : -normal;
+                if (isNew) _enters.Add(new ContactEvent(ContactEventKind.CollisionEnter, pair));
+            }
+        }
+
+        foreach (var (key, pair) in _pairs)
+            if (pair.SeenStep != step) _ended.Add(key);
+        foreach (var key in _ended)
+        {
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            pair.Removed = true;
+            if (pair.Entered) events.Enqueue(new ContactEvent(ContactEventKind.CollisionExit, pair));
+        }
+        _ended.Clear();
+        // Exits go first: a body that left one surface for another hears it in that order.
+        foreach (var e in _enters) events.Enqueue(e);
+        _enters.Clear();
+    }
+
+    /// <summary>Ends every pair of a collider that is going away.</summary>
+    public void End(Collider c, ContactDispatcher events, bool notify)
+    {
+        foreach (var (key, pair) in _pairs)
+            if (pair.A == c || pair.B == c) _ended.Add(key);
+        foreach (var key in _ended)
+        {
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            pair.Removed = true;
+            if (notify && pair.Entered) events.Enqueue(new ContactEvent(ContactEventKind.CollisionExit, pair, c));
+        }
+        _ended.Clear();
+    }
+
+    public void Clear() => _pairs.Clear();
+
+    private static bool Touching(ref ContactData data, RigidBody body1, RigidBody body2, out Vector3 point, out Vector3 normal)
+    {
+        point = default;
+        normal = default;
+        float best = float.MaxValue;
+        uint used = data.UsageMask & ContactData.MaskContactAll;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((used & (1u << i)) == 0) continue;
+            ref var c = ref Contact(ref data, i);
+            JVector p1 = body1.Position + c.RelativePosition1;
+            JVector p2 = body2.Position + c.RelativePosition2;
+            JVector n = c.Normal;
+            float separation = JVector.Dot(p2 - p1, n);
+            if (separation >= best) continue;
+            best = separation;
+            point = (Vector3)((p1 + p2) * 0.5f);
+            normal = n;
+        }
+        return best <= ContactOffset;
+    }
+
+    private static ref ContactData.Contact Contact(ref ContactData d, int i)
+    {
+        switch (i)
+        {
+            case 0: return ref d.Contact0;
+            case 1: return ref d.Contact1;
+            case 2: return ref d.Contact2;
+            default: return ref d.Contact3;
+        }
+    }
+}

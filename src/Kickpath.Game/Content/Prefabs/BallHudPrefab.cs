@@ -1,0 +1,135 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Text;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Play;
+using Kickpath.Game.Ui;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>
+/// The ball controller's own pieces of the HUD: final-zone prompt, goal, medal and season banners,
+/// progress bars, the bonus reward display and the bonus continue and rating panels. A canvas that
+/// already has a piece (by its field name) keeps it; missing ones are built here, hidden.
+/// </summary>
+public static class BallHudPrefab
+{
+    private static readonly Color Banner = new(0.05f, 0.1f, 0.2f, 0.75f);
+    private static readonly Color Gold = new(1f, 0.85f, 0.25f);
+
+    public static readonly string GoalText = PersianShaper.Shape("گل!");
+    public static readonly string ShootText = PersianShaper.Shape("حالا شوت کن!");
+    public static readonly string SeasonDoneText = PersianShaper.Shape("فصل تمام شد!");
+    public static readonly string ContinueText = PersianShaper.Shape("یک شانس دیگر می‌خواهی؟");
+    public static readonly string VideoText = PersianShaper.Shape("تماشای ویدیو");
+    public static readonly string HouseAdText = PersianShaper.Shape("پیشنهاد ویژه");
+    public static readonly string SkipText = PersianShaper.Shape("ادامه");
+    public static readonly string RateText = PersianShaper.Shape("از بازی لذت بردی؟ به ما امتیاز بده!");
+    public static readonly string RateButtonText = PersianShaper.Shape("امتیاز می‌دهم");
+    public static readonly string LaterText = PersianShaper.Shape("بعداً");
+    public static readonly string SeasonLabel = PersianShaper.Shape("فصل");
+
+    public static void Wire(FootBallHandler h, GameObject canvas)
+    {
+        h.ShootUI = Find(canvas, "ShootUI") ?? Label(canvas, "ShootUI", ShootText, new Vector2(0f, 260f), Gold);
+        h.GoalUI = Find(canvas, "GoalUI") ?? Label(canvas, "GoalUI", GoalText, new Vector2(0f, -200f), Gold, 120f);
+        h.ShootMedalUI = Find(canvas, "ShootMedalUI") ?? MedalBanner(canvas);
+        h.EndSeasonUI = Find(canvas, "EndSeasonUI") ?? Label(canvas, "EndSeasonUI", SeasonDoneText, new Vector2(0f, 0f), Gold, 90f);
+        h.SeasonProgressUI = Find(canvas, "SeasonProgressUI") ?? ProgressBar(canvas, "SeasonProgressUI", new Vector2(0f, 120f), menu: false);
+        h.SeasonProgressMainMenuBar = Find(canvas, "SeasonProgressMainMenuBar")
+            ?? ProgressBar(Find(canvas, MainMenuHandler.MainMenuPanelName) ?? canvas, "SeasonProgressMainMenuBar", new Vector2(0f, -420f), menu: true);
+
+        h.RewardBallUi = Find(canvas, "RewardBallUi") ?? RewardDisplay(canvas);
+        h.RewardBallNumberText = (Find(canvas, "RewardBallNumberText") ?? h.RewardBallUi.FindDescendant("RewardBallNumberText"))?.GetComponent<Text>();
+        h.ContinueBonusPanel = Find(canvas, "ContinueBonusPanel") ?? ContinuePanel(canvas, h);
+        h.RatePanel = Find(canvas, "RatePanel") ?? RatePanelFor(canvas, h);
+    }
+
+    private static GameObject? Find(GameObject canvas, string name) => canvas.FindDescendant(name);
+
+    private static GameObject Label(GameObject parent, string name, string text, Vector2 offset, Color colour, float size = 64f)
+    {
+        var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(680f, 160f));
+        o.AddComponent<Image>().Color = Banner;
+        var t = UiBuilder.CreateText(o, "Text", text, size, colour).GetComponent<Text>()!;
+        t.Bold = true;
+        t.Outline = true;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Child 1 carries the medal's text, as the ball controller expects.</summary>
+    private static GameObject MedalBanner(GameObject canvas)
+    {
+        var o = UiBuilder.CreateContainer(canvas, "ShootMedalUI").Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 140f));
+        UiBuilder.CreateImage(o, "Medal", Gold, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(110f, 110f));
+        var t = UiBuilder.CreateText(o, "Text", "", 54f, Color.White).Stretch(140f, 0f, 10f, 0f).GetComponent<Text>()!;
+        t.Outline = true;
+        o.AddComponent<Image>().Color = Banner;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Ten marks and a marker; on the menu's bar child 1 of child 0 is the season number.</summary>
+    private static GameObject ProgressBar(GameObject parent, string name, Vector2 offset, bool menu)
+    {
+        var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(640f, 90f));
+        var head = UiBuilder.CreateContainer(o, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, -60f), new Vector2(300f, 50f));
+        UiBuilder.CreateText(head, "Label", SeasonLabel, 40f, Color.White).Stretch(0f, 0f, 150f, 0f);
+        UiBuilder.CreateText(head, "Season", "", 40f, Gold).Stretch(150f, 0f, 0f, 0f);
+        var bar = o.AddComponent<ProgressBarHandler>();
+        bar.menu = menu;
+        for (int i = 0; i < 10; i++)
+        {
+            var slot = new Vector2(20f + i * 62f, 20f);
+            UiBuilder.CreateImage(o, $"Slot{i}", new Color(1f, 1f, 1f, 0.25f), ImageShape.Circle).Place(UiAnchor.TopLeft, slot, new Vector2(50f, 50f));
+            var done = UiBuilder.CreateImage(o, $"Done{i}", Gold, ImageShape.Circle).Place(UiAnchor.TopLeft, slot, new Vector2(50f, 50f));
+            done.SetActive(false);
+            bar.Done.Add(done);
+        }
+        var icon = UiBuilder.CreateImage(o, "CurrentIcon", new Color(0.3f, 0.8f, 1f), ImageShape.Circle).Place(UiAnchor.TopLeft, new Vector2(20f, 20f), new Vector2(50f, 50f));
+        icon.SetActive(false);
+        bar.CurrentIcon = icon;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static GameObject RewardDisplay(GameObject canvas)
+    {
+        var o = UiBuilder.CreateContainer(canvas, "RewardBallUi").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(260f, 110f));
+        o.AddComponent<Image>().Color = Banner;
+        UiBuilder.CreateImage(o, "Ball", Color.White, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(80f, 80f));
+        UiBuilder.CreateText(o, "RewardBallNumberText", "", 60f, Gold).Stretch(110f, 0f, 10f, 0f);
+        o.SetActive(false);
+        return o;
+    }
+
+    private static GameObject ContinuePanel(GameObject canvas, FootBallHandler h)
+    {
+        var hud = canvas.GetComponent<MainMenuHandler>();
+        var o = UiBuilder.CreatePanel(canvas, "ContinueBonusPanel", new Color(0f, 0f, 0f, 0.7f));
+        UiBuilder.CreateText(o, "Title", ContinueText, 56f, Color.White).Place(UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 140f));
+        UiBuilder.CreateButton(o, "VideoBtn", VideoText, () => hud?.VideoAdBonusScene(), Gold)
+            .Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(420f, 120f));
+        UiBuilder.CreateButton(o, "HouseAdBtn", HouseAdText, h.ContinueBonusVarnelAd)
+            .Place(UiAnchor.Center, new Vector2(0f, 110f), new Vector2(420f, 110f));
+        UiBuilder.CreateButton(o, "SkipBtn", SkipText, () =>
+        {
+            hud?.FBBonusDefaultBtn();
+            h.FinishBonusAndContinueBtn();
+        }).Place(UiAnchor.Center, new Vector2(0f, 250f), new Vector2(300f, 100f));
+        o.SetActive(false);
+        return o;
+    }
+
+    private static GameObject RatePanelFor(GameObject canvas, FootBallHandler h)
+    {
+        var o = UiBuilder.CreatePanel(canvas, "RatePanel", new Color(0f, 0f, 0f, 0.7f));
+        UiBuilder.CreateText(o, "Title", RateText, 52f, Color.White).Place(UiAnchor.Center, new Vector2(0f, -220f), new Vector2(660f, 200f));
+        UiBuilder.CreateButton(o, "RateBtn", RateButtonText, h.CommentBtn, Gold).Place(UiAnchor.Center, new Vector2(0f, 20f), new Vector2(420f, 120f));
+        UiBuilder.CreateButton(o, "LaterBtn", LaterText, h.FinishBonusAndContinue).Place(UiAnchor.Center, new Vector2(0f, 180f), new Vector2(300f, 100f));
+        o.SetActive(false);
+        return o;
+    }
+}

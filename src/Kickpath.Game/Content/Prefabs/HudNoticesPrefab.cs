@@ -1,0 +1,55 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>Reward toasts, new-design and medal notices and the tutorial hints. None of them stops a tap.</summary>
+public static class HudNoticesPrefab
+{
+    public static void Build(GameObject canvas, MainMenuHandler hud)
+    {
+        var goal = Notice(canvas, "OneBallRewardUi", "", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 110f), new Vector2(300f, 110f));
+        UiBuilder.CreateImage(goal, "BallIcon", Color.White, ImageShape.Circle, icon: "ball")
+            .Place(UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(70f, 70f)).GetComponent<Image>()!.RaycastTarget = false;
+        hud.OneBallRewardText = Label(goal, "OneBallRewardText", "+1", 60f, Accent, bold: true);
+        hud.OneBallRewardText.GameObject.Stretch(100f, 0f, 10f, 0f);
+        hud.OneBallRewardUi = goal;
+
+        var toast = Notice(canvas, "VideoBallRewardUi", "", UiAnchor.Center, new Vector2(0f, -120f), new Vector2(420f, 150f));
+        UiBuilder.CreateImage(toast, "BallIcon", Color.White, ImageShape.Circle, icon: "ball")
+            .Place(UiAnchor.MiddleLeft, new Vector2(36f, 0f), new Vector2(96f, 96f)).GetComponent<Image>()!.RaycastTarget = false;
+        Label(toast, "Plus", "+", 70f, Accent, bold: true).GameObject.Stretch(140f, 0f, 200f, 0f);
+        hud.VideoBallRewardText = Label(toast, "VideoBallRewardText", "", 76f, Accent, bold: true);
+        hud.VideoBallRewardText.GameObject.Stretch(190f, 0f, 20f, 0f);
+        hud.VideoBallRewardUi = toast;
+
+        hud.NewBallAnim = Notice(canvas, "NewBallAnim", Fa("توپ جدید باز شد!"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 240f),
+            new Vector2(560f, 120f), Accent, 52f);
+        hud.NewMedalClaimAnim = Notice(canvas, "NewMedalClaimAnim", Fa("مدال جدید گرفتی!"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 380f),
+            new Vector2(560f, 120f), Accent, 52f);
+
+        hud.AltTutorialStartPanel = Notice(canvas, "AltTutorialStartPanel", Fa("برای ضربه زدن به توپ، هر جای صفحه را لمس کن"),
+            UiAnchor.BottomCenter, new Vector2(0f, -220f), new Vector2(660f, 170f), TextLight, 42f);
+        var hint = Notice(canvas, "AltTutorialPanel", "", UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 200f));
+        hud.AltTutorialPanelText = Label(hint, "AltTutorialPanelText", "", 42f, TextLight, bold: true);
+        hud.AltTutorialPanelText.GameObject.Stretch(20f, 10f, 20f, 10f);
+        hud.AltTutorialPanel = hint;
+        hud.changePath = Fa("هر ضربه توپ را به سمت دیگر می برد؛ راهت را از بین موانع پیدا کن");
+        hud.Shoot = Fa("در محوطه آخر، ضربه بعدی شوت به دروازه است");
+
+        var back = UiBuilder.CreatePanel(canvas, "TutorialBack", new Color(0f, 0f, 0f, 0.55f));
+        back.GetComponent<Image>()!.RaycastTarget = false;
+        back.SetActive(false);
+        hud.TutorialBack = back;
+
+        var bonus = Popup(canvas, "BonusTutorialPanel", Fa("مرحله جایزه!"), 620f);
+        Label(Card(bonus), "Body", Fa("توپ را به شیشه ها بزن؛ هر شیشه ای که بشکند برایت توپ دارد."), 40f)
+            .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(580f, 250f));
+        Button(Card(bonus), "CloseBtn", Fa("بزن بریم"), hud.TutorialCloseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 120f));
+        hud.TutorialPanel.Add(bonus);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>The out-of-balls popups, the more-balls offer, the gift popup and the two covers.</summary>
+public static class HudPopupsPrefab
+{
+    private static readonly string OutOfBalls = Fa("توپ هایت تمام شد!");
+
+    public static void Build(GameObject canvas, MainMenuHandler hud)
+    {
+        var world = canvas.World;
+
+        var again = Popup(canvas, "StartAgainPanel", OutOfBalls, 760f);
+        var againCard = Card(again);
+        Label(againCard, "Body", Fa("فصل را از مرحله اول دوباره شروع کن"), 40f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
+        var free = Button(againCard, "StartDefaultBtn", "", () =>
+        {
+            hud.FBStartAgainFirstLevelDefaultBtn();
+            hud.StartDefault();
+        }, Primary, UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(520f, 150f));
+        hud.StartDefaultNum = AmountButton(free, Fa("شروع دوباره"));
+        var video = Button(againCard, "StartVideoBtn", "", () =>
+        {
+            hud.FBStartAgainFirstLevelAdBtn();
+            hud.StartAgainFirstLevelVideo();
+        }, Secondary, UiAnchor.TopCenter, new Vector2(0f, 480f), new Vector2(520f, 150f));
+        hud.StartVideoNum = AmountButton(video, Fa("تماشای ویدیو"));
+        hud.StartAgainPanel = again;
+
+        var zero = Popup(canvas, "ZeroBallsPanel", OutOfBalls, 640f);
+        ProgressOn(Card(zero));
+        Label(Card(zero), "Body", Fa("به مرحله اول این فصل برمی گردی"), 40f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 110f));
+        Button(Card(zero), "ReturnBtn", Fa("بازگشت به مرحله اول"), hud.NoBuyBalls, Primary,
+            UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
+        hud.ZeroBallsPanel = zero;
+
+        // The video choices of this variant come with the rewarded-video manager; the free return is ours.
+        var voluntary = Popup(canvas, "ZeroBallsADSystemPanel", OutOfBalls, 640f);
+        ProgressOn(Card(voluntary));
+        Label(Card(voluntary), "Body", Fa("با چند توپ از مرحله اول فصل شروع کن"), 40f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 110f));
+        Button(Card(voluntary), "FreeReturnBtn", Fa("بازگشت رایگان"),
+            () => hud.VoluntaryReturnOn(SeasonTier.FreeReturn(world.Prefs.GetInt("Season"))), Primary,
+            UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
+        hud.ZeroBallsADSystemPanel = voluntary;
+
+        var insta = Popup(canvas, "ZeroBallsInstaPanel", OutOfBalls, 820f);
+        ProgressOn(Card(insta));
+        Label(Card(insta), "Body", Fa("ما را در اینستاگرام دنبال کن و ۲۰ توپ هدیه بگیر!"), 40f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 150f));
+        Button(Card(insta), "InstagramBtn", Fa("اینستاگرام"), hud.GoToInstagramBtn, new Color(0.78f, 0.22f, 0.55f),
+            UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 130f));
+        Button(Card(insta), "ReturnBtn", Fa("بازگشت به مرحله اول"), hud.NoBuyBalls, Muted,
+            UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 120f), 38f);
+        hud.ZeroBallsInstaPanel = insta;
+
+        var more = Popup(canvas, "MoreBallsAd", Fa("توپ بیشتر می خواهی؟"), 460f);
+        Button(Card(more), "CloseBtn", Fa("نه، ممنون"), () => more.SetActive(false), Muted,
+            UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 110f));
+        hud.MoreBallsAd = more;
+
+        var gift = Popup(canvas, "notifballrewardPanel", Fa("هدیه!"), 560f);
+        Label(Card(gift), "Body", Fa("توپ های هدیه تو:"), 40f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(560f, 80f));
+        hud.notifballrewardTextNum = Label(Card(gift), "notifballrewardTextNum", "0", 90f, Accent, bold: true);
+        hud.notifballrewardTextNum.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 240f), new Vector2(400f, 120f));
+        Button(Card(gift), "TakeBtn", Fa("دریافت"), hud.TakeNotificationReward, Primary,
+            UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(360f, 120f));
+        hud.notifballrewardPanel = gift;
+    }
+
+    /// <summary>Covers that stay on top of everything: the video loading cover and the no-internet message.</summary>
+    public static void BuildCovers(GameObject canvas, MainMenuHandler hud)
+    {
+        var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);
+        UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -80f), new Vector2(90f, 90f));
+        Label(loading, "Text", Fa("در حال بارگذاری..."), 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f));
+        loading.SetActive(false);
+        hud.VideoLoadingPanel = loading;
+
+        var offline = Popup(canvas, "NoInternetPanel", Fa("اتصال"), 460f);
+        hud.NoInternetText = Label(Card(offline), "ErrorText", MainMenuHandler.NoInternetMessage, 40f);
+        hud.NoInternetText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
+        Button(Card(offline), "OkBtn", Fa("باشه"), hud.CloseNoInternetPanel, Primary,
+            UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        hud.NoInternetPanel = offline;
+    }
+
+    /// <summary>A popup's progress bar, just under its title.</summary>
+    private static void ProgressOn(GameObject card) =>
+        SeasonProgressBarPrefab.Build(card, "SeasonProgress", UiAnchor.TopCenter, new Vector2(0f, 160f), menu: false);
+
+    /// <summary>Fills a wide button with a label on the right and an amount with a ball on the left; returns the amount text.</summary>
+    private static Text AmountButton(GameObject button, string label)
+    {
+        Label(button, "Label", label, 44f, TextLight, bold: true).GameObject.Stretch(200f, 0f, 20f, 0f);
+        UiBuilder.CreateImage(button, "BallIcon", Color.White, ImageShape.Circle, icon: "ball")
+            .Place(UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(70f, 70f)).GetComponent<Image>()!.RaycastTarget = false;
+        var amount = Label(button, "Amount", "", 56f, Accent, bold: true);
+        amount.GameObject.Place(UiAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(100f, 100f));
+        return amount;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>The special-ball button (bottom right), its choice panel, the active-type indicators and notices.</summary>
+public static class HudSpecialBallsPrefab
+{
+    private static readonly Color SlowMoColor = new(0.35f, 0.75f, 1f);
+    private static readonly Color ShieldColor = new(0.4f, 0.9f, 0.45f);
+    private static readonly Color BalloonColor = new(1f, 0.45f, 0.6f);
+
+    public static void Build(GameObject canvas, MainMenuHandler hud)
+    {
+        var btn = UiBuilder.CreateButton(canvas, "InGameSpecialBtn", "", hud.InGameSpecialBtnClick, Accent)
+            .Place(UiAnchor.BottomRight, new Vector2(-30f, -40f), new Vector2(150f, 150f));
+        btn.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        Label(btn, "Label", Fa("ویژه"), 34f, CardColor, bold: true).GameObject.Stretch(0f, 18f, 0f, 70f);
+        hud.SpecialBallNum = Label(btn, "SpecialBallNum", "0", 48f, CardColor, bold: true);
+        hud.SpecialBallNum.GameObject.Stretch(0f, 70f, 0f, 14f);
+        var locked = UiBuilder.CreateImage(btn, "LockedSpecialBall", new Color(0f, 0f, 0f, 0.65f), ImageShape.Circle).Stretch();
+        locked.GetComponent<Image>()!.RaycastTarget = false;
+        Label(locked, "Text", Fa("قفل"), 40f, TextLight, bold: true);
+        locked.SetActive(false);
+        hud.LockedSpecialBall = locked;
+        btn.SetActive(false);
+        hud.InGameSpecialBtn = btn;
+
+        var choice = UiBuilder.CreateImage(canvas, "InGameSpecialBtnsPanel", CardColor, ImageShape.RoundedRect)
+            .Place(UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(680f, 220f));
+        hud.SlowMoBtn = Choice(choice, "SlowMoBtn", Fa("آهسته"), SlowMoColor, -220f, hud.ActiveSlowMoBallBtn, out hud.SlowMoMainIconic, out hud.SlowMoMainIconicOff);
+        Choice(choice, "ShieldBtn", Fa("سپر"), ShieldColor, 0f, hud.ActiveShieldBallBtn, out hud.ShieldMainIconic, out hud.ShieldMainIconicOff);
+        Choice(choice, "BalloonBtn", Fa("بادکنک"), BalloonColor, 220f, hud.ActiveBalloonBtn, out hud.BalloonMainIconic, out hud.BalloonMainIconicOff);
+        choice.SetActive(false);
+        hud.InGameSpecialBtnsPanel = choice;
+
+        hud.SlowMoEffectUI = Notice(canvas, "SlowMoEffectUI", Fa("حرکت آهسته"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f), SlowMoColor, 40f);
+        hud.BalloonEffectUI = Notice(canvas, "BalloonEffectUI", Fa("بادکنک"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f), BalloonColor, 40f);
+        var shield = Notice(canvas, "ShieldEffectUI", "", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f));
+        Label(shield, "Label", Fa("سپر"), 40f, ShieldColor, bold: true).GameObject.Stretch(120f, 0f, 0f, 0f);
+        hud.ShieldEffectUINum = Label(shield, "ShieldEffectUINum", "10", 44f, TextLight, bold: true);
+        hud.ShieldEffectUINum.GameObject.Stretch(0f, 0f, 220f, 0f);
+        hud.ShieldEffectUI = shield;
+
+        var spent = Popup(canvas, "DeactivePanel", Fa("این توپ ویژه تمام شده"), 460f);
+        Label(Card(spent), "Body", Fa("در این مرحله دیگر از آن نمی توانی استفاده کنی."), 38f)
+            .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
+        Button(Card(spent), "OkBtn", Fa("باشه"), hud.CloseDeactivePanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        hud.DeactivePanel = spent;
+
+        var lockedInfo = Popup(canvas, "LockedSpecialBallInfo", Fa("توپ های ویژه قفل هستند"), 460f);
+        Label(Card(lockedInfo), "Body", Fa("توپ های ویژه از مرحله ۶۰ باز می شوند."), 38f)
+            .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
+        Button(Card(lockedInfo), "OkBtn", Fa("باشه"), () => lockedInfo.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        hud.LockedSpecialBallInfo = lockedInfo;
+
+        var tut = Popup(canvas, "SpecialBallInGameTut", Fa("توپ های ویژه باز شدند!"), 620f);
+        Label(Card(tut), "Body", Fa("قبل از اولین ضربه، دکمه ویژه را بزن و یکی را انتخاب کن: آهسته، سپر یا بادکنک."), 38f)
+            .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 260f));
+        Button(Card(tut), "OkBtn", Fa("فهمیدم"), () =>
+        {
+            canvas.World.Prefs.SetInt("SpecialBallInGameTutorial", 1);
+            tut.SetActive(false);
+        }, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
+        hud.SpecialBallInGameTut = tut;
+    }
+
+    /// <summary>A choice button with its normal and spent ("off") icons.</summary>
+    private static GameObject Choice(GameObject panel, string name, string label, Color color, float x, Action onClick,
+        out GameObject? on, out GameObject? off)
+    {
+        var b = UiBuilder.CreateButton(panel, name, "", onClick, CardColor)
+            .Place(UiAnchor.Center, new Vector2(x, 0f), new Vector2(200f, 190f));
+        on = UiBuilder.CreateImage(b, "Icon", color, ImageShape.Circle).Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(110f, 110f));
+        off = UiBuilder.CreateImage(b, "IconOff", Muted, ImageShape.Circle).Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(110f, 110f));
+        on.GetComponent<Image>()!.RaycastTarget = false;
+        off.GetComponent<Image>()!.RaycastTarget = false;
+        off.SetActive(false);
+        Label(b, "Label", label, 34f, TextLight, bold: true).GameObject.Stretch(0f, 128f, 0f, 6f);
+        return b;
+    }
+}

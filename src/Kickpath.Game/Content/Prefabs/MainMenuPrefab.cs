@@ -1,0 +1,169 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>
+/// "MainMenuPanel": the pause menu. Child 0 is its animated backdrop, child 1 the home page
+/// ("MainMenuDefault"), then one page per sub-panel. Pages whose contents belong to other screens
+/// (season map, medals, settings, tournament, profile, news, shop) are real pages with a title and a
+/// way back; their owners fill them.
+/// </summary>
+public static class MainMenuPrefab
+{
+    private static readonly Vector2 PageButtonSize = new(316f, 124f);
+
+    public static void Build(GameObject canvas, MainMenuHandler hud)
+    {
+        var menu = UiBuilder.CreateContainer(canvas, MainMenuHandler.MainMenuPanelName);
+        hud.MainMenuPanel = menu;
+
+        var backdrop = UiBuilder.CreatePanel(menu, "MainMenuBack", new Color(0.03f, 0.06f, 0.14f, 0.82f));
+        var fade = backdrop.AddComponent<Animator>();
+        fade.UnscaledTime = true;
+        var image = backdrop.GetComponent<Image>()!;
+        fade.AddState(new AnimationClip("MainMenuBack", 0.25f, loop: false, (_, t) => image.Color = image.Color.WithAlpha(0.82f * t)));
+
+        var home = UiBuilder.CreateContainer(menu, "MainMenuDefault");
+        hud.MainMenuDefault = home;
+        Label(home, "Title", Fa("منوی بازی"), 60f, Accent, bold: true).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
+        Button(home, "ResumeBtn", Fa("ادامه بازی"), hud.CloseMainMenuPanel, Primary,
+            UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(652f, 136f), 50f);
+
+        var seasons = Page(menu, home, "SeasonsMenuPanel", Fa("فصل ها"));
+        var balls = BallsPage(menu, home, hud);
+        var medals = Page(menu, home, "MedalsPanel", Fa("مدال ها"));
+        var medalMain = UiBuilder.CreateContainer(medals, "MedalMainPanel").Stretch(0f, 160f, 0f, 200f);
+        var specials = Page(menu, home, "SpecialBallsMainPanel", Fa("توپ های ویژه"));
+        var tournament = Page(menu, home, "TournamentPanel", Fa("مسابقه"));
+        var profile = Page(menu, home, "TotalProfilePanel", Fa("پروفایل"));
+        var comingSoon = Page(menu, home, "ProfileComingSoonPanel", Fa("پروفایل"));
+        Label(comingSoon, "Body", Fa("به زودی!"), 56f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 120f));
+        var settings = Page(menu, home, "SettingPanel", Fa("تنظیمات"));
+        var exit = Page(menu, home, "ExitPanel", Fa("خروج"));
+        Label(exit, "Question", Fa("از بازی خارج می شوی؟"), 50f).GameObject.Place(UiAnchor.Center, new Vector2(0f, -120f), new Vector2(620f, 120f));
+        Button(exit, "ExitYesBtn", Fa("بله، خروج"), () => canvas.World.Services.Get<IPhoneServices>()?.Quit(), Danger,
+            UiAnchor.Center, new Vector2(0f, 60f), new Vector2(420f, 124f));
+        var shop = Page(menu, home, "ShopPanel", Fa("فروشگاه"));
+
+        var news = UiBuilder.CreatePanel(menu, "newspanel", Dim);
+        var newsCard = UiBuilder.CreateImage(news, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 820f));
+        Label(newsCard, "Title", Fa("اخبار"), 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 100f));
+        Button(newsCard, "CloseBtn", Fa("بستن"), hud.CloseNewsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
+        news.SetActive(false);
+
+        hud.SeasonsMenuPanel = seasons;
+        hud.BallsPanel = balls;
+        hud.MedalsPanel = medals;
+        hud.MedalMainPanel = medalMain;
+        hud.SpecialBallsMainPanel = specials;
+        hud.TournamentPanel = tournament;
+        hud.TotalProfilePanel = profile;
+        hud.ProfileComingSoonPanel = comingSoon;
+        hud.SettingPanel = settings;
+        hud.ExitPanel = exit;
+        hud.ShopPanel = shop;
+        hud.newspanel = news;
+
+        // Home page grid: two thumb-sized columns.
+        var items = new (string Name, string Label, Action Open, Color Color)[]
+        {
+            ("SeasonsBtn", Fa("فصل ها"), hud.OpenSeasonsMenuPanel, Secondary),
+            ("BallsBtn", Fa("توپ ها"), hud.OpenBallsPanel, Secondary),
+            ("MedalsBtn", Fa("مدال ها"), hud.OpenMedalsPanel, Secondary),
+            ("SpecialBallsBtn", Fa("توپ های ویژه"), () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
+            ("TournamentBtn", Fa("مسابقه"), hud.OpenTournamentPanel, Secondary),
+            ("ProfileBtn", Fa("پروفایل"), hud.OpenTotalProfilePanel, Secondary),
+            ("NewsBtn", Fa("اخبار"), hud.OpenNewsPanel, Muted),
+            ("SettingsBtn", Fa("تنظیمات"), hud.OpenSettingPanel, Muted),
+            ("ExitBtn", Fa("خروج"), hud.ExitBtn, Danger),
+        };
+        for (int i = 0; i < items.Length; i++)
+        {
+            var (name, label, open, color) = items[i];
+            bool last = i == items.Length - 1 && items.Length % 2 == 1;
+            float x = last ? 0f : (i % 2 == 0 ? 168f : -168f); // right column first: the menu reads right to left
+            var b = Button(home, name, label, open, color, UiAnchor.TopCenter, new Vector2(x, 470f + (i / 2) * 146f), PageButtonSize, 42f);
+            switch (name)
+            {
+                case "BallsBtn": hud.BallMenuBtnNewItem = Badge(b, "BallMenuBtnNewItem"); break;
+                case "MedalsBtn": hud.MedalMenuBtnNewItem = Badge(b, "MedalMenuBtnNewItem"); break;
+                case "TournamentBtn":
+                    hud.TournomentActive = Indicator(b, "TournomentActive", Primary);
+                    hud.TournomentDeactive = Indicator(b, "TournomentDeactive", Muted);
+                    break;
+            }
+        }
+
+        menu.SetActive(false);
+    }
+
+    /// <summary>A page of the menu with its title and a back button at the bottom, hidden.</summary>
+    private static GameObject Page(GameObject menu, GameObject home, string name, string title)
+    {
+        var page = UiBuilder.CreateContainer(menu, name);
+        var back = page.AddComponent<MenuSubPanel>();
+        back.MainMenuDefaultPanel = home;
+        Label(page, "Title", title, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
+        Button(page, "BackBtn", Fa("بازگشت"), back.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        page.SetActive(false);
+        return page;
+    }
+
+    private static GameObject Indicator(GameObject button, string name, Color color)
+    {
+        var o = UiBuilder.CreateImage(button, name, color, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(18f, 0f), new Vector2(28f, 28f));
+        o.GetComponent<Image>()!.RaycastTarget = false;
+        return o;
+    }
+
+    // Swatches of the fourteen ball designs, in design order.
+    private static readonly Color[] Swatches =
+    [
+        new(0.97f, 0.97f, 0.97f), new(0.45f, 0.75f, 1f), new(1f, 0.78f, 0.2f), new(0.9f, 0.15f, 0.2f),
+        new(0.55f, 0.95f, 0.25f), new(0.6f, 0.35f, 0.95f), new(0.98f, 0.6f, 0.6f), new(0.3f, 0.6f, 1f),
+        new(0.08f, 0.08f, 0.1f), new(1f, 0.45f, 0.05f), new(0.75f, 0.95f, 1f), new(0.12f, 0.14f, 0.35f),
+        new(0.8f, 0.95f, 0.2f), new(0.2f, 0.45f, 0.85f),
+    ];
+
+    /// <summary>The ball-design page: fourteen buttons, locked ones covered with their unlock level.</summary>
+    private static GameObject BallsPage(GameObject menu, GameObject home, MainMenuHandler hud)
+    {
+        var page = UiBuilder.CreateContainer(menu, "BallsPanel");
+        var handler = page.AddComponent<UIBallsPanel>();
+        Page(page, home, handler);
+        string levelWord = Fa("مرحله");
+        for (int d = 0; d < UIBallsPanel.DesignCount; d++)
+        {
+            int col = d % 4, row = d / 4;
+            var cell = new Vector2(-246f + col * 164f, 190f + row * 200f);
+            var b = UiBuilder.CreateButton(page, $"Ball{d:00}", "", null, Swatches[d]).Place(UiAnchor.TopCenter, cell, new Vector2(148f, 148f));
+            b.GetComponent<Image>()!.Shape = ImageShape.Circle;
+            var manager = b.AddComponent<UiBallBtnManager>();
+            manager.BallNumber = d;
+            manager.UnlockLevel = UIBallsPanel.UnlockLevelOf(d);
+            var lockCover = UiBuilder.CreateImage(b, "LockElement", new Color(0f, 0f, 0f, 0.72f), ImageShape.Circle).Stretch();
+            lockCover.GetComponent<Image>()!.RaycastTarget = false;
+            Label(lockCover, "Level", levelWord, 28f, TextLight).GameObject.Stretch(0f, 26f, 0f, 80f);
+            manager.UnlockLevelText = Label(lockCover, "UnlockLevelText", "", 46f, Accent, bold: true);
+            manager.UnlockLevelText.GameObject.Stretch(0f, 62f, 0f, 20f);
+            manager.LockElement = lockCover;
+        }
+        return page;
+    }
+
+    /// <summary>The title and back button of an existing page object.</summary>
+    private static void Page(GameObject page, GameObject home, MenuSubPanel handler)
+    {
+        handler.MainMenuDefaultPanel = home;
+        Label(page, "Title", Fa("انتخاب توپ"), 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
+        Button(page, "BackBtn", Fa("بازگشت"), handler.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        page.SetActive(false);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Physics;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Text;
+using Kickpath.Game.Play;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>
+/// The ball object "Soccer Ball" of a level scene with its body, collider and ball controller, and the
+/// tuned values that give the game its feel.
+/// </summary>
+public static class SoccerBallPrefab
+{
+    // A kick's force acts for one 0.02 s physics step: speed change = 10·force·0.02 / mass forward and
+    // sideways. 22 gives 4.4 units/s each way, which with the random hop carries the ball 4–6 units forward.
+    public const float Mass = 1f;
+    public const float Drag = 0.35f;
+    public const float AngularDrag = 0.8f;
+    public const float Radius = BallPrefabs.Diameter / 2f;
+    public const float ShootForceStart = 22f;
+    public const float UpForceStart = 260f;
+    public const float FinalForce = 52f;
+    public const float FinalUpForce = 300f;
+    public const float DefaultTimer = 1.4f;
+    public const float MedalTimer = 1.0f;
+    public const float ProgressTimer = 0.4f;
+
+    public static readonly string ZelmarKick = PersianShaper.Shape("شوت از لبه!");
+    public static readonly string QuorrelKick = PersianShaper.Shape("شوت از راه دور!");
+    public static readonly string UpRightsKick = PersianShaper.Shape("گل از تیرک!");
+    public static readonly string GKKick = PersianShaper.Shape("گل از دست دروازه‌بان!");
+
+    /// <summary>Builds the ball at a position; scene values are set, the caller wires the scene's UI and maps.</summary>
+    public static FootBallHandler Build(GameWorld world, Vector3 position, bool bonus)
+    {
+        var ball = world.CreateObject(FootBallHandler.ObjectName);
+        ball.Tag = "Player";
+        ball.Transform.Position = position;
+
+        // The object's own mesh stays hidden; the design the player chose is drawn as a child.
+        var mesh = ball.AddComponent<MeshRenderer>();
+        mesh.Mesh = MeshKind.Sphere;
+        ball.Transform.LocalScale = Vector3.One;
+
+        var collider = ball.AddComponent<SphereCollider>();
+        collider.Radius = Radius;
+        collider.Friction = 0.5f;
+        collider.Bounciness = 0.35f;
+
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Drag = Drag;
+        body.AngularDrag = AngularDrag;
+
+        var h = ball.AddComponent<FootBallHandler>();
+        h.Bonus = bonus;
+        h.ShootForceStart = ShootForceStart;
+        h.UpForceStart = UpForceStart;
+        h.FinalForce = FinalForce;
+        h.FinalUpForce = FinalUpForce;
+        h.DefaultTimer = DefaultTimer;
+        h.MedalTimer = MedalTimer;
+        h.ProgressTimer = ProgressTimer;
+        h.Ball = BallPrefabs.All.ToList();
+        h.ZelmarKick = ZelmarKick;
+        h.QuorrelKick = QuorrelKick;
+        h.UpRightsKick = UpRightsKick;
+        h.GKKick = GKKick;
+        h.TapSound = EffectPrefabs.KickSound;
+        h.ZelmarSound = EffectPrefabs.EdgeMedalSound;
+        h.QuorrelSound = EffectPrefabs.DistanceMedalSound;
+        h.LoseSound = EffectPrefabs.LoseSound;
+        h.UpRightsSound = EffectPrefabs.UprightSound;
+        h.LoseBall = EffectPrefabs.LostBall;
+        h.GoalParticle = EffectPrefabs.Goal;
+        h.BrickParticle = EffectPrefabs.Brick;
+        h.CrashParticle = EffectPrefabs.Crash;
+        h.NormalShootParticle = EffectPrefabs.Kick;
+        h.WinParticle = EffectPrefabs.Win;
+        h.MissedAudioEffect = EffectPrefabs.MissedChanceSound;
+        h.Trail = EffectPrefabs.Trail;
+        h.GoalBallOff = false;
+        return h;
+    }
+}

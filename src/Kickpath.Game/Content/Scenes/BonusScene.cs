@@ -1,0 +1,26 @@
+using Kickpath.Engine.Scenes;
+using Kickpath.Game.Content.Prefabs;
+
+namespace Kickpath.Game.Content.Scenes;
+
+/// <summary>The bonus level "Bonus": one start spot and a field of glass targets worth balls.</summary>
+public static class BonusScene
+{
+    public const string Name = "Bonus";
+
+    public static SceneDefinition Definition { get; } = new(Name, world =>
+    {
+        LevelSceneParts.EnsureRecord(world);
+        LevelSceneParts.AddLights(world);
+        var canvas = TemporaryHud.Build(world);
+        var layout = TemporaryPitch.BuildBonus(world);
+
+        var start = layout.StartSpots[0].Position;
+        LevelSceneParts.AddCamera(world, start);
+
+        var ball = SoccerBallPrefab.Build(world, start, bonus: true);
+        ball.MapStartpos = [layout.StartSpots[0]];
+        ball.WinParticlePos = layout.WinParticlePos;
+        BallHudPrefab.Wire(ball, canvas);
+    });
+}

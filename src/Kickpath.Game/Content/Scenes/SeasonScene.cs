@@ -1,0 +1,31 @@
+using System.Globalization;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Scenes;
+using Kickpath.Game.Content.Prefabs;
+
+namespace Kickpath.Game.Content.Scenes;
+
+/// <summary>A season's scene, named by its number: ten maps, the ball and its camera, the HUD.</summary>
+public static class SeasonScene
+{
+    public static SceneDefinition Definition(int season) =>
+        new(season.ToString(CultureInfo.InvariantCulture), world => Build(world, season));
+
+    private static void Build(GameWorld world, int season)
+    {
+        LevelSceneParts.EnsureRecord(world);
+        LevelSceneParts.AddLights(world);
+        var canvas = TemporaryHud.Build(world);
+        var layout = TemporaryPitch.BuildSeason(world);
+
+        int map = Math.Clamp(world.Prefs.GetInt("LoadLevelNumber"), 0, layout.StartSpots.Count - 1);
+        var start = layout.StartSpots[map].Position;
+        LevelSceneParts.AddCamera(world, start);
+
+        var ball = SoccerBallPrefab.Build(world, start, bonus: false);
+        ball.Maps = layout.Maps.ToList();
+        ball.MapStartpos = layout.StartSpots.ToList();
+        ball.WinParticlePos = layout.WinParticlePos;
+        BallHudPrefab.Wire(ball, canvas);
+    }
+}

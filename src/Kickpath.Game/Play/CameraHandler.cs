@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+
+namespace Kickpath.Game.Play;
+
+/// <summary>
+/// The level camera: follows the ball on chosen axes (snapping or smoothed), or follows and turns toward
+/// it from an offset in the ball's own frame, and can keep facing a fixed target. Runs each physics step.
+/// </summary>
+public sealed class CameraHandler : Component
+{
+    public enum EnumAxis
+    {
+        XAxisPosition = 0,
+        YAxisPosition = 1,
+        ZAxisPosition = 2,
+        XYPosition = 3,
+        XZPosition = 4,
+        XYZPosition = 5,
+    }
+
+    public GameObject? Player;
+    private Vector3 Offset;
+    public GameObject? JustLook;
+    public bool FollowAndLook;
+    public float FollowSpeed;
+    public float LookSpeed;
+    public bool _2d;
+    private Quaternion _rot = Quaternion.Identity;
+    public bool FollowPosition;
+    public float Xoffset = 1f;
+    public EnumAxis FollowMode = EnumAxis.XYZPosition;
+    public bool Lerp;
+    public float LerpSpeed;
+
+    /// <summary>The ball's position minus the camera's, fixed at creation.</summary>
+    public Vector3 FollowOffset => Offset;
+
+    /// <summary>The look rotation follow-and-look aimed for on its last step.</summary>
+    public Quaternion LastLookRotation => _rot;
+
+    protected internal override void Awake()
+    {
+        Player ??= FindWithTag("Player");
+        if (Player != null) Offset = Player.Transform.Position - Transform.Position;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        bool hasPlayer = Player is { IsDestroyed: false, IsDestroyPending: false };
+        if (FollowPosition && hasPlayer) Follow(Player!.Transform.Position);
+        else if (FollowAndLook && hasPlayer) FollowLook(Player!.Transform);
+
+        if (JustLook is { IsDestroyed: false }) Transform.LookAt(JustLook.Transform.Position);
+    }
+
+    private void Follow(Vector3 p)
+    {
+        var c = Transform.Position;
+        var g = p - Offset;
+        var a = Lerp ? c + (g - c) * Math.Clamp(LerpSpeed, 0f, 1f) : g;
+        Vector3 next = FollowMode switch
+        {
+            EnumAxis.XAxisPosition => new Vector3(a.X * Xoffset, c.Y, c.Z),
+            EnumAxis.YAxisPosition => new Vector3(c.X, a.Y, c.Z),
+            EnumAxis.ZAxisPosition => new Vector3(c.X, c.Y, a.Z),
+            EnumAxis.XYPosition => new Vector3(a.X * Xoffset, a.Y, c.Z),
+            EnumAxis.XZPosition => new Vector3(a.X * Xoffset, c.Y, a.Z),
+            EnumAxis.XYZPosition => new Vector3(a.X * Xoffset, a.Y, a.Z),
+            _ => c,
+        };
+        Transform.Position = next;
+    }
+
+    private void FollowLook(Transform target)
+    {
+        float dt = Time.FixedDeltaTime;
+        var p = target.Position;
+        var c = Transform.Position;
+        var up = _2d ? -Vector3.UnitZ : -Vector3.UnitY;
+        if ((p - c).LengthSquared() > 1e-10f)
+        {
+            _rot = MathUtil.LookRotation(p - c, up);
+            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, _rot, Math.Clamp(LookSpeed * dt, 0f, 1f));
+        }
+        var g = p - target.Forward * Offset.Z - target.Right * Offset.X - target.Up * Offset.Y;
+        Transform.Position = c + (g - c) * Math.Clamp(FollowSpeed * dt, 0f, 1f);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Kickpath.Game.Play.Maps;
+
+public enum MapFileKind { Season, Bonus }

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Kickpath.Engine.Logging;
+
+namespace Kickpath.Game.Services;
+
+/// <summary>
+/// Remote values of the design-event service, read from "design-remote-values.json" in the data
+/// directory (docs/ANALYTICS.md):
+/// {"ready": true, "values": {"1.0": "1"}}
+/// "values" maps a key to its text; the update prompt reads the key named by the application
+/// version ("1" offers an update, "2" requires it). "ready" defaults to true. No file means the
+/// values never arrived; a damaged file is reported and treated the same way.
+/// </summary>
+public sealed class DesignRemoteValues
+{
+    public const string FileName = "design-remote-values.json";
+
+    private readonly Dictionary<string, string> _values;
+
+    public DesignRemoteValues(bool isReady, IReadOnlyDictionary<string, string>? values = null)
+    {
+        IsReady = isReady;
+        _values = values is null ? new() : new Dictionary<string, string>(values, StringComparer.Ordinal);
+    }
+
+    public static DesignRemoteValues None { get; } = new(false);
+
+    public bool IsReady { get; }
+
+    public IReadOnlyDictionary<string, string> Values => _values;
+
+    public string Get(string key) => _values.TryGetValue(key, out var v) ? v : "";
+
+    public static DesignRemoteValues Load(string dataDir, ILog log)
+    {
+        string path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path)) return None;
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cannot read '{path}': {ex.Message}; remote values are not ready.");
+        }
+        catch (FormatException ex)
+        {
+            log.Warning($"'{path}' is not valid: {ex.Message}; remote values are not ready.");
+        }
+        return None;
+    }
+
+    /// <exception cref="FormatException">The text is not the documented JSON object.</exception>
+    public static DesignRemoteValues Parse(string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException ex) { throw new FormatException($"malformed JSON ({ex.Message})"); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level must be a JSON object");
+            bool ready = true;
+            if (root.TryGetProperty("ready", out var r))
+            {
+                if (r.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    throw new FormatException("\"ready\" must be true or false");
+                ready = r.GetBoolean();
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (root.TryGetProperty("values", out var v))
+            {
+                if (v.ValueKind != JsonValueKind.Object) throw new FormatException("\"values\" must be an object of texts");
+                foreach (var p in v.EnumerateObject())
+                {
+                    values[p.Name] = p.Value.ValueKind switch
+                    {
+                        JsonValueKind.String => p.Value.GetString()!,
+                        JsonValueKind.Number => p.Value.GetRawText(),
+                        _ => throw new FormatException($"value of \"{p.Name}\" must be a text or a number"),
+                    };
+                }
+            }
+            return new DesignRemoteValues(ready, values);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Hosting;
+
+namespace Kickpath.Game.Services;
+
+/// <summary>Installs the analytics sinks, crash reporter, push messaging and clock of a run, and closes them at exit.</summary>
+public static class ServiceSetup
+{
+    public const string DeviceToken = "kickpath-desktop";
+
+    public static void Configure(GameSession session)
+    {
+        var world = session.World;
+        var services = world.Services;
+        var remote = DesignRemoteValues.Load(session.DataDir, session.Log);
+        var design = new DesignEventFileSink(session.DataDir, session.Log, () => world.Time.RealtimeSinceStartup, remote);
+        services.Register<IDesignEventService>(design);
+        services.Register<IDesignEventSink>(design);
+        services.Register(design);
+
+        var parameters = new ParameterEventFileSink(session.DataDir, session.Log, () => world.Time.RealtimeSinceStartup);
+        services.Register<IParameterEventSink>(parameters);
+        services.Register(parameters);
+
+        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => DateTime.Now));
+        if (services.Get<IWallClock>() is null) services.Register<IWallClock>(SystemWallClock.Instance);
+
+        var push = new LocalPushMessaging(DeviceToken);
+        if (session.Options.Push.Count > 0) push.Deliver(new PushMessage(session.Options.Push));
+        services.Register<IPushMessaging>(push);
+        services.Register(push);
+    }
+
+    /// <summary>Logs the end of the run, then writes out and closes the event files.</summary>
+    public static void Shutdown(GameSession session) => Shutdown(session.World);
+
+    public static void Shutdown(GameWorld world)
+    {
+        foreach (var c in world.Components.OfType<FirebaseVarnelEvents>().ToArray())
+            if (!c.IsDestroyed) c.OnApplicationQuit();
+        world.Services.Get<DesignEventFileSink>()?.Dispose();
+        world.Services.Get<ParameterEventFileSink>()?.Dispose();
+        (world.Services.Get<ICrashReporter>() as IDisposable)?.Dispose();
+    }
+}

@@ -1,0 +1,40 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Ui;
+
+namespace Kickpath.Game.Ui;
+
+// First-level and bonus-level tutorial panels.
+public sealed partial class MainMenuHandler
+{
+    public List<GameObject> TutorialPanel = new();
+    public GameObject? TutorialBack;
+    public GameObject? AltTutorialStartPanel;
+    public GameObject? AltTutorialPanel;
+    public Text? AltTutorialPanelText;
+    /// <summary>Hint when the ball met a tutorial marker after its final shot.</summary>
+    public string Shoot = "";
+    /// <summary>Hint when the ball met a tutorial marker before its final shot.</summary>
+    public string changePath = "";
+
+    public void TutorialPanelsOpen()
+    {
+        if (Prefs.GetInt("Tutorial") != 0) return;
+        string scene = Scenes.ActiveSceneName;
+        if (scene != "Bonus" && scene == "1") Show(AltTutorialStartPanel);
+    }
+
+    public void TutorialPanelContinueBtn()
+    {
+        if (tutorialCounter >= 0 && tutorialCounter < TutorialPanel.Count) Hide(TutorialPanel[tutorialCounter]);
+        Hide(TutorialBack);
+        tutorialCounter++;
+        TutorialPanelsOpen();
+    }
+
+    public void TutorialCloseBtn()
+    {
+        Time.TimeScale = 1f;
+        if (tutorialCounter >= 0 && tutorialCounter < TutorialPanel.Count) Hide(TutorialPanel[tutorialCounter]);
+        Hide(TutorialBack);
+    }
+}

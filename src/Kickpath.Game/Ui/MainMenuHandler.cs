@@ -1,0 +1,440 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Input;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Play;
+using Kickpath.Game.State;
+
+namespace Kickpath.Game.Ui;
+
+/// <summary>
+/// The controller of everything drawn over a level: ball counter, menu button, shoot area, the pause
+/// menu and its sub-panels, reward pop-ups, notices and badges. Lives on "UICanvas" of every season
+/// scene and of "Bonus". The themed flows (out of balls, special balls, tutorials, side rewards) are
+/// in the other parts of this class.
+/// </summary>
+public sealed partial class MainMenuHandler : Component
+{
+    public const string CanvasObjectName = "UICanvas";
+    public const string MainMenuPanelName = "MainMenuPanel";
+    public const string NoInternetMessage = "!ﻦﯿﺷ ﻞﺻﻭ ﺖﻧﺮﺘﻨﯾﺍ ﻪﺑ ﺎﻔﻄﻟ";
+
+    /// <summary>"BestLevel" values at which a new ball design unlocks (design 1 to 13; design 0 is free).</summary>
+    public static readonly IReadOnlyList<int> NewBallLevels = [15, 25, 35, 45, 55, 75, 105, 135, 165, 195, 255, 305, 355];
+
+    // --- Scene references -------------------------------------------------------------------
+    public GameObject? MainMenuPanel;
+    public GameObject? MainMenuDefault;
+    public GameObject? MenuBtn;
+    public GameObject? ShootTouch;
+    public GameObject? ScreenRecorderBtn;
+    public Text? BallsCounter;
+    public GameObject? OneBallRewardUi;
+    /// <summary>The "+N" line of <see cref="OneBallRewardUi"/>.</summary>
+    public Text? OneBallRewardText;
+    public GameObject? VideoBallRewardUi;
+    public Text? VideoBallRewardText;
+    public GameObject? MenuBtnNewItem;
+    public GameObject? BallMenuBtnNewItem;
+    public GameObject? MedalMenuBtnNewItem;
+    public GameObject? NewBallAnim;
+    public GameObject? NewMedalClaimAnim;
+    public GameObject? TournomentActive;
+    public GameObject? TournomentDeactive;
+    public GameObject? SeasonsMenuPanel;
+    public GameObject? BallsPanel;
+    public GameObject? MedalsPanel;
+    public GameObject? SettingPanel;
+    public GameObject? ExitPanel;
+    public GameObject? TournamentPanel;
+    public GameObject? TotalProfilePanel;
+    public GameObject? ProfileComingSoonPanel;
+    public GameObject? newspanel;
+    public GameObject? MedalMainPanel;
+    public GameObject? ShopPanel;
+    public GameObject? SpecialBallsMainPanel;
+    public GameObject? VideoLoadingPanel;
+    public GameObject? NoInternetPanel;
+    /// <summary>The message line on <see cref="NoInternetPanel"/>.</summary>
+    public Text? NoInternetText;
+    public Template? TapAudioEffect;
+
+    // --- State --------------------------------------------------------------------------------
+    public GameObject? SoccerBall;
+    public int tutorialCounter;
+    public int ShieldTimes;
+
+    /// <summary>The ball controller on "Soccer Ball", if the scene has one.</summary>
+    public FootBallHandler? Ball => SoccerBall is { IsDestroyed: false } b ? b.GetComponent<FootBallHandler>() : null;
+
+    private bool IsBonusLevel => Ball?.Bonus ?? false;
+
+    // --- Set-up -------------------------------------------------------------------------------
+    protected internal override void Awake()
+    {
+        SetShown(ScreenRecorderBtn, Prefs.GetInt("show_screen_recorder") == 1);
+        try
+        {
+            if (Prefs.GetInt("NotificationReward") >= 1) OpenNotificationRewardPanel();
+        }
+        catch (Exception ex)
+        {
+            // A broken reward popup must never keep the level from starting.
+            Log.Warning($"Notification reward panel could not open: {ex.Message}");
+        }
+        SoccerBall = Find("Soccer Ball");
+        Time.TimeScale = 1f;
+        AudioSet();
+        SetShown(MenuBtnNewItem, Prefs.GetInt("NewItem") != 0);
+        SetShown(BallMenuBtnNewItem, Prefs.GetInt("BallNewItem") != 0);
+        BallsCounterSet();
+        Invoke(nameof(SetMainMenuBtn), 0.05f);
+        if (Prefs.GetInt("Tutorial") != 2 && Scenes.ActiveSceneName == "Bonus" && Prefs.GetInt("BonusDaily") == 0)
+        {
+            if (TutorialPanel.Count > 0) Show(TutorialPanel[0]);
+            Prefs.SetInt("Tutorial", 2);
+        }
+        if (Prefs.GetInt("Balls") == 0) Hide(ShootTouch);
+        if (IsBonusLevel) return;
+        SpecialBallsSetUp();
+    }
+
+    public void AudioSet() => World.Audio.Paused = Prefs.GetInt("Audio") != 0;
+
+    /// <summary>Shows the balls left after the one on the spot; "-1" reads "0".</summary>
+    public void BallsCounterSet()
+    {
+        string text = (Prefs.GetInt("Balls") - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text == "-1") text = "0";
+        if (BallsCounter != null) BallsCounter.Content = text;
+    }
+
+    public void SetMainMenuBtn()
+    {
+        SetShown(MenuBtn, !IsShown(MainMenuPanel));
+        if (Prefs.GetInt("Balls") <= 0) OpenStartAgainPanel();
+    }
+
+    // --- Per frame ------------------------------------------------------------------------------
+    protected internal override void Update()
+    {
+        bool open = Prefs.GetString("tournomentIsopen") == "true";
+        SetShown(TournomentActive, open);
+        SetShown(TournomentDeactive, !open);
+
+        // The keyboard's stand-in for a tap on the shoot area.
+        if (Input.GetKeyDown(Key.Space) && IsShown(ShootTouch)) ShootTapBtn();
+
+        if (!Input.BackKeyDown || IsBonusLevel) return;
+        if (IsShown(notifballrewardPanel)) TakeNotificationReward();
+        if (Prefs.GetInt("BestLevel") == 0)
+        {
+            if (IsShown(AltTutorialPanel)) Hide(AltTutorialPanel);
+            if (IsShown(AltTutorialStartPanel)) Hide(AltTutorialStartPanel);
+        }
+        if (IsShown(VideoLoadingPanel) || IsShown(NoInternetPanel))
+        {
+            Hide(VideoLoadingPanel);
+            Hide(NoInternetPanel);
+        }
+        if (IsShown(MoreBallsAd) || IsShown(ZeroBallsADSystemPanel)) return;
+        if (IsShown(MainMenuPanel) || IsShown(TutorialBack) || IsShown(ZeroBallsPanel) || IsShown(StartAgainPanel))
+        {
+            // Only the menu's home page closes on the back key; a sub-panel goes home by itself.
+            if (IsShown(MainMenuPanel) && IsShown(MainMenuDefault) && !IsShown(TutorialBack) && !IsShown(ZeroBallsPanel))
+                BackKeyCloseMenu();
+            return;
+        }
+        OpenMainMenuPanelBtn();
+    }
+
+    private void BackKeyCloseMenu()
+    {
+        SetCameraEffectsOff();
+        Time.TimeScale = ResumeTimeScale;
+        Show(MenuBtn);
+        SetInGameSpecialBtn();
+        Hide(InGameSpecialBtnsPanel);
+        Hide(MainMenuPanel);
+        Hide(newspanel);
+        Show(ScreenRecorderBtn);
+        BallsCounterSet();
+    }
+
+    /// <summary>A menu closed while the slow-motion ball runs resumes at 0.5, not at the ball's own 0.6.</summary>
+    private float ResumeTimeScale => Prefs.GetInt("SpecialBall01") == 2 ? 0.5f : 1f;
+
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus || !IsShown(MenuBtn)) return;
+        if (IsBonusLevel)
+        {
+            bool continueShown = Ball is { } b && IsShown(b.ContinueBonusPanel);
+            bool tutorialShown = TutorialPanel.Count > 0 && IsShown(TutorialPanel[0]);
+            if (continueShown || tutorialShown) return;
+        }
+        OpenMainMenuPanelBtn();
+    }
+
+    // --- Main menu ----------------------------------------------------------------------------
+    /// <summary>No menu while the last ball is gone or still in play.</summary>
+    private bool MenuBlockedByBalls
+    {
+        get
+        {
+            int balls = Prefs.GetInt("Balls");
+            return balls == 0 || (balls == 1 && Prefs.GetInt("LostBall") == 1);
+        }
+    }
+
+    public void OpenMainMenuPanelBtn()
+    {
+        CloseDeactivePanel();
+        if (MenuBlockedByBalls) return;
+        Time.TimeScale = 0f;
+        Show(MainMenuPanel);
+        Hide(InGameSpecialBtnsPanel);
+        Hide(InGameSpecialBtn);
+        Hide(MenuBtn);
+        Hide(ScreenRecorderBtn);
+        if (Prefs.GetInt("NewItem") != 0)
+        {
+            Hide(MenuBtnNewItem);
+            Prefs.SetInt("NewItem", 0);
+        }
+        SetCameraEffectsOn();
+        if (Prefs.GetInt("BestLevel") == 0)
+        {
+            if (IsShown(AltTutorialPanel)) Hide(AltTutorialPanel);
+            if (IsShown(AltTutorialStartPanel)) Hide(AltTutorialStartPanel);
+        }
+    }
+
+    public void CloseMainMenuPanel()
+    {
+        Time.TimeScale = ResumeTimeScale;
+        Show(MenuBtn);
+        SetInGameSpecialBtn();
+        Hide(ShopPanel);
+        Hide(SeasonsMenuPanel);
+        Hide(MedalsPanel);
+        Hide(BallsPanel);
+        Hide(MainMenuPanel);
+        Hide(SpecialBallsMainPanel);
+        Show(MainMenuDefault);
+        Show(ScreenRecorderBtn);
+        Show(MedalMainPanel);
+        BallsCounterSet();
+        PlayTapSound();
+        SetCameraEffectsOff();
+    }
+
+    public void ShootTapBtn() => Ball?.ShootTap();
+
+    public void ChangeBall(int B)
+    {
+        Prefs.SetInt("Ball", B);
+        PlayTapSound();
+        Ball?.ChangeBall();
+        CloseMainMenuPanel();
+    }
+
+    public void OpenSeasonsMenuPanel()
+    {
+        if (MenuBlockedByBalls) return;
+        Hide(MainMenuDefault);
+        Show(SeasonsMenuPanel);
+        PlayTapSound();
+    }
+
+    public void OpenTournamentPanel()
+    {
+        if (!NetworkReachable)
+        {
+            Hide(VideoLoadingPanel);
+            ShowNoInternet(NoInternetMessage);
+        }
+        else if (Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() is { } record && record.get_Token() != "")
+        {
+            Hide(MainMenuDefault);
+            Show(TournamentPanel);
+        }
+        else
+        {
+            // Guest login belongs to the game-server client, which does nothing in this build.
+            Log.Info("Tournament needs a server token; guest login is not available.");
+        }
+        PlayTapSound();
+    }
+
+    public void OpenTotalProfilePanel()
+    {
+        if (!NetworkReachable)
+        {
+            ShowNoInternet(NoInternetMessage);
+            return;
+        }
+        PlayTapSound();
+        Hide(MainMenuDefault);
+        Show(TotalProfilePanel);
+    }
+
+    public void OpenProfileComingsoonPanel()
+    {
+        Hide(MainMenuDefault);
+        Show(ProfileComingSoonPanel);
+        PlayTapSound();
+    }
+
+    public void OpenMedalsPanel()
+    {
+        Hide(MainMenuDefault);
+        Show(MedalsPanel);
+        PlayTapSound();
+        if (Prefs.GetInt("MedalNewItem") != 0)
+        {
+            Hide(MedalMenuBtnNewItem);
+            Prefs.SetInt("MedalNewItem", 0);
+        }
+    }
+
+    public void OpenBallsPanel()
+    {
+        Hide(MainMenuDefault);
+        Show(BallsPanel);
+        if (Prefs.GetInt("BallNewItem") != 0)
+        {
+            Hide(BallMenuBtnNewItem);
+            Prefs.SetInt("BallNewItem", 0);
+        }
+        PlayTapSound();
+    }
+
+    public void OpenSettingPanel()
+    {
+        PlayTapSound();
+        Hide(MainMenuDefault);
+        Show(SettingPanel);
+    }
+
+    public void ExitBtn()
+    {
+        PlayTapSound();
+        Hide(MainMenuDefault);
+        Show(ExitPanel);
+    }
+
+    public void OpenNewsPanel() => Show(newspanel);
+
+    public void CloseNewsPanel() => Hide(newspanel);
+
+    public void CloseNoInternetPanel()
+    {
+        Hide(NoInternetPanel);
+        Hide(VideoLoadingPanel);
+    }
+
+    // --- Camera menu effect ------------------------------------------------------------------
+    public void SetCameraEffectsOn()
+    {
+        if (MainMenuPanel is { Transform.ChildCount: > 0 } menu
+            && menu.Transform.GetChild(0).GameObject.GetComponent<Animator>() is { } back
+            && back.HasState("MainMenuBack"))
+            back.Play("MainMenuBack");
+        var cam = MainCamera;
+        if (cam is null) return;
+        if (cam.GetComponent<CameraView>() is { } view) view.BlurEnabled = true;
+        if (cam.GetComponent<Animator>() is { } anim) anim.Enabled = true;
+    }
+
+    /// <summary>Uses nothing of this controller, so any instance may call it.</summary>
+    public void SetCameraEffectsOff()
+    {
+        var cam = MainCamera;
+        if (cam is null) return;
+        var anim = cam.GetComponent<Animator>();
+        if (anim != null) anim.Enabled = false;
+        if (cam.GetComponent<CameraView>() is { } view)
+        {
+            view.ColorCorrectionEnabled = false;
+            view.BlurEnabled = false;
+        }
+        if (anim != null && anim.HasState("CameraImageEffects")) anim.Play("CameraImageEffects");
+    }
+
+    private GameObject? MainCamera => FindWithTag(CameraView.MainCameraTag);
+
+    // --- Rewards and notices ------------------------------------------------------------------
+    public void GoalBallUiOn()
+    {
+        if (OneBallRewardText != null)
+            OneBallRewardText.Content = "+" + Prefs.GetInt("RewardBalls").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Show(OneBallRewardUi);
+        Invoke(nameof(GoalBallUiOff), 3f);
+    }
+
+    public void GoalBallUiOff()
+    {
+        BallsCounterSet();
+        Hide(OneBallRewardUi);
+    }
+
+    public void DisableVideoBallRewardUi() => Hide(VideoBallRewardUi);
+
+    /// <summary>Shows the reward toast with a number of balls.</summary>
+    private void ShowRewardToast(int balls)
+    {
+        if (VideoBallRewardText != null) VideoBallRewardText.Content = balls.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Show(VideoBallRewardUi);
+    }
+
+    public void PlayNewBallCall() => Invoke(nameof(PlayNewBall), 3f);
+
+    public void PlayNewBall()
+    {
+        if (!NewBallLevels.Contains(Prefs.GetInt("BestLevel"))) return;
+        Show(NewBallAnim);
+        Prefs.SetInt("NewItem", 1);
+        Prefs.SetInt("BallNewItem", 1);
+        Show(BallMenuBtnNewItem);
+        Show(MenuBtnNewItem);
+        Invoke(nameof(PlayNewBallOff), 3f);
+    }
+
+    public void PlayNewBallOff() => Hide(NewBallAnim);
+
+    public void PlayMedalClaimAnim()
+    {
+        Show(MenuBtnNewItem);
+        Show(MedalMenuBtnNewItem);
+        Show(NewMedalClaimAnim);
+        Prefs.SetInt("NewItem", 1);
+        Prefs.SetInt("MedalNewItem", 1);
+        Invoke(nameof(PlayMedalClaimAnimOff), 3f);
+    }
+
+    public void PlayMedalClaimAnimOff() => Hide(NewMedalClaimAnim);
+
+    // --- Small helpers ---------------------------------------------------------------------------
+    public void PlayTapSound()
+    {
+        if (TapAudioEffect != null) Spawn(TapAudioEffect);
+    }
+
+    private bool NetworkReachable => World.Services.Get<IPhoneServices>()?.IsNetworkReachable ?? false;
+
+    private void ShowNoInternet(string message)
+    {
+        Show(NoInternetPanel);
+        if (NoInternetText != null) NoInternetText.Content = message;
+    }
+
+    internal static bool IsShown(GameObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    internal static void Show(GameObject? o) => o?.SetActive(true);
+
+    internal static void Hide(GameObject? o) => o?.SetActive(false);
+
+    internal static void SetShown(GameObject? o, bool shown) => o?.SetActive(shown);
+}

@@ -1,0 +1,81 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Ui;
+
+namespace Kickpath.Game.Ui;
+
+/// <summary>
+/// The ten-step season progress bar. In menu mode it shows the state at once; otherwise the marks
+/// light one by one from 0.5 s, 0.1 s apart, and the bar hides itself after 3.7 s.
+/// </summary>
+public sealed class ProgressBarHandler : Component
+{
+    /// <summary>Levels of the season completed, 0 to 10; set before the bar is shown.</summary>
+    public int CurrentMapNumber;
+    public List<GameObject> Done = new();
+    public GameObject? CurrentIcon;
+    public bool menu;
+    public int i;
+
+    private int M => Math.Clamp(CurrentMapNumber, 0, 10);
+
+    protected internal override void OnEnable()
+    {
+        CancelInvoke();
+        if (menu) { MenuProgressBar(); return; }
+        i = 1;
+        HideAll();
+        if (M == 0) PlaceIcon(0);
+        else Invoke(nameof(TurnOnDone), 0.5f);
+        Invoke(nameof(TurnOff), 3.7f);
+    }
+
+    public void MenuProgressBar()
+    {
+        i = 1;
+        HideAll();
+        int m = M;
+        if (m == 0) { PlaceIcon(0); return; }
+        for (int k = 0; k < m && k < Done.Count; k++) Done[k].SetActive(true);
+        if (m < 10) PlaceIcon(m);
+        else CurrentIcon?.SetActive(false);
+    }
+
+    public void TurnOnDone()
+    {
+        int m = M;
+        if (m < i)
+        {
+            if (m > 9) CurrentIcon?.SetActive(false);
+            else PlaceIcon(m);
+            return;
+        }
+        if (i - 1 < Done.Count) Done[i - 1].SetActive(true);
+        i++;
+        Invoke(nameof(Delay), 0.1f);
+    }
+
+    public void Delay() => TurnOnDone();
+
+    public void TurnOff() => GameObject.SetActive(false);
+
+    private void HideAll()
+    {
+        CurrentIcon?.SetActive(false);
+        foreach (var d in Done) d.SetActive(false);
+    }
+
+    /// <summary>Puts the next-level marker over a step mark.</summary>
+    private void PlaceIcon(int mark)
+    {
+        if (CurrentIcon is null) return;
+        if (mark < Done.Count
+            && Done[mark].GetComponent<RectTransform>() is { } target
+            && CurrentIcon.GetComponent<RectTransform>() is { } icon)
+        {
+            icon.AnchorMin = target.AnchorMin;
+            icon.AnchorMax = target.AnchorMax;
+            icon.AnchoredPosition = target.AnchoredPosition;
+        }
+        CurrentIcon.SetActive(true);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Ui;
+
+namespace Kickpath.Game.Ui;
+
+/// <summary>One ball-design button: locked until "BestLevelBall" reaches its unlock level.</summary>
+public sealed class UiBallBtnManager : Component
+{
+    /// <summary>The design this button chooses, 0 to 13.</summary>
+    public int BallNumber;
+    public int UnlockLevel;
+    public GameObject? LockElement;
+    public Text? UnlockLevelText;
+
+    private Button? _button;
+
+    protected internal override void Awake()
+    {
+        _button = GetComponent<Button>();
+        _button?.AddListener(Press);
+    }
+
+    protected internal override void OnEnable() => Refresh();
+
+    public bool Unlocked => Prefs.GetInt("BestLevelBall") >= UnlockLevel;
+
+    public void Refresh()
+    {
+        if (UnlockLevelText != null) UnlockLevelText.Content = UnlockLevel.ToString(CultureInfo.InvariantCulture);
+        bool unlocked = Unlocked;
+        LockElement?.SetActive(!unlocked);
+        if (_button != null) _button.Interactable = unlocked;
+    }
+
+    public void Press()
+    {
+        if (!Unlocked) return;
+        GetComponentInParent<MainMenuHandler>()?.ChangeBall(BallNumber);
+    }
+}

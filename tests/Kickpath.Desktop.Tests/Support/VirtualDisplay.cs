@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace Kickpath.Desktop.Tests.Support;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY, or an Xvfb server started for this test run (and
+/// stopped when the process ends). When neither is possible, <see cref="SkipReason"/> says why.
+/// </summary>
+internal static class VirtualDisplay
+{
+    private static readonly Lazy<string?> Reason = new(Start);
+    private static Process? s_xvfb;
+
+    /// <summary>Null when a display is ready; otherwise a reason to skip.</summary>
+    public static string? SkipReason => Reason.Value;
+
+    public static string Display => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+    private static string? Start()
+    {
+        if (!OperatingSystem.IsLinux()) return "window tests run on Linux (X11) only";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null) return "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
+        for (int n = 90; n < 190; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp", "-noreset"])
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var p = Process.Start(psi);
+            if (p is null) continue;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
+                continue;
+            }
+            s_xvfb = p;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            NativeEnvironment.Set("DISPLAY", $":{n}");
+            return null;
+        }
+        return "Xvfb is installed but would not start";
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (s_xvfb is { HasExited: false }) s_xvfb.Kill();
+        }
+        catch (InvalidOperationException) { /* already gone */ }
+    }
+
+    private static string? FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            var full = Path.Combine(dir, exe);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
