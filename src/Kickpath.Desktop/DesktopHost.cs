@@ -17,7 +17,7 @@ namespace Kickpath.Desktop;
 /// sound, F11 full screen, F12 screenshots. With --screenshot the run is deterministic (a fixed frame
 /// time, no real input) and ends by saving the last frame at canvas resolution.
 /// </summary>
-public sealed class DesktopHost : Game
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     public const float MaxFrameDelta = 0.1f;
 

@@ -30,7 +30,8 @@ public static class DesktopProgram
         }
         if (options.Headless) return HeadlessRunner.Run(options, game, error);
 
-        if (MissingDisplay() is { } why)
+        // A screenshot run may still get an off-screen surface from SDL; a player needs a real window.
+        if (options.Screenshot is null && MissingDisplay() is { } why)
         {
             error.WriteLine($"kickpath: cannot open a window: {why}. Use --headless, or run under a virtual display (xvfb-run kickpath ...).");
             return ExitMissingPlatform;

@@ -13,12 +13,15 @@ public static class KickpathGame
     {
         Title = Title,
         Scenes = BuildScenes,
+        Configure = Services.ServiceSetup.Configure,
+        Shutdown = Services.ServiceSetup.Shutdown,
     };
 
     /// <summary>Build order matters: the loading scene at 0, season N at index N, then the scenes loaded by name.</summary>
     public static IReadOnlyList<SceneDefinition> BuildScenes()
     {
         var scenes = new List<SceneDefinition>();
+        scenes.Add(LoadingScene.Definition);
         scenes.Add(SeasonScene.Definition(1));
         scenes.Add(BonusScene.Definition);
         return scenes;

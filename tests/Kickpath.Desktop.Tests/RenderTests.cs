@@ -32,8 +32,8 @@ public sealed class RenderTests(RenderFixture fixture) : IClassFixture<RenderFix
     public void Box_is_drawn_in_its_material_colour_and_lit_from_above()
     {
         var shot = fixture.Plain;
-        var front = shot.Mean(RenderFixture.Around(new Vector3(0f, 1f, -1f)));
-        var top = shot.Mean(RenderFixture.Around(new Vector3(0f, 2f, -0.3f), 3f));
+        var front = shot.Mean(RenderFixture.Around(RenderScene.BoxPosition + new Vector3(0f, 0f, -1f)));
+        var top = shot.Mean(RenderFixture.Around(RenderScene.BoxPosition + new Vector3(0f, 1f, -0.3f), 3f));
         Assert.True(front.R > 100 && front.R > 2.5 * front.G && front.R > 2.5 * front.B, $"box front is not red: {front}");
         Assert.True(top.R > front.R + 10, $"the sun is above, yet the top ({top}) is not brighter than the front ({front})");
     }
@@ -42,12 +42,12 @@ public sealed class RenderTests(RenderFixture fixture) : IClassFixture<RenderFix
     public void Football_shows_dark_and_light_panels_and_drops_a_shadow()
     {
         var shot = fixture.Plain;
-        var ball = RenderFixture.Around(RenderScene.BallPosition, 12f);
+        var ball = RenderFixture.Around(RenderScene.BallPosition, 40f);
         Assert.True(shot.Count(ball, p => p.R < 70 && p.G < 70 && p.B < 70) > 5, "no dark panels on the ball");
         Assert.True(shot.Count(ball, p => p.R > 170 && p.G > 170 && p.B > 170) > 20, "no light panels on the ball");
 
         var shadow = shot.Mean(RenderFixture.Around(RenderScene.BallPosition with { Y = 0f }, 4f));
-        var openGround = shot.Mean(RenderFixture.Around(new Vector3(-2.5f, 0f, -2.5f), 4f));
+        var openGround = shot.Mean(RenderFixture.Around(new Vector3(-0.8f, 0f, -2.5f), 4f));
         Assert.True(openGround.G > openGround.R && openGround.G > openGround.B, $"ground is not green: {openGround}");
         Assert.True(Brightness(shadow) < 0.85 * Brightness(openGround), $"no shadow under the ball: {shadow} vs open ground {openGround}");
     }
@@ -84,12 +84,12 @@ public sealed class RenderTests(RenderFixture fixture) : IClassFixture<RenderFix
     {
         var plain = fixture.Plain;
         var menu = fixture.Menu;
-        var boxArea = RenderFixture.Around(new Vector3(0f, 1f, -1f), 6f);
+        var boxArea = RenderFixture.Around(RenderScene.BoxPosition + new Vector3(0f, 0f, -1f), 6f);
         static double Saturation((double R, double G, double B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
         Assert.True(Saturation(menu.Mean(boxArea)) < 0.6 * Saturation(plain.Mean(boxArea)), "the scene behind the menu is not greyed");
 
         // A band across the box's left edge: sharp in the plain frame, soft behind the menu.
-        var edge = RenderFixture.Project(new Vector3(-1f, 1f, -1f));
+        var edge = RenderFixture.Project(RenderScene.BoxPosition + new Vector3(-1f, 0f, -1f));
         var band = new UiRect(edge.X - 20, edge.Y - 10, 40, 20);
         Assert.True(menu.Sharpness(band) < 0.5 * plain.Sharpness(band), "the scene behind the menu is not blurred");
 
@@ -101,8 +101,19 @@ public sealed class RenderTests(RenderFixture fixture) : IClassFixture<RenderFix
     [DisplayFact]
     public void Screenshot_runs_repeat_exactly()
     {
-        var again = HostRunner.Capture(RenderScene.Definition(menuEffects: false), 0.5).Image;
+        var again = HostRunner.Capture(RenderProbe.Plain, RenderFixture.Seconds).Image;
         var first = fixture.Plain;
         Assert.Equal(0, Enumerable.Range(0, 720 * 1280).Count(i => first.At(i % 720, i / 720) != again.At(i % 720, i / 720)));
+    }
+
+    [DisplayFact]
+    public void Without_a_sound_device_the_host_warns_once_and_runs_silent()
+    {
+        var run = HostRunner.Capture(RenderProbe.Plain, RenderFixture.Seconds, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" });
+        Assert.Equal(0, run.ExitCode);
+        var log = File.ReadAllLines(Path.Combine(run.DataDir, "kickpath.log"));
+        Assert.Single(log, l => l.Contains("[Warning]") && l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(log, l => l.Contains("sound off"));
+        Assert.True(run.Image.DistinctColours() > 200);
     }
 }

@@ -23,6 +23,9 @@ public sealed class DesktopAudio : IDisposable
     public bool Available => !_failed && _bank.Count > 0;
     public int ActiveVoices => _voices.Count;
 
+    /// <summary>The voice now mirroring a source, if any (tests look at its state and volume).</summary>
+    internal SoundEffectInstance? InstanceOf(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Instance : null;
+
     /// <summary>Synthesises every clip and loads it into the sound device.</summary>
     public static DesktopAudio Create(ILog log)
     {

@@ -1,4 +1,4 @@
-using Kickpath.Engine.Rendering;
+using MeshKind = Kickpath.Engine.Rendering.MeshKind;
 using Microsoft.Xna.Framework;
 
 namespace Kickpath.Desktop.Rendering;

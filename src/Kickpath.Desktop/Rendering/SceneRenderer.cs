@@ -44,6 +44,10 @@ public sealed class SceneRenderer : IDisposable
         _unlit = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true };
     }
 
+    /// <summary>The last frame's camera matrices, for what is drawn into the scene afterwards (world-space labels).</summary>
+    public Matrix LastView { get; private set; }
+    public Matrix LastProjection { get; private set; }
+
     /// <summary>Meshes drawn in the last frame (after culling), for benchmarks and tests.</summary>
     public int LastMeshCount { get; private set; }
 
@@ -64,6 +68,8 @@ public sealed class SceneRenderer : IDisposable
         var view = CameraMatrices.View(camTransform);
         var projection = CameraMatrices.Projection(camera, aspect);
         _frustum.Matrix = view * projection;
+        LastView = view;
+        LastProjection = projection;
         var camPos = camTransform.Position.ToXna();
         var camForward = camTransform.Forward.ToXna();
 

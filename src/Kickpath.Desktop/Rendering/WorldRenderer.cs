@@ -48,7 +48,7 @@ public sealed class WorldRenderer : IDisposable
             var small = _blur.Begin(box.Width, box.Height);
             _device.Viewport = new Viewport(0, 0, small.Width, small.Height);
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaColor.Black, 1f, 0);
-            Scene.Draw(world, camera, Letterbox.CanvasAspect);
+            DrawScene(world, camera);
             blurred = _blur.End(_batch);
         }
 
@@ -66,7 +66,7 @@ public sealed class WorldRenderer : IDisposable
         }
         else if (camera != null)
         {
-            Scene.Draw(world, camera, Letterbox.CanvasAspect);
+            DrawScene(world, camera);
         }
 
         if (camera is { ColorCorrectionEnabled: true })
@@ -77,6 +77,12 @@ public sealed class WorldRenderer : IDisposable
         }
 
         Ui.Draw(world, box);
+    }
+
+    private void DrawScene(GameWorld world, CameraView camera)
+    {
+        Scene.Draw(world, camera, Letterbox.CanvasAspect);
+        Ui.DrawWorldCanvases(world, Scene.LastView, Scene.LastProjection);
     }
 
     public void Dispose()

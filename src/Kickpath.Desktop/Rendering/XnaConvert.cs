@@ -5,7 +5,7 @@ using EngineColor = Kickpath.Engine.Rendering.Color;
 namespace Kickpath.Desktop.Rendering;
 
 /// <summary>Engine (System.Numerics) values to MonoGame ones; both matrices are row-major with the same layout.</summary>
-internal static class XnaConvert
+public static class XnaConvert
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix ToXna(this in System.Numerics.Matrix4x4 m) => Unsafe.As<System.Numerics.Matrix4x4, Matrix>(ref Unsafe.AsRef(in m));

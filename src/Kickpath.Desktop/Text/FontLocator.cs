@@ -54,6 +54,8 @@ public static class FontLocator
     /// <summary>The first required code point the font lacks, or null when it has them all (or cannot be read as a font: -1).</summary>
     public static int? MissingCodepoint(byte[] fontData)
     {
+        // The rasteriser trusts its input; anything that is not a well-formed font stops here.
+        if (!LooksLikeFont(fontData)) return -1;
         try
         {
             var source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(fontData);
@@ -66,6 +68,29 @@ public static class FontLocator
             return -1; // not a font file we can read
         }
     }
+
+    /// <summary>A TrueType/OpenType file whose table directory fits the file and names the tables drawing needs.</summary>
+    internal static bool LooksLikeFont(byte[] d)
+    {
+        if (d.Length < 12) return false;
+        uint tag = ReadU32(d, 0);
+        if (tag is not (0x00010000u or 0x74727565u /* true */ or 0x4F54544Fu /* OTTO */)) return false;
+        int tables = (d[4] << 8) | d[5];
+        if (tables == 0 || 12 + tables * 16 > d.Length) return false;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + i * 16;
+            string name = System.Text.Encoding.ASCII.GetString(d, rec, 4);
+            long offset = ReadU32(d, rec + 8), length = ReadU32(d, rec + 12);
+            if (offset + length > d.Length) return false;
+            seen.Add(name);
+        }
+        return seen.Contains("cmap") && seen.Contains("head") && seen.Contains("hhea") && seen.Contains("hmtx")
+            && (seen.Contains("glyf") && seen.Contains("loca") || seen.Contains("CFF "));
+    }
+
+    private static uint ReadU32(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
 
     /// <summary>Fonts fontconfig says cover the sample, regular upright sans faces first.</summary>
     internal static IEnumerable<string> QueryFontconfig()

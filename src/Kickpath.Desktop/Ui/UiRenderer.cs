@@ -24,8 +24,11 @@ public sealed class UiRenderer : IDisposable
     private readonly SoftTextures _textures;
     private readonly TextLayoutCache _layouts = new();
     private readonly RadialFill _radial;
+    private readonly IconLibrary _icons;
+    private readonly BasicEffect _worldEffect;
     private Letterbox _box;
     private bool _begun;
+    private bool _inWorld;
     private Rectangle? _scissor;
 
     public UiRenderer(GraphicsDevice device, SpriteBatch batch, UiFonts fonts, SoftTextures textures)
@@ -35,6 +38,8 @@ public sealed class UiRenderer : IDisposable
         _fonts = fonts;
         _textures = textures;
         _radial = new RadialFill(device);
+        _icons = new IconLibrary(device);
+        _worldEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
     /// <summary>Elements drawn in the last frame.</summary>
@@ -44,12 +49,43 @@ public sealed class UiRenderer : IDisposable
     public void Draw(GameWorld world, Letterbox box)
     {
         _box = box;
+        _inWorld = false;
         var items = world.Ui.BuildDrawList();
         LastItemCount = items.Count;
+        DrawItems(items);
+        _layouts.EndFrame();
+    }
+
+    /// <summary>
+    /// Labels standing in the scene: each world-space canvas lies in its object's XY plane, centred on it, one
+    /// canvas unit to one local unit, readable from the object's back (a camera looking along +Z).
+    /// </summary>
+    public void DrawWorldCanvases(GameWorld world, in Matrix view, in Matrix projection)
+    {
+        var canvases = world.Ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            var size = canvas.ReferenceResolution;
+            _box = new Letterbox(0, 0, (int)size.X, (int)size.Y, 1f);
+            _inWorld = true;
+            // Canvas units are y-down from the top-left corner; the object's frame is y-up about its centre.
+            _worldEffect.World = Matrix.CreateTranslation(-size.X / 2f, -size.Y / 2f, 0f) * Matrix.CreateScale(1f, -1f, 1f)
+                * canvas.Transform.WorldMatrix.ToXna();
+            _worldEffect.View = view;
+            _worldEffect.Projection = projection;
+            DrawItems(world.Ui.BuildDrawList(canvas));
+        }
+        _inWorld = false;
+    }
+
+    private void DrawItems(IReadOnlyList<UiDrawItem> items)
+    {
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            SetClip(NeedsClip(item) ? ScissorFor(item.Clip) : null);
+            SetClip(!_inWorld && NeedsClip(item) ? ScissorFor(item.Clip) : null);
             switch (item.Element)
             {
                 case Image image: DrawImage(image, item); break;
@@ -57,7 +93,6 @@ public sealed class UiRenderer : IDisposable
             }
         }
         EndBatch();
-        _layouts.EndFrame();
     }
 
     private static bool NeedsClip(in UiDrawItem item) =>
@@ -77,8 +112,12 @@ public sealed class UiRenderer : IDisposable
         EndBatch();
         _scissor = scissor;
         if (scissor is { } s) _device.ScissorRectangle = s;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            scissor is null ? RasterizerState.CullNone : Scissored);
+        if (_inWorld)
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.DepthRead,
+                RasterizerState.CullNone, _worldEffect);
+        else
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+                scissor is null ? RasterizerState.CullNone : Scissored);
         _begun = true;
     }
 
@@ -96,7 +135,7 @@ public sealed class UiRenderer : IDisposable
         var colour = item.Color.ToPremultiplied();
         if (colour.A == 0) return; // clear hit areas
         if (image.FillAmount <= 0f) return;
-        if (image.FillMethod == ImageFillMethod.Radial360 && image.FillAmount < 1f)
+        if (image.FillMethod == ImageFillMethod.Radial360 && image.FillAmount < 1f && !_inWorld)
         {
             var clip = _scissor;
             EndBatch();
@@ -108,6 +147,17 @@ public sealed class UiRenderer : IDisposable
         if (r.IsEmpty) return;
         var pos = Px(r.X, r.Y);
         var size = Px(r.W, r.H);
+        if (_icons.Get(image.Icon) is { } icon)
+        {
+            if (image.PreserveAspect)
+            {
+                float side = MathF.Min(size.X, size.Y);
+                pos += (size - new Vector2(side)) * 0.5f;
+                size = new Vector2(side);
+            }
+            Stretch(icon, null, pos, size, colour);
+            return;
+        }
         switch (image.Shape)
         {
             case ImageShape.Circle:
@@ -187,5 +237,10 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _radial.Dispose();
+    public void Dispose()
+    {
+        _radial.Dispose();
+        _icons.Dispose();
+        _worldEffect.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Input;
@@ -297,7 +298,9 @@ public sealed class GameWorld
     /// </summary>
     public void Step(float unscaledDelta)
     {
+        long t0 = Stopwatch.GetTimestamp();
         FrameCount++;
+        Timings.Frames++;
         Dispatcher.RunPending();
         Time.BeginFrame(unscaledDelta);
         Scenes.StartFirstSceneIfNeeded();
@@ -307,21 +310,34 @@ public sealed class GameWorld
         int steps = Time.ConsumeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
+            long f0 = Stopwatch.GetTimestamp();
             Time.InFixedStep = true;
             ForEachRunning(static c => c.FixedUpdate());
+            long f1 = Stopwatch.GetTimestamp();
             Physics.Step(Time.FixedDeltaTime);
             Time.InFixedStep = false;
+            long f2 = Stopwatch.GetTimestamp();
+            Timings.FixedTicks += f1 - f0;
+            Timings.PhysicsTicks += f2 - f1;
         }
 
         RunStarts();
+        long u0 = Stopwatch.GetTimestamp();
         ForEachRunning(static c => c.Update());
+        long u1 = Stopwatch.GetTimestamp();
+        Timings.UpdateTicks += u1 - u0;
         Scheduler.RunDue();
         Coroutines.Resume();
+        long l0 = Stopwatch.GetTimestamp();
         ForEachRunning(static c => c.LateUpdate());
+        Timings.LateTicks += Stopwatch.GetTimestamp() - l0;
         Audio.Update();
         EndOfFrame();
         Input.EndFrame();
+        Timings.OtherTicks += Stopwatch.GetTimestamp() - t0;
     }
+
+    public FrameTimings Timings { get; } = new();
 
     private void RunStarts()
     {

@@ -38,6 +38,7 @@ public abstract class Collider : Component
     internal bool Registered;
     internal bool ShapeDirty = true;
     internal int SeenVersion;
+    internal Vector3 SeenScale;
     internal ColliderRole Role;
     /// <summary>The enabled rigidbody this collider moves with, or null when static.</summary>
     internal Rigidbody? Owner;
@@ -55,6 +56,14 @@ public abstract class Collider : Component
     internal Vector3 SweepVelocity;
 
     internal void MarkShapeDirty() => ShapeDirty = true;
+
+    /// <summary>How fast this solid moved into the current step: its body's velocity, or a swept static's.</summary>
+    internal Vector3 MotionVelocity => Role switch
+    {
+        ColliderRole.Attached => Owner?.PreStepVelocity ?? Vector3.Zero,
+        ColliderRole.Static => SweepVelocity,
+        _ => Vector3.Zero,
+    };
 
     /// <summary>Shape dimensions once the absolute world scale is applied (meaning depends on the shape).</summary>
     internal abstract Vector3 ScaledDims(Vector3 absScale);

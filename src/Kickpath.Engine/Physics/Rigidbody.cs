@@ -136,6 +136,7 @@ public sealed class Rigidbody : Component
     internal bool Sweeping;
     internal bool WriteTarget;
     internal Vector3 PreStepVelocity;
+    internal float MinExtent = 0.5f;
 
     /// <summary>The solver integrates this body (it exists and is dynamic).</summary>
     internal bool IsSimulated => Body != null && Body.MotionType == MotionType.Dynamic;

@@ -9,11 +9,10 @@ namespace Kickpath.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Core.Component
 {
-    private int _sortOrder;
     private CanvasRenderMode _renderMode;
     private Vector2 _worldSize = new(100f, 100f);
 
-    public int SortOrder { get => _sortOrder; set => _sortOrder = value; }
+    public int SortOrder { get; set; }
 
     public CanvasRenderMode RenderMode
     {

@@ -15,4 +15,5 @@ public static class PlayNames
     public const string TutorialTag = "Tutorial";
     public const string BrickTag = "Brick";
     public const string WallTag = "Wall";
+    public const string Untagged = Engine.Core.GameObject.Untagged;
 }

@@ -17,6 +17,7 @@ public sealed class ProgressBarHandler : Component
     public int i;
 
     private int M => Math.Clamp(CurrentMapNumber, 0, 10);
+    private int _shown = -1;
 
     protected internal override void OnEnable()
     {
@@ -29,11 +30,18 @@ public sealed class ProgressBarHandler : Component
         Invoke(nameof(TurnOff), 3.7f);
     }
 
+    /// <summary>A menu bar follows a number set after it was shown.</summary>
+    protected internal override void Update()
+    {
+        if (menu && M != _shown) MenuProgressBar();
+    }
+
     public void MenuProgressBar()
     {
         i = 1;
         HideAll();
         int m = M;
+        _shown = m;
         if (m == 0) { PlaceIcon(0); return; }
         for (int k = 0; k < m && k < Done.Count; k++) Done[k].SetActive(true);
         if (m < 10) PlaceIcon(m);

@@ -1,57 +1,47 @@
-using System.Collections.Concurrent;
-using Kickpath.Desktop.Text;
-using Kickpath.Engine.Hosting;
+using System.Diagnostics;
+using System.Globalization;
 
 namespace Kickpath.Desktop.Tests.Support;
 
 /// <summary>
-/// Runs the real window host in this process, one run after another on a single thread of its own:
-/// MonoGame ties its GL context and main-thread checks to the thread that made the first game.
+/// Runs the real window host on a known scene in a child process (this test assembly started with
+/// <see cref="RenderProbe"/>'s arguments): MonoGame allows one game per process, and a crash there
+/// cannot take the test run down.
 /// </summary>
 internal static class HostRunner
 {
-    private static readonly BlockingCollection<Action> Work = new();
-    private static readonly Thread Worker = StartWorker();
-
-    /// <summary>Runs the definition in a window for the given game seconds and returns the final screenshot.</summary>
-    public static (Screenshot Image, int ExitCode, string DataDir) Capture(GameDefinition game, double seconds, params string[] extraArgs)
+    public static (Screenshot Image, int ExitCode, string DataDir, string Output) Capture(string variant, double seconds,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         if (VirtualDisplay.SkipReason is { } why) throw new InvalidOperationException($"No display: {why}");
-        var font = FontLocator.Find() ?? throw new InvalidOperationException(FontLocator.MissingFontMessage);
         var dir = Path.Combine(Path.GetTempPath(), "kickpath-render-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var png = Path.Combine(dir, "shot.png");
-        var args = new List<string> { "--screenshot", png, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--seed", "1", "--quiet" };
-        args.AddRange(extraArgs);
 
-        int exit = -1;
-        Exception? failure = null;
-        using var done = new ManualResetEventSlim();
-        Work.Add(() =>
+        var psi = new ProcessStartInfo("dotnet")
         {
-            try
-            {
-                using var session = GameSession.Create(HostOptions.Parse(args), game);
-                using var host = new DesktopHost(session, font.Path, font.Data);
-                host.Run();
-                exit = host.ExitCode;
-            }
-            catch (Exception ex) { failure = ex; }
-            finally { done.Set(); }
-        });
-        if (!done.Wait(TimeSpan.FromMinutes(2))) throw new TimeoutException("The window host did not finish within two minutes.");
-        if (failure != null) throw new InvalidOperationException("The window host failed.", failure);
-        return (Screenshot.Load(png), exit, dir);
-    }
-
-    private static Thread StartWorker()
-    {
-        var t = new Thread(() => { foreach (var job in Work.GetConsumingEnumerable()) job(); })
-        {
-            IsBackground = true,
-            Name = "window host",
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
         };
-        t.Start();
-        return t;
+        foreach (var a in new[] { typeof(HostRunner).Assembly.Location, RenderProbe.Verb, variant, png,
+                     seconds.ToString(CultureInfo.InvariantCulture), dir })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = VirtualDisplay.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("Could not start the render probe.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The window host did not finish within two minutes.");
+        }
+        var output = stdout.Result + stderr.Result;
+        if (p.ExitCode != 0 || !File.Exists(png))
+            throw new InvalidOperationException($"The window host exited with {p.ExitCode}:\n{output}");
+        return (Screenshot.Load(png), p.ExitCode, dir, output);
     }
 }

@@ -8,11 +8,13 @@ namespace Kickpath.Desktop.Tests.Support;
 /// <summary>The known scene rendered once plainly and once behind a menu (blur and grey), shared by the render tests.</summary>
 public sealed class RenderFixture
 {
-    private readonly Lazy<(Screenshot Image, int ExitCode, string DataDir)> _plain =
-        new(() => HostRunner.Capture(RenderScene.Definition(menuEffects: false), 0.5));
+    public const double Seconds = 0.5;
 
-    private readonly Lazy<(Screenshot Image, int ExitCode, string DataDir)> _menu =
-        new(() => HostRunner.Capture(RenderScene.Definition(menuEffects: true), 0.5));
+    private readonly Lazy<(Screenshot Image, int ExitCode, string DataDir, string Output)> _plain =
+        new(() => HostRunner.Capture(RenderProbe.Plain, Seconds));
+
+    private readonly Lazy<(Screenshot Image, int ExitCode, string DataDir, string Output)> _menu =
+        new(() => HostRunner.Capture(RenderProbe.Menu, Seconds));
 
     internal Screenshot Plain => _plain.Value.Image;
     internal int PlainExitCode => _plain.Value.ExitCode;

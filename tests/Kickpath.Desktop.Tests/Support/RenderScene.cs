@@ -26,8 +26,8 @@ internal static class RenderScene
     public const string PersianLabel = "ﺭﻭﺮﺳ ﺎﺑ ﻁﺎﺒﺗﺭﺍ ﺭﺩ ﻞﮑﺸﻣ";
 
     public static readonly Vector3 CameraPosition = new(0f, 3f, -7f);
-    public static readonly Vector3 BoxPosition = new(0f, 1f, 0f);
-    public static readonly Vector3 BallPosition = new(2.2f, 1.2f, -1.5f);
+    public static readonly Vector3 BoxPosition = new(-0.9f, 1f, 1f);
+    public static readonly Vector3 BallPosition = new(0.9f, 1.0f, -2.0f);
 
     public static GameDefinition Definition(bool menuEffects) => new()
     {

@@ -14,12 +14,19 @@ internal static class VirtualDisplay
     /// <summary>Null when a display is ready; otherwise a reason to skip.</summary>
     public static string? SkipReason => Reason.Value;
 
-    public static string Display => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+    private static string s_display = "";
+
+    /// <summary>The display for child processes, once <see cref="SkipReason"/> is null.</summary>
+    public static string Display => s_display;
 
     private static string? Start()
     {
         if (!OperatingSystem.IsLinux()) return "window tests run on Linux (X11) only";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+        {
+            s_display = existing;
+            return null;
+        }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
         for (int n = 90; n < 190; n++)
@@ -46,7 +53,7 @@ internal static class VirtualDisplay
             }
             s_xvfb = p;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            NativeEnvironment.Set("DISPLAY", $":{n}");
+            s_display = $":{n}";
             return null;
         }
         return "Xvfb is installed but would not start";

@@ -98,6 +98,26 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void Horizontal_view_moves_only_sideways()
+    {
+        var o = UiBuilder.CreateScrollView(_f.Canvas, "tiles", contentHeight: 200, vertical: false, horizontal: true)
+            .Place(UiAnchor.TopLeft, new(0, 900), new(400, 200));
+        var view = o.GetComponent<ScrollView>()!;
+        var content = view.Content!;
+        content.AnchorMax = Vector2.Zero;
+        content.SizeDelta = new Vector2(1200, 200);
+        _f.Step();
+
+        _f.Down(300, 1000);
+        _f.Move(100, 1100);
+        _f.Up(100, 1100);
+
+        Assert.Equal(new UiRect(-200, 900, 1200, 200), content.WorldRect);
+        Assert.Equal(0.25f, view.HorizontalPosition, 3);
+        Assert.Equal(0f, _view.VerticalPosition); // the other view was not touched
+    }
+
+    [Fact]
     public void Short_press_without_moving_still_clicks_a_row()
     {
         _f.Down(300, 250);

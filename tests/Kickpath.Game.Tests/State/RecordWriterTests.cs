@@ -27,6 +27,17 @@ public sealed class RecordWriterTests
     }
 
     [Fact]
+    public void The_journal_sees_a_value_written_apart_from_its_digest()
+    {
+        // The old way: value, then digest, two commits; a crash between them locks the player out.
+        var prefs = new JournalPreferences();
+        prefs.SetInt("Balls", 4);
+        prefs.SetString("encod1", RecordDigest.Encode(4, RecordSettings.DefaultTamperCheckConstant));
+
+        Assert.Equal(["Balls"], prefs.TornCommits);
+    }
+
+    [Fact]
     public void A_batch_that_fails_halfway_writes_neither_value_nor_digest()
     {
         var world = new GameWorld(new WorldOptions { Prefs = new MemoryPreferences() });
@@ -39,7 +50,7 @@ public sealed class RecordWriterTests
         }));
 
         Assert.Equal(5, world.Prefs.GetInt("Balls"));
-        Assert.True(RecordWriter.DigestsMatch(world));
+        Assert.Equal(RecordWriter.Encode(world, 5), world.Prefs.GetString("encod1"));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public static class HudSpecialBallsPrefab
         Label(btn, "Label", Fa("ویژه"), 34f, CardColor, bold: true).GameObject.Stretch(0f, 18f, 0f, 70f);
         hud.SpecialBallNum = Label(btn, "SpecialBallNum", "0", 48f, CardColor, bold: true);
         hud.SpecialBallNum.GameObject.Stretch(0f, 70f, 0f, 14f);
-        var locked = UiBuilder.CreateImage(btn, "LockedSpecialBall", new Color(0f, 0f, 0f, 0.65f), ImageShape.Circle).Stretch();
+        var locked = UiBuilder.CreateImage(btn, "LockedSpecialBall", Muted, ImageShape.Circle).Stretch();
         locked.GetComponent<Image>()!.RaycastTarget = false;
         Label(locked, "Text", Fa("قفل"), 40f, TextLight, bold: true);
         locked.SetActive(false);

@@ -48,7 +48,7 @@ public static class HudStyle
     }
 
     /// <summary>A rounded button with a centred label; <paramref name="size"/> defaults to a comfortable thumb target.</summary>
-    public static GameObject Button(GameObject parent, string name, string label, Action onClick, Color color,
+    public static GameObject Button(GameObject parent, string name, string label, Action? onClick, Color color,
         Vector2 anchor, Vector2 position, Vector2? size = null, float fontSize = 42f)
     {
         var o = UiBuilder.CreateButton(parent, name, label, onClick, color, fontSize)

@@ -32,7 +32,10 @@ public static class MainMenuPrefab
         var home = UiBuilder.CreateContainer(menu, "MainMenuDefault");
         hud.MainMenuDefault = home;
         Label(home, "Title", Fa("منوی بازی"), 60f, Accent, bold: true).GameObject
-            .Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(600f, 96f));
+        // The ball controller fills this bar with the season's progress each time the game pauses.
+        var bar = SeasonProgressBarPrefab.Build(home, "SeasonProgressMainMenuBar", UiAnchor.TopCenter, new Vector2(0f, 190f), menu: true, seasonHeader: true);
+        bar.SetActive(false);
         Button(home, "ResumeBtn", Fa("ادامه بازی"), hud.CloseMainMenuPanel, Primary,
             UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(652f, 136f), 50f);
 

@@ -12,9 +12,19 @@ public static class SeasonProgressBarPrefab
     public const float Width = 640f;
     public const float Height = 70f;
 
-    public static GameObject Build(GameObject parent, string name, Vector2 anchor, Vector2 position, bool menu)
+    /// <summary>
+    /// With <paramref name="seasonHeader"/> the bar's child 0 is a header whose child 1 is the season-number
+    /// text, as the ball controller writes it on the pause menu's bar.
+    /// </summary>
+    public static GameObject Build(GameObject parent, string name, Vector2 anchor, Vector2 position, bool menu, bool seasonHeader = false)
     {
         var o = UiBuilder.CreateContainer(parent, name).Place(anchor, position, new Vector2(Width, Height));
+        if (seasonHeader)
+        {
+            var head = UiBuilder.CreateContainer(o, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, -62f), new Vector2(320f, 56f));
+            HudStyle.Label(head, "Label", HudStyle.Fa("فصل"), 42f, alignment: TextAlignment.MiddleLeft).GameObject.Stretch(170f, 0f, 0f, 0f);
+            HudStyle.Label(head, "Season", "", 46f, HudStyle.Accent, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(0f, 0f, 170f, 0f);
+        }
         var bar = o.AddComponent<ProgressBarHandler>();
         bar.menu = menu;
         const float step = 62f, mark = 50f, left = 15f;

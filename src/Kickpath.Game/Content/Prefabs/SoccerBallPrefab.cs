@@ -14,12 +14,13 @@ namespace Kickpath.Game.Content.Prefabs;
 public static class SoccerBallPrefab
 {
     // A kick's force acts for one 0.02 s physics step: speed change = 10·force·0.02 / mass forward and
-    // sideways. 22 gives 4.4 units/s each way, which with the random hop carries the ball 4–6 units forward.
+    // sideways. 36 gives 7.2 units/s each way; with this drag a kick left to roll out stops 4.6–5.6 units
+    // ahead (and as far to the side) in under 3 s. The final shot at 52 leaves at 10.4 units/s.
     public const float Mass = 1f;
-    public const float Drag = 0.35f;
-    public const float AngularDrag = 0.8f;
+    public const float Drag = 1.1f;
+    public const float AngularDrag = 1.5f;
     public const float Radius = BallPrefabs.Diameter / 2f;
-    public const float ShootForceStart = 22f;
+    public const float ShootForceStart = 36f;
     public const float UpForceStart = 260f;
     public const float FinalForce = 52f;
     public const float FinalUpForce = 300f;

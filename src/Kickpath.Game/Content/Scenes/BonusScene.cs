@@ -12,14 +12,14 @@ public static class BonusScene
     {
         LevelSceneParts.EnsureRecord(world);
         LevelSceneParts.AddLights(world);
-        var canvas = TemporaryHud.Build(world);
-        var layout = TemporaryPitch.BuildBonus(world);
+        var canvas = UICanvasPrefab.Build(world);
+        var layout = MapBuilder.BuildBonus(world);
 
-        var start = layout.StartSpots[0].Position;
+        var start = layout.StartSpot.Position;
         LevelSceneParts.AddCamera(world, start);
 
         var ball = SoccerBallPrefab.Build(world, start, bonus: true);
-        ball.MapStartpos = [layout.StartSpots[0]];
+        ball.MapStartpos = [layout.StartSpot];
         ball.WinParticlePos = layout.WinParticlePos;
         BallHudPrefab.Wire(ball, canvas);
     });

@@ -46,9 +46,10 @@ internal static class LevelSceneParts
         view.BackgroundColor = new Color(0.45f, 0.68f, 0.92f);
         var rig = cam.AddComponent<CameraHandler>();
         rig.FollowPosition = true;
-        rig.FollowMode = CameraHandler.EnumAxis.XYZPosition;
-        // Half the ball's sideways swing: the zig-zag shows without the view swinging with it.
-        rig.Xoffset = 0.5f;
+        // The pitches are flat, so the height stays put and hops do not shake the view. Xoffset below 1
+        // would pull a smoothed camera toward x = 0 and lose a ball near the touchline.
+        rig.FollowMode = CameraHandler.EnumAxis.XZPosition;
+        rig.Xoffset = 1f;
         return rig;
     }
 }

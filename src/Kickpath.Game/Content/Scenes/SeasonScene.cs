@@ -9,14 +9,18 @@ namespace Kickpath.Game.Content.Scenes;
 public static class SeasonScene
 {
     public static SceneDefinition Definition(int season) =>
-        new(season.ToString(CultureInfo.InvariantCulture), world => Build(world, season));
+        Definition(season, world => MapBuilder.BuildSeason(world, season));
 
-    private static void Build(GameWorld world, int season)
+    /// <summary>The same scene with its maps from elsewhere (tools, and tests of seasons without map files).</summary>
+    public static SceneDefinition Definition(int season, Func<GameWorld, SeasonLayout> buildMaps) =>
+        new(season.ToString(CultureInfo.InvariantCulture), world => Build(world, buildMaps));
+
+    private static void Build(GameWorld world, Func<GameWorld, SeasonLayout> buildMaps)
     {
         LevelSceneParts.EnsureRecord(world);
         LevelSceneParts.AddLights(world);
-        var canvas = TemporaryHud.Build(world);
-        var layout = TemporaryPitch.BuildSeason(world);
+        var canvas = UICanvasPrefab.Build(world);
+        var layout = buildMaps(world);
 
         int map = Math.Clamp(world.Prefs.GetInt("LoadLevelNumber"), 0, layout.StartSpots.Count - 1);
         var start = layout.StartSpots[map].Position;

@@ -30,7 +30,7 @@ internal readonly struct JsonNode(JsonElement element, string path, MapFaults fa
     public void OnlyFields(params string[] known)
     {
         foreach (var p in Element.EnumerateObject())
-            if (Array.IndexOf(known, p.Name) < 0)
+            if (System.Array.IndexOf(known, p.Name) < 0)
                 throw faults.At(Path, $"unknown field \"{p.Name}\" (known: {string.Join(", ", known)})");
     }
 

@@ -1,0 +1,55 @@
+using Kickpath.Desktop.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kickpath.Desktop.Ui;
+
+/// <summary>
+/// The named icons images can show, drawn in code: "ball" is the football as a flat, shaded disc with its
+/// dark pentagons. Unknown names fall back to the image's shape.
+/// </summary>
+public sealed class IconLibrary : IDisposable
+{
+    public const string Ball = "ball";
+    public const int Size = 128;
+
+    private readonly Dictionary<string, Texture2D> _icons = new(StringComparer.Ordinal);
+
+    public IconLibrary(GraphicsDevice device)
+    {
+        var ball = new Texture2D(device, Size, Size);
+        ball.SetData(BallPixels(Size));
+        _icons[Ball] = ball;
+    }
+
+    public Texture2D? Get(string? name) => name != null && _icons.TryGetValue(name, out var t) ? t : null;
+
+    /// <summary>The ball seen from the front, tilted a little so three pentagons show, lit from the upper left.</summary>
+    public static Color[] BallPixels(int size)
+    {
+        var pattern = new FootballPattern();
+        var tilt = Matrix.CreateRotationX(0.35f) * Matrix.CreateRotationY(0.3f);
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.6f, 0.65f));
+        var px = new Color[size * size];
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float nx = (x + 0.5f - half) / half, ny = (half - y - 0.5f) / half;
+                float d = MathF.Sqrt(nx * nx + ny * ny);
+                float coverage = Math.Clamp((1f - d) * half, 0f, 1f);
+                if (coverage <= 0f) continue;
+                var n = new Vector3(nx, ny, MathF.Sqrt(MathF.Max(0f, 1f - nx * nx - ny * ny)));
+                var surface = pattern.IsPentagon(Vector3.TransformNormal(n, tilt)) ? ProceduralMeshes.PanelDark : ProceduralMeshes.PanelLight;
+                float shade = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(n, light));
+                var c = surface.ToVector3() * shade * coverage;
+                px[y * size + x] = new Color(c.X, c.Y, c.Z, coverage);
+            }
+        return px;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _icons.Values) t.Dispose();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Game.Play.Dressing;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>
+/// The stadium around a season's maps: the ground below them, stands along both sides, pitch lights,
+/// the trophy behind the last goal, three stars and a random piece on each map, and the ambient crowd.
+/// Build it after the maps and before the ball, so the season is recorded before the ball reads it.
+/// </summary>
+public static class StadiumPrefab
+{
+    /// <summary>Top of the stadium floor: low enough below the pitch that a ball falling off is reset.</summary>
+    public const float FloorTop = -3f;
+    public const float FloorMargin = 40f;
+
+    public static GameObject Build(GameWorld world, int season, SeasonLayout layout)
+    {
+        var site = Site.Of(layout);
+        var root = world.CreateObject("Stadium");
+
+        var floor = PropKit.Solid(root, "StadiumGround", new Vector3(0f, FloorTop - 0.5f, (site.Start + site.End) / 2f),
+            new Vector3(2f * (site.HalfWidth + FloorMargin), 1f, site.End - site.Start + 2f * FloorMargin),
+            PropKit.Paint(Darken(layout.Data.GroundColor, 0.7f), "StadiumGround"));
+        floor.GetComponent<MeshRenderer>()!.CastsShadow = false;
+
+        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor);
+        StadiumLightsPrefab.BuildAll(root, site);
+        StadiumTrophyPrefab.Build(root, site, layout.Maps[^1]);
+        for (int i = 0; i < layout.Maps.Count; i++)
+        {
+            var map = layout.Maps[i];
+            map.AddComponent<MapGen>();
+            var data = layout.Data.Maps[i];
+            StadiumStarsPrefab.Build(map, data);
+            StadiumPiecesPrefab.Build(map, data);
+        }
+        StadiumSoundPrefab.Build(root);
+
+        var visual = root.AddComponent<StadiumVisualHandler>();
+        visual.GroundColor = Darken(layout.Data.GroundColor, 0.7f);
+        visual.WallColor = layout.Data.WallColor;
+        visual.Ground = floor;
+        visual.MapNumber = layout.MapLabels.ToList();
+        // The handler takes the season from the scene's build index; the parameter keeps the call's shape for other stadiums.
+        _ = season;
+        return root;
+    }
+
+    internal static Color Darken(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Where the maps lie: z from the first map's start to the last map's end, and the widest half-width.</summary>
+    internal readonly record struct Site(float Start, float End, float HalfWidth)
+    {
+        public static Site Of(SeasonLayout layout)
+        {
+            float start = float.MaxValue, end = float.MinValue, half = 0f;
+            for (int i = 0; i < layout.Maps.Count; i++)
+            {
+                float z0 = layout.Maps[i].Transform.Position.Z;
+                var data = layout.Data.Maps[i];
+                start = MathF.Min(start, z0);
+                end = MathF.Max(end, z0 + data.Length);
+                half = MathF.Max(half, data.HalfWidth);
+            }
+            return new Site(start, end, half);
+        }
+    }
+}

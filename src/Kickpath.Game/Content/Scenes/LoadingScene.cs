@@ -1,0 +1,151 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Scenes;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Content.Prefabs;
+using Kickpath.Game.Services;
+using Kickpath.Game.State;
+using Kickpath.Game.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.Content.Scenes;
+
+/// <summary>
+/// The first scene of the build: the persistent record, the run's analytics objects, the start-up
+/// component with its tips and push messages, and the loading screen with its panels (record error,
+/// update prompt, daily gift, tips).
+/// </summary>
+public static class LoadingScene
+{
+    public const string Name = "Loading";
+    public const string RunServicesName = "RunServices";
+    public const int FirstBalls = 10;
+    public const int RewardBallsPerLevel = 3;
+    public const float SceneLoadTimer = 1.5f;
+
+    public static readonly SceneDefinition Definition = new(Name, Build);
+
+    /// <summary>Tips shown while the scene waits, for players who have played before.</summary>
+    public static readonly IReadOnlyList<string> Tips =
+    [
+        Fa("هر ضربه توپ را به سمت دیگر می برد؛ زمان ضربه ها را با موانع هماهنگ کن."),
+        Fa("در محوطه آخر، ضربه بعدی شوت به دروازه است؛ صبر کن تا دروازه بان کنار برود."),
+        Fa("هر مرحله تازه ای که تمام کنی برایت توپ هدیه دارد."),
+        Fa("شوت از لبه ها و از دور، مدال های ویژه دارد."),
+        Fa("هر روز سر بزن؛ هدیه روزانه هر روز بزرگ تر می شود."),
+        Fa("در مرحله جایزه شیشه ها را بشکن و توپ جمع کن."),
+        Fa("از مرحله ۶۰ توپ های ویژه باز می شوند: آهسته، سپر و بادکنک."),
+        Fa("توپ های تازه را با پیشرفت در مراحل باز کن و از منو انتخاب کن."),
+    ];
+
+    private static void Build(GameWorld world)
+    {
+        if (world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() is null)
+            world.CreateObject(gamemanager.ObjectName).AddComponent<gamemanager>();
+        if (world.Find(RunServicesName) is null)
+        {
+            var run = world.CreateObject(RunServicesName);
+            world.DontDestroyOnLoad(run);
+            run.AddComponent<FirebaseVarnelEvents>();
+            run.AddComponent<CrashReportingSetup>();
+        }
+
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = CameraView.MainCameraTag;
+        var view = cam.AddComponent<CameraView>();
+        view.BackgroundColor = new Color(0.05f, 0.2f, 0.12f);
+        view.DrawSky = false;
+
+        var canvas = UiBuilder.CreateCanvas(world, "LoadingCanvas");
+        UiBuilder.CreatePanel(canvas, "Background", new Color(0.06f, 0.3f, 0.16f));
+        var safe = UiBuilder.CreateContainer(canvas, "SafeArea");
+        safe.AddComponent<SafeArea>();
+
+        var logic = world.CreateObject("InitialLoad");
+        var load = logic.AddComponent<InitialLoad>();
+        load.FirstBalls = FirstBalls;
+        load.RewardBalls = RewardBallsPerLevel;
+        load.SceneLoadTimer = SceneLoadTimer;
+        var talk = logic.AddComponent<InitialTalk>();
+        logic.AddComponent<notification>();
+
+        BuildTitle(safe);
+        BuildTips(safe, talk);
+        var nextGift = BuildNextGift(safe);
+        var (timer, daily) = DailyGiftPrefab.Build(safe, load.ClaimDailyRewardloadBonus);
+        timer.isSingleton = false; // the window belongs to this screen; it must not follow the player into "Bonus"
+        daily.Closed += load.DailyRewardClosed;
+        daily.textTimeDueMainObject = nextGift;
+        daily.textTimeDueMainHour = nextGift.FindDescendant("Hour")!.GetComponentInChildren<Text>();
+        daily.textTimeDueMainMin = nextGift.FindDescendant("Min")!.GetComponentInChildren<Text>();
+        daily.textTimeDueMainSec = nextGift.FindDescendant("Sec")!.GetComponentInChildren<Text>();
+        load.DailyReward = daily.canvas;
+        load.DailyGiftHost = daily.GameObject;
+        BuildUpdatePrompt(safe, load);
+        BuildErrorPanel(safe, load);
+    }
+
+    private static void BuildTitle(GameObject safe)
+    {
+        var ball = UiBuilder.CreateImage(safe, "Logo", Color.White, ImageShape.Circle, icon: "ball").Place(UiAnchor.TopCenter, new Vector2(0f, 170f), new Vector2(200f, 200f));
+        ball.GetComponent<Image>()!.RaycastTarget = false;
+        Label(safe, "Title", "KICKPATH", 96f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(680f, 130f));
+        Label(safe, "Subtitle", Fa("ضربه به ضربه تا دروازه"), 46f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 530f), new Vector2(680f, 80f));
+        Label(safe, "Loading", Fa("در حال آماده سازی..."), 38f, new Color(1f, 1f, 1f, 0.8f)).GameObject
+            .Place(UiAnchor.BottomCenter, new Vector2(0f, -80f), new Vector2(600f, 70f));
+    }
+
+    private static void BuildTips(GameObject safe, InitialTalk talk)
+    {
+        var panel = UiBuilder.CreateImage(safe, "TalkPanel", CardColor.WithAlpha(0.85f), ImageShape.RoundedRect)
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 700f), new Vector2(640f, 230f));
+        Label(panel, "Heading", Fa("می دانستی؟"), 40f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(600f, 60f));
+        talk.TalkText = Label(panel, "TalkText", "", 38f);
+        talk.TalkText.GameObject.Stretch(24f, 80f, 24f, 16f);
+        talk.TalkPanel = panel;
+        talk.Talks = Tips.ToList();
+    }
+
+    /// <summary>The time left to the next gift on the loading screen, hours, minutes and seconds.</summary>
+    private static GameObject BuildNextGift(GameObject safe)
+    {
+        var box = UiBuilder.CreateContainer(safe, "textTimeDueMainObject").Place(UiAnchor.BottomCenter, new Vector2(0f, -180f), new Vector2(640f, 110f));
+        Label(box, "Label", Fa("هدیه بعدی:"), 38f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(410f, 0f, 0f, 0f);
+        TimeBox(box, "Hour", 0f);
+        Label(box, "Colon1", ":", 48f, Accent, bold: true).GameObject.Place(UiAnchor.MiddleLeft, new Vector2(104f, 0f), new Vector2(30f, 96f));
+        TimeBox(box, "Min", 134f);
+        Label(box, "Colon2", ":", 48f, Accent, bold: true).GameObject.Place(UiAnchor.MiddleLeft, new Vector2(238f, 0f), new Vector2(30f, 96f));
+        TimeBox(box, "Sec", 268f);
+        box.SetActive(false);
+        return box;
+    }
+
+    private static void TimeBox(GameObject box, string name, float x)
+    {
+        var cell = UiBuilder.CreateImage(box, name, CardColor, ImageShape.RoundedRect).Place(UiAnchor.MiddleLeft, new Vector2(x, 0f), new Vector2(104f, 96f));
+        Label(cell, "Text", "00", 48f, Accent, bold: true);
+    }
+
+    private static void BuildUpdatePrompt(GameObject safe, InitialLoad load)
+    {
+        var prompt = Popup(safe, "UpdatePanel", Fa("نسخه تازه آمده!"), 600f);
+        Label(Card(prompt), "Body", Fa("برای ادامه با بهترین تجربه، بازی را به روز کن."), 40f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 140f));
+        Button(Card(prompt), "UpdateBtn", Fa("به روز رسانی"), load.UpdateBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -180f), new Vector2(460f, 130f));
+        load.DontUpdateBtn = Button(Card(prompt), "DontUpdateBtn", Fa("بعدا"), load.CancelUpdateBtn, Muted, UiAnchor.BottomCenter,
+            new Vector2(0f, -40f), new Vector2(340f, 120f));
+        load.UpdatePanel = prompt;
+    }
+
+    /// <summary>The final state of a record that failed its check: the player's id to quote to support.</summary>
+    private static void BuildErrorPanel(GameObject safe, InitialLoad load)
+    {
+        var error = Popup(safe, "errorpanel", Fa("خطا در اطلاعات بازی"), 640f);
+        Label(Card(error), "Body", Fa("اطلاعات ذخیره شده این دستگاه معتبر نیست. لطفا با پشتیبانی تماس بگیر و این شناسه را بفرست:"), 38f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 220f));
+        load.username = Label(Card(error), "username", "", 44f, Accent, bold: true);
+        load.username.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 420f), new Vector2(580f, 100f));
+        load.errorpanel = error;
+    }
+}

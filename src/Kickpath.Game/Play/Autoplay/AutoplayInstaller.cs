@@ -1,0 +1,20 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Hosting;
+
+namespace Kickpath.Game.Play.Autoplay;
+
+/// <summary>Puts the bot into a run started with --autoplay; it lives across scene loads.</summary>
+public static class AutoplayInstaller
+{
+    public static void Configure(GameSession session)
+    {
+        if (session.Options.Autoplay) Install(session.World);
+    }
+
+    public static AutoplayBot Install(GameWorld world)
+    {
+        var o = world.CreateObject(AutoplayBot.ObjectName);
+        world.DontDestroyOnLoad(o);
+        return o.AddComponent<AutoplayBot>();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Kickpath.Engine.Core;
+using Kickpath.Game.Services;
+
+namespace Kickpath.Game.State;
+
+/// <summary>
+/// The daily gift's state and clock. Once every 24 hours the next gift of <see cref="rewards"/> can be
+/// claimed; after the last one, or after 48 hours or more without a claim, the sequence starts again.
+/// The due state is worked out from "LastRewardTime", "LastReward" and the clock at each check.
+/// </summary>
+public sealed class DailyGiftTimer : Component
+{
+    public const string LastRewardTimeKey = "LastRewardTime";
+    public const string LastRewardKey = "LastReward";
+    public const string DebugTimeKey = "DebugTime";
+
+    public List<DailyGift> rewards = new();
+    public DateTime now;
+    public DateTime lastRewardTime;
+    public int availableReward;
+    public int lastReward;
+    public bool keepOpen;
+    public TimeSpan debugTime;
+    /// <summary>The timer survives scene loads; a later copy removes itself.</summary>
+    public bool isSingleton = true;
+
+    public event Action<int>? onClaimPrize;
+    public event Action<bool, string>? onInitialize;
+
+    /// <summary>The device clock plus the test offset.</summary>
+    public DateTime EffectiveNow => now + debugTime;
+
+    private DateTime DeviceNow => (World.Services.Get<IWallClock>() ?? SystemWallClock.Instance).Now;
+
+    protected internal override void Awake()
+    {
+        if (!isSingleton) return;
+        foreach (var c in World.Components)
+        {
+            if (c is DailyGiftTimer other && other != this && !other.IsDestroyed && other.isSingleton)
+            {
+                Destroy(GameObject);
+                return;
+            }
+        }
+        World.DontDestroyOnLoad(GameObject);
+    }
+
+    protected internal override void Start()
+    {
+        now = DeviceNow;
+        debugTime = TimeSpan.FromHours(Prefs.GetInt(DebugTimeKey));
+        CheckRewards();
+        onInitialize?.Invoke(false, string.Empty);
+    }
+
+    protected internal override void Update() => now = now.AddSeconds(Time.UnscaledDeltaTime);
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        now = DeviceNow;
+        CheckRewards();
+    }
+
+    public void CheckRewards()
+    {
+        lastReward = Prefs.GetInt(LastRewardKey);
+        string text = Prefs.GetString(LastRewardTimeKey);
+        if (text.Length == 0)
+        {
+            availableReward = 1;
+            return;
+        }
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed))
+        {
+            Log.Warning($"Daily gift: \"{LastRewardTimeKey}\" holds '{text}', which is no date; the first gift is offered.");
+            availableReward = 1;
+            lastReward = 0;
+            return;
+        }
+        lastRewardTime = parsed;
+        var elapsed = EffectiveNow - lastRewardTime;
+        Log.Info(" Last claim was " + ((long)elapsed.TotalHours).ToString(CultureInfo.InvariantCulture) + " hours ago.");
+        // A clock set back counts like one set forward.
+        long days = (long)(Math.Abs(elapsed.TotalHours) / 24);
+        if (days == 0)
+        {
+            availableReward = 0;
+        }
+        else if (days == 1)
+        {
+            if (lastReward == rewards.Count)
+            {
+                availableReward = 1;
+                lastReward = 0;
+            }
+            else
+            {
+                availableReward = lastReward + 1;
+                Log.Info(" Player can claim prize " + availableReward.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        else
+        {
+            availableReward = 1;
+            lastReward = 0;
+            Log.Info(" Prize reset ");
+        }
+    }
+
+    public void ClaimPrize()
+    {
+        if (availableReward >= 1)
+        {
+            int day = availableReward;
+            onClaimPrize?.Invoke(day);
+            Log.Info(" Reward [" + GetReward(day) + "] Claimed!");
+            Prefs.SetInt(LastRewardKey, day);
+            Prefs.SetString(LastRewardTimeKey, EffectiveNow.ToString("o", CultureInfo.InvariantCulture));
+            Prefs.SetInt(DebugTimeKey, (int)debugTime.TotalHours);
+        }
+        else
+        {
+            Log.Error("Error! The player is trying to claim the same reward twice.");
+        }
+        CheckRewards();
+    }
+
+    /// <summary>The gift of a 1-based day, or null outside the sequence.</summary>
+    public DailyGift? GetReward(int day) => day >= 1 && day <= rewards.Count ? rewards[day - 1] : null;
+
+    /// <summary>Time left until the next gift.</summary>
+    public TimeSpan GetTimeDifference() => lastRewardTime.AddHours(24) - EffectiveNow;
+
+    public void Reset()
+    {
+        Prefs.DeleteKey(LastRewardKey);
+        Prefs.DeleteKey(LastRewardTimeKey);
+        Prefs.DeleteKey(DebugTimeKey);
+    }
+}

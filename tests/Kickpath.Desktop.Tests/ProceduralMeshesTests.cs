@@ -1,0 +1,109 @@
+using Kickpath.Desktop.Rendering;
+using Kickpath.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Kickpath.Desktop.Tests;
+
+public sealed class ProceduralMeshesTests
+{
+    public static TheoryData<MeshKind> AllKinds() => new(Enum.GetValues<MeshKind>());
+
+    public static TheoryData<MeshKind, float, float, float> Extents() => new()
+    {
+        { MeshKind.Box, 1f, 1f, 1f },
+        { MeshKind.Sphere, 1f, 1f, 1f },
+        { MeshKind.Football, 1f, 1f, 1f },
+        { MeshKind.Cylinder, 1f, 1f, 1f },
+        { MeshKind.Capsule, 1f, 2f, 1f },
+        { MeshKind.Plane, 1f, 0f, 1f },
+        { MeshKind.Quad, 1f, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Extents))]
+    public void Meshes_have_the_sizes_of_the_default_colliders(MeshKind kind, float x, float y, float z)
+    {
+        var mesh = ProceduralMeshes.Build(kind);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices) { min = Vector3.Min(min, v.Position); max = Vector3.Max(max, v.Position); }
+        var size = max - min;
+        Assert.Equal(x, size.X, 2);
+        Assert.Equal(y, size.Y, 2);
+        Assert.Equal(z, size.Z, 2);
+        Assert.Equal(Vector3.Zero.X, (min + max).X / 2, 3); // centred on the object
+        Assert.Equal(Vector3.Zero.Y, (min + max).Y / 2, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void Every_triangle_faces_the_way_its_normals_point(MeshKind kind)
+    {
+        var mesh = ProceduralMeshes.Build(kind);
+        Assert.True(mesh.TriangleCount > 0);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]]; var b = mesh.Vertices[mesh.Indices[t + 1]]; var c = mesh.Vertices[mesh.Indices[t + 2]];
+            var face = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            Assert.True(Vector3.Dot(face, a.Normal + b.Normal + c.Normal) > 0, $"{kind} triangle {t / 3} is wound inwards");
+        }
+        foreach (var v in mesh.Vertices) Assert.Equal(1f, v.Normal.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(MeshKind.Box)]
+    [InlineData(MeshKind.Sphere)]
+    [InlineData(MeshKind.Cylinder)]
+    [InlineData(MeshKind.Capsule)]
+    [InlineData(MeshKind.Football)]
+    public void Solid_meshes_face_outwards(MeshKind kind)
+    {
+        var mesh = ProceduralMeshes.Build(kind);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]].Position; var b = mesh.Vertices[mesh.Indices[t + 1]].Position; var c = mesh.Vertices[mesh.Indices[t + 2]].Position;
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0, $"{kind} triangle {t / 3} faces the inside");
+        }
+    }
+
+    [Theory]
+    [InlineData(MeshKind.Plane)]
+    [InlineData(MeshKind.Quad)]
+    public void Flat_meshes_can_be_seen_from_both_sides(MeshKind kind)
+    {
+        var mesh = ProceduralMeshes.Build(kind);
+        var normals = mesh.Vertices.Select(v => v.Normal).Distinct().ToList();
+        Assert.Equal(2, normals.Count);
+        Assert.Equal(Vector3.Zero, normals[0] + normals[1]);
+    }
+
+    [Fact]
+    public void Football_has_twelve_dark_pentagons_on_a_light_ball()
+    {
+        var mesh = ProceduralMeshes.Build(MeshKind.Football);
+        var dark = new List<int>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+            if (mesh.Vertices[mesh.Indices[t]].Color == ProceduralMeshes.PanelDark) dark.Add(t / 3);
+        double fraction = dark.Count / (double)mesh.TriangleCount;
+        Assert.InRange(fraction, 0.15, 0.35);
+        Assert.Equal(12, CountPatches(mesh, dark));
+    }
+
+    /// <summary>Dark triangles joined through shared corners form one patch per pentagon.</summary>
+    private static int CountPatches(MeshData mesh, List<int> triangles)
+    {
+        var parent = triangles.ToDictionary(t => t, t => t);
+        int Root(int t) { while (parent[t] != t) t = parent[t] = parent[parent[t]]; return t; }
+        var byCorner = new Dictionary<(int, int, int), int>();
+        foreach (int t in triangles)
+            for (int k = 0; k < 3; k++)
+            {
+                var p = mesh.Vertices[mesh.Indices[t * 3 + k]].Position;
+                var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+                if (byCorner.TryGetValue(key, out int other)) parent[Root(t)] = Root(other);
+                else byCorner[key] = t;
+            }
+        return triangles.Select(Root).Distinct().Count();
+    }
+}

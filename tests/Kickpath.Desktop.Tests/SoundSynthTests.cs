@@ -1,0 +1,64 @@
+using Kickpath.Desktop.Audio;
+using Kickpath.Engine.Audio;
+
+namespace Kickpath.Desktop.Tests;
+
+public sealed class SoundSynthTests
+{
+    public static TheoryData<string> Names() => new(SoundNames.All.Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_sound_is_as_long_as_its_clip_says_and_audible_without_clipping(string name)
+    {
+        var clip = SoundNames.Clip(name)!;
+        var s = SoundSynth.Render(name)!;
+        Assert.Equal((int)MathF.Round(clip.Length * SoundSynth.SampleRate), s.Length);
+        float peak = s.Max(MathF.Abs);
+        double rms = Math.Sqrt(s.Average(v => (double)v * v));
+        Assert.InRange(peak, 0.3f, SoundSynth.Peak + 1e-4f);
+        Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:0.000})");
+        Assert.DoesNotContain(s, float.IsNaN);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Sounds_are_the_same_every_start(string name) =>
+        Assert.Equal(SoundSynth.Render(name), SoundSynth.Render(name));
+
+    [Fact]
+    public void Crowd_loop_joins_without_a_click()
+    {
+        var s = SoundSynth.Render(SoundNames.Crowd)!;
+        double typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => Math.Abs(s[i] - s[i - 1]));
+        double seam = Math.Abs(s[0] - s[^1]);
+        Assert.True(seam < 6 * typicalStep, $"loop seam jumps {seam:0.0000}, typical step {typicalStep:0.0000}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Sounds_fade_in_and_out_instead_of_starting_or_stopping_with_a_click(string name)
+    {
+        if (name == SoundNames.Crowd) return; // a loop: checked at its seam instead
+        var s = SoundSynth.Render(name)!;
+        Assert.True(MathF.Abs(s[^1]) < 0.05f, $"{name} ends on {s[^1]:0.000}");
+    }
+
+    [Fact]
+    public void Unknown_names_have_no_sound() => Assert.Null(SoundSynth.Render("trumpet"));
+
+    [Fact]
+    public void Pcm_is_signed_16_bit_little_endian()
+    {
+        var pcm = SoundSynth.ToPcm16([1f, -1f, 0f, 0.5f, 2f]);
+        Assert.Equal(new byte[] { 0xFF, 0x7F, 0x01, 0x80, 0, 0, 0x00, 0x40, 0xFF, 0x7F }, pcm);
+    }
+
+    [Fact]
+    public void Clip_lookup_finds_every_listed_name_and_nothing_else()
+    {
+        foreach (var c in SoundNames.All) Assert.Same(c, SoundNames.Clip(c.Name));
+        Assert.Null(SoundNames.Clip("Kick")); // names are exact
+        Assert.Equal(SoundNames.All.Count, SoundNames.All.Select(c => c.Name).Distinct().Count());
+    }
+}

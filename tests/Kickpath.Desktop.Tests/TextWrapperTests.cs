@@ -1,0 +1,40 @@
+using Kickpath.Desktop.Text;
+
+namespace Kickpath.Desktop.Tests;
+
+public sealed class TextWrapperTests
+{
+    // One unit per character keeps widths easy to reason about.
+    private static float Measure(string s) => s.Length;
+
+    [Theory]
+    [InlineData("one two three four", 9f, new[] { "one two", "three", "four" })]
+    [InlineData("one two three four", 100f, new[] { "one two three four" })]
+    [InlineData("unbreakable word", 5f, new[] { "unbreakable", "word" })]
+    [InlineData("first\nsecond line", 100f, new[] { "first", "second line" })]
+    [InlineData("", 10f, new[] { "" })]
+    public void Latin_text_wraps_at_spaces_from_the_start(string text, float width, string[] expected) =>
+        Assert.Equal(expected, TextWrapper.Wrap(text, width, Measure, wrap: true));
+
+    [Fact]
+    public void Without_wrapping_only_newlines_break()
+    {
+        Assert.Equal(["a long line that overflows", "next"], TextWrapper.Wrap("a long line that overflows\nnext", 5f, Measure, wrap: false));
+    }
+
+    [Fact]
+    public void Persian_text_in_visual_order_starts_its_first_line_from_the_right_end()
+    {
+        // Visual order: the word read first stands at the right.
+        const string visual = "\uFEEA\uFEB3 \uFEED\uFEA9 \uFEAD\uFEE6\uFEE3"; // three words
+        var lines = TextWrapper.Wrap(visual, 6f, Measure, wrap: true);
+        Assert.Equal(["\uFEED\uFEA9 \uFEAD\uFEE6\uFEE3", "\uFEEA\uFEB3"], lines);
+    }
+
+    [Theory]
+    [InlineData("Hello", false)]
+    [InlineData("12 + 3", false)]
+    [InlineData("\uFEDF\uFEAE\uFEE9", true)]
+    [InlineData("Level \u06F1\u06F2", true)]
+    public void Right_to_left_text_is_recognised(string text, bool rtl) => Assert.Equal(rtl, TextWrapper.IsRightToLeft(text));
+}

@@ -1,0 +1,77 @@
+namespace Kickpath.Game.Tests.Play;
+
+public sealed class SeasonEndTests
+{
+    /// <summary>Scores the tenth map and runs until the next scene has been loaded.</summary>
+    private static void FinishSeason(LevelRig rig)
+    {
+        rig.EnterVolume("Goal");
+        Assert.True(rig.Ball.IsSeasonEnd);
+        rig.Seconds(0.1f + Content.Prefabs.SoccerBallPrefab.DefaultTimer + 0.05f);
+        Assert.True(rig.Ball.EndSeasonUI!.ActiveSelf);
+        Assert.False(rig.Ball.IsInvoking("Ready")); // the season's last reset readies nothing
+    }
+
+    [Fact]
+    public void A_season_with_a_new_level_leads_to_the_bonus_level_and_frees_used_special_balls()
+    {
+        var rig = LevelRig.Start(map: 9, bestLevel: 9, setup: p =>
+        {
+            p.SetInt("SpecialBall01", 3);
+            p.SetInt("SpecialBall03", 2);
+        });
+        FinishSeason(rig);
+
+        rig.Seconds(2.7f);
+
+        Assert.Equal("Bonus", rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(2, rig.Prefs.GetInt("Season"));
+        Assert.Equal(0, rig.Prefs.GetInt("LoadLevelNumber"));
+        Assert.Equal(10, rig.BestLevel);
+        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall01"));
+        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall03")); // active at the goal → used up → free again
+    }
+
+    [Fact]
+    public void A_replayed_season_goes_straight_to_the_next_season_and_used_special_balls_stay_used()
+    {
+        var rig = LevelRig.Start(map: 9, bestLevel: 25, setup: p => p.SetInt("SpecialBall02", 3));
+        FinishSeason(rig);
+
+        rig.Seconds(2.7f);
+
+        Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(2, rig.Prefs.GetInt("Season"));
+        Assert.Equal(3, rig.Prefs.GetInt("SpecialBall02"));
+        Assert.Equal(0, rig.Ball.MapNumber);
+    }
+
+    [Fact]
+    public void The_last_season_opens_the_season_map_and_restarts_season_1_once_play_resumes()
+    {
+        var rig = LevelRig.Start("2", season: 2, map: 9, bestLevel: 30, maxSeason: 2);
+        var seasons = rig.World.CreateObject("SeasonsMenuPanel");
+        seasons.SetActive(false);
+        rig.Hud.SeasonsMenuPanel = seasons;
+        FinishSeason(rig);
+
+        rig.Seconds(2.7f);
+        Assert.Equal(3, rig.Prefs.GetInt("Season"));
+        Assert.True(rig.Hud.MainMenuPanel!.ActiveSelf);
+        Assert.True(seasons.ActiveSelf);
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+
+        rig.Seconds(10f); // the menu holds game time
+        Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
+
+        rig.Hud.CloseMainMenuPanel();
+        rig.Seconds(3.9f);
+        Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
+        rig.Seconds(0.2f);
+
+        Assert.Equal("1", rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(1, rig.Prefs.GetInt("Season"));
+        Assert.Equal(0, rig.Prefs.GetInt("LoadLevelNumber"));
+        Assert.Equal(30, rig.BestLevel);
+    }
+}
