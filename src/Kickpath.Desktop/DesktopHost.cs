@@ -101,7 +101,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else
         {
             dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameDelta);
-            _input.Apply(world.Input, box, IsActive);
+            _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
             if (_input.WasPressed(XnaKeys.F11)) ToggleFullScreen();
             if (_input.WasPressed(XnaKeys.F12)) _snapshotRequested = true;
         }

@@ -34,11 +34,15 @@ public sealed class DesktopInput
         if (!char.IsControl(c)) _typed.Append(c);
     }
 
-    /// <summary>Feeds this frame's state to the engine. Call before the world's step.</summary>
-    public void Apply(InputState input, Letterbox box, bool windowActive)
+    /// <summary>
+    /// Feeds this frame's state to the engine; call before the world's step. The mouse buttons MonoGame reports
+    /// are the desktop's, so a press counts only while the window has the focus or the pointer is over it.
+    /// </summary>
+    public void Apply(InputState input, Letterbox box, bool windowActive, Rectangle windowBounds)
     {
         var keys = Keyboard.GetState();
-        foreach (var (xna, engine) in KeyMap) input.SetKey(engine, windowActive && keys.IsKeyDown(xna));
+        // SDL only reports keys sent to this window, so no focus check is needed here.
+        foreach (var (xna, engine) in KeyMap) input.SetKey(engine, keys.IsKeyDown(xna));
 
         var touches = TouchPanel.GetState();
         if (touches.Count > 0)
@@ -50,7 +54,8 @@ public sealed class DesktopInput
         else
         {
             var mouse = Mouse.GetState();
-            input.SetPointer(box.WindowToCanvas(mouse.X, mouse.Y), windowActive && mouse.LeftButton == ButtonState.Pressed);
+            bool over = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < windowBounds.Width && mouse.Y < windowBounds.Height;
+            input.SetPointer(box.WindowToCanvas(mouse.X, mouse.Y), (windowActive || over) && mouse.LeftButton == ButtonState.Pressed);
         }
 
         if (_typed.Length > 0)

@@ -23,6 +23,10 @@ public sealed class GameWorld
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
+    // Per-hook lists in creation order: the frame loop only visits components that override the hook.
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<(GameObject obj, float due)> _delayedDestroy = new();
     private readonly HashSet<GameObject> _destroyQueue = new();
@@ -226,6 +230,10 @@ public sealed class GameWorld
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((hooks & FrameHook.Update) != 0) _updaters.Add(c);
+        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(c);
         if (_construction > 0) _pendingAwake.Add(c);
         else TryAwake(c);
     }
@@ -312,7 +320,7 @@ public sealed class GameWorld
         {
             long f0 = Stopwatch.GetTimestamp();
             Time.InFixedStep = true;
-            ForEachRunning(static c => c.FixedUpdate());
+            RunHook(_fixedUpdaters, FrameHook.FixedUpdate);
             long f1 = Stopwatch.GetTimestamp();
             Physics.Step(Time.FixedDeltaTime);
             Time.InFixedStep = false;
@@ -323,13 +331,13 @@ public sealed class GameWorld
 
         RunStarts();
         long u0 = Stopwatch.GetTimestamp();
-        ForEachRunning(static c => c.Update());
+        RunHook(_updaters, FrameHook.Update);
         long u1 = Stopwatch.GetTimestamp();
         Timings.UpdateTicks += u1 - u0;
         Scheduler.RunDue();
         Coroutines.Resume();
         long l0 = Stopwatch.GetTimestamp();
-        ForEachRunning(static c => c.LateUpdate());
+        RunHook(_lateUpdaters, FrameHook.LateUpdate);
         Timings.LateTicks += Stopwatch.GetTimestamp() - l0;
         Audio.Update();
         EndOfFrame();
@@ -351,14 +359,36 @@ public sealed class GameWorld
         }
     }
 
-    private void ForEachRunning(Action<Component> call)
+    private void RunHook(List<Component> list, FrameHook hook)
     {
-        int n = _components.Count; // components created during this pass wait for the next one
+        int n = list.Count; // components created during this pass wait for the next one
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, call);
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case FrameHook.FixedUpdate: c.FixedUpdate(); break;
+                    case FrameHook.Update: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {ex}");
+                if (RethrowComponentErrors) throw;
+            }
         }
+    }
+
+    private void PruneDestroyed()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>Contact and focus events go to every enabled component of the object.</summary>
@@ -393,7 +423,7 @@ public sealed class GameWorld
         if (Scenes.HasPendingLoad) Scenes.PerformPendingLoad();
         if (_componentsRemoved)
         {
-            _components.RemoveAll(static c => c.IsDestroyed);
+            PruneDestroyed();
             _componentsRemoved = false;
         }
     }
@@ -432,7 +462,7 @@ public sealed class GameWorld
             if (!r.Persistent) MarkDestroy(r);
         _delayedDestroy.RemoveAll(d => !IsPersistentTree(d.obj));
         FlushDestroyed();
-        _components.RemoveAll(static c => c.IsDestroyed);
+        PruneDestroyed();
         _componentsRemoved = false;
     }
 

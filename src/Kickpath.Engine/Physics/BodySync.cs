@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Kickpath.Engine.Core;
@@ -12,11 +11,6 @@ namespace Kickpath.Engine.Physics;
 /// </summary>
 internal sealed class BodySync
 {
-    private const float WakeMargin = 0.1f;
-
-    /// <summary>A code-driven turn larger than this within one step is a jump, not a sweep.</summary>
-    private const float MaxSweepAngle = MathF.PI / 2f;
-
     /// <summary>Share of a body's smallest dimension it may travel in one step before it gets continuous detection.</summary>
     private const float CcdFraction = 0.2f;
 
@@ -162,7 +156,7 @@ internal sealed class BodySync
         var before = SleepWaker.BodyBox(body);
         float dist = Vector3.Distance(pos, from);
         bool jump = rb.BodyBornStep >= _physics.StepIndex || (!explicitMove && dist > _physics.TeleportDistance)
-            || PoseMath.Angle(fromRot, rot) > MaxSweepAngle;
+            || PoseMath.Angle(fromRot, rot) > PoseMath.MaxSweepAngle;
         if (jump)
         {
             body.Velocity = JVector.Zero;
@@ -182,7 +176,7 @@ internal sealed class BodySync
         var delta = new JVector(pos.X - from.X, pos.Y - from.Y, pos.Z - from.Z);
         var after = new JBoundingBox(before.Min + delta, before.Max + delta);
         float turn = PoseMath.Angle(fromRot, rot) * (before.Max - before.Min).Length() * 0.5f;
-        _physics.Waker.WakeInBox(_physics.Solver, PoseMath.Merge(before, after, WakeMargin + turn));
+        _physics.Waker.WakeInBox(_physics.Solver, PoseMath.Merge(before, after, SleepWaker.Margin + turn));
     }
 
     public void WriteBack(List<Rigidbody> bodies)

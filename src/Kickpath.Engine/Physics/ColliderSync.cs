@@ -11,11 +11,6 @@ namespace Kickpath.Engine.Physics;
 /// </summary>
 internal sealed class ColliderSync
 {
-    private const float WakeMargin = 0.1f;
-
-    /// <summary>A code-driven turn larger than this within one step is a jump, not a sweep.</summary>
-    private const float MaxSweepAngle = MathF.PI / 2f;
-
     private readonly PhysicsWorld _physics;
 
     public ColliderSync(PhysicsWorld physics) => _physics = physics;
@@ -139,7 +134,7 @@ internal sealed class ColliderSync
             {
                 // A growing solid pushes out what it now overlaps; the solver only has to be awake to see it.
                 c.BaseShape!.CalculateBoundingBox(body.Orientation, body.Position, out var grown);
-                _physics.Waker.WakeInBox(_physics.Solver, PoseMath.Merge(before, grown, WakeMargin));
+                _physics.Waker.WakeInBox(_physics.Solver, PoseMath.Merge(before, grown, SleepWaker.Margin));
             }
             return;
         }
@@ -147,7 +142,7 @@ internal sealed class ColliderSync
         JVector from = body.Position;
         JQuaternion fromRot = body.Orientation;
         bool jump = !allowSweep || c.BodyBornStep >= _physics.StepIndex
-            || Vector3.Distance(pos, from) > _physics.TeleportDistance || PoseMath.Angle(fromRot, rot) > MaxSweepAngle;
+            || Vector3.Distance(pos, from) > _physics.TeleportDistance || PoseMath.Angle(fromRot, rot) > PoseMath.MaxSweepAngle;
         if (jump)
         {
             if (body.MotionType != MotionType.Static)
@@ -173,7 +168,7 @@ internal sealed class ColliderSync
         c.TargetPosition = pos;
         c.TargetRotation = rot;
         c.BaseShape!.CalculateBoundingBox(rot, pos, out var after);
-        _physics.Waker.WakeInBox(_physics.Solver, PoseMath.Merge(before, after, WakeMargin));
+        _physics.Waker.WakeInBox(_physics.Solver, PoseMath.Merge(before, after, SleepWaker.Margin));
     }
 
     private static void StopSweep(Collider c)

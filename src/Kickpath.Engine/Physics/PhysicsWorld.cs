@@ -229,5 +229,4 @@ public sealed class PhysicsWorld
     }
 
     internal void ApplySettings(Rigidbody rb) => _bodySync.ApplySettings(rb);
-
 }

@@ -5,6 +5,9 @@ namespace Kickpath.Engine.Physics;
 
 internal static class PoseMath
 {
+    /// <summary>A code-driven turn larger than this within one step is a jump, not a sweep.</summary>
+    public const float MaxSweepAngle = MathF.PI / 2f;
+
     /// <summary>The world-frame angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in dt.</summary>
     public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {

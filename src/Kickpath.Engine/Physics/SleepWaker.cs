@@ -9,6 +9,9 @@ namespace Kickpath.Engine.Physics;
 /// <summary>Jitter only notices a sleeping body under a moving, growing or vanishing solid once that body is awake.</summary>
 internal sealed class SleepWaker
 {
+    /// <summary>Slack around a swept or resized solid within which sleepers are woken.</summary>
+    public const float Margin = 0.1f;
+
     private readonly List<IDynamicTreeProxy> _hits = new();
 
     public void WakeInBox(World world, in JBoundingBox box)

@@ -1,5 +1,6 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Hosting;
+using Kickpath.Engine.Services;
 
 namespace Kickpath.Game.Services;
 
@@ -7,6 +8,9 @@ namespace Kickpath.Game.Services;
 public static class ServiceSetup
 {
     public const string DeviceToken = "kickpath-desktop";
+
+    /// <summary>The version text the update prompt looks up, as the desktop host reports it.</summary>
+    public static string ApplicationVersion => typeof(ServiceSetup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public static void Configure(GameSession session)
     {
@@ -24,6 +28,10 @@ public static class ServiceSetup
 
         services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => DateTime.Now));
         if (services.Get<IWallClock>() is null) services.Register<IWallClock>(SystemWallClock.Instance);
+
+        // A headless run has no device: links are only recorded and the network counts as absent.
+        if (session.Options.Headless && services.Get<IPhoneServices>() is null)
+            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion });
 
         var push = new LocalPushMessaging(DeviceToken);
         if (session.Options.Push.Count > 0) push.Deliver(new PushMessage(session.Options.Push));

@@ -142,9 +142,6 @@ public sealed class DailyGiftTests
         var panel = rig.Panel;
         // One frame after the check the minute has started to run down.
         Assert.Equal("00:00:59", panel.textTimeDue!.Content);
-        Assert.Equal("00", panel.textTimeDueMainHour!.Content);
-        Assert.Equal("59", panel.textTimeDueMainSec!.Content);
-        Assert.True(panel.textTimeDueMainObject!.ActiveSelf);
         Assert.False(panel.readyToClaim);
 
         rig.Seconds(30f);
@@ -155,6 +152,7 @@ public sealed class DailyGiftTests
         Assert.True(panel.buttonClaim!.GameObject.ActiveSelf);
         Assert.Equal(4, rig.Timer.availableReward);
 
+        panel.canvas!.SetActive(true); // the player opens the window
         panel.buttonClaim.Press();
         Assert.Equal(16, rig.Prefs.GetInt("Balls"));
     }

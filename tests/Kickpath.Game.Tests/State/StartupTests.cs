@@ -215,4 +215,22 @@ public sealed class StartupTests
         Assert.Equal(shown, talk.TalkPanel.ActiveSelf);
         if (shown) Assert.Contains(talk.TalkText!.Content, LoadingScene.Tips);
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(0, false)]
+    public void The_loading_screen_counts_down_to_the_next_gift_for_a_player_who_has_played(int bestLevel, bool shown)
+    {
+        var rig = new StartupRig(p => p.SetString(DailyGiftTimer.LastRewardTimeKey,
+            new ManualClock().Now.AddHours(-23).AddMinutes(-58).ToString("o", System.Globalization.CultureInfo.InvariantCulture)),
+            balls: 5, bestLevel: bestLevel, giftDue: true);
+
+        rig.Run(0.05f);
+
+        var daily = rig.Daily;
+        Assert.False(daily.canvas!.ActiveSelf);
+        Assert.Equal(shown, daily.textTimeDueMainObject!.ActiveSelf);
+        if (shown)
+            Assert.Equal(["00", "01", "59"], new[] { daily.textTimeDueMainHour!.Content, daily.textTimeDueMainMin!.Content, daily.textTimeDueMainSec!.Content });
+    }
 }

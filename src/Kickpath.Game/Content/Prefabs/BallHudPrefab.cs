@@ -28,7 +28,6 @@ public static class BallHudPrefab
     public static readonly string RateText = PersianShaper.Shape("از بازی لذت بردی؟ به ما امتیاز بده!");
     public static readonly string RateButtonText = PersianShaper.Shape("امتیاز می‌دهم");
     public static readonly string LaterText = PersianShaper.Shape("بعداً");
-    public static readonly string SeasonLabel = PersianShaper.Shape("فصل");
 
     public static void Wire(FootBallHandler h, GameObject canvas)
     {
@@ -71,28 +70,11 @@ public static class BallHudPrefab
         return o;
     }
 
-    /// <summary>Ten marks and a marker; on the menu's bar child 1 of child 0 is the season number.</summary>
     private static GameObject ProgressBar(GameObject parent, string name, Vector2 offset, bool menu)
     {
-        var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(640f, 90f));
-        var head = UiBuilder.CreateContainer(o, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, -60f), new Vector2(300f, 50f));
-        UiBuilder.CreateText(head, "Label", SeasonLabel, 40f, Color.White).Stretch(0f, 0f, 150f, 0f);
-        UiBuilder.CreateText(head, "Season", "", 40f, Gold).Stretch(150f, 0f, 0f, 0f);
-        var bar = o.AddComponent<ProgressBarHandler>();
-        bar.menu = menu;
-        for (int i = 0; i < 10; i++)
-        {
-            var slot = new Vector2(20f + i * 62f, 20f);
-            UiBuilder.CreateImage(o, $"Slot{i}", new Color(1f, 1f, 1f, 0.25f), ImageShape.Circle).Place(UiAnchor.TopLeft, slot, new Vector2(50f, 50f));
-            var done = UiBuilder.CreateImage(o, $"Done{i}", Gold, ImageShape.Circle).Place(UiAnchor.TopLeft, slot, new Vector2(50f, 50f));
-            done.SetActive(false);
-            bar.Done.Add(done);
-        }
-        var icon = UiBuilder.CreateImage(o, "CurrentIcon", new Color(0.3f, 0.8f, 1f), ImageShape.Circle).Place(UiAnchor.TopLeft, new Vector2(20f, 20f), new Vector2(50f, 50f));
-        icon.SetActive(false);
-        bar.CurrentIcon = icon;
-        o.SetActive(false);
-        return o;
+        var bar = SeasonProgressBarPrefab.Build(parent, name, UiAnchor.Center, offset, menu, seasonHeader: menu);
+        bar.SetActive(false);
+        return bar;
     }
 
     private static GameObject RewardDisplay(GameObject canvas)

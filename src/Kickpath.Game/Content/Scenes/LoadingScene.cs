@@ -77,9 +77,9 @@ public static class LoadingScene
         timer.isSingleton = false; // the window belongs to this screen; it must not follow the player into "Bonus"
         daily.Closed += load.DailyRewardClosed;
         daily.textTimeDueMainObject = nextGift;
-        daily.textTimeDueMainHour = nextGift.FindDescendant("Hour")!.GetComponentInChildren<Text>();
-        daily.textTimeDueMainMin = nextGift.FindDescendant("Min")!.GetComponentInChildren<Text>();
-        daily.textTimeDueMainSec = nextGift.FindDescendant("Sec")!.GetComponentInChildren<Text>();
+        daily.textTimeDueMainHour = nextGift.FindDescendant("Hour")!.GetComponentInChildren<Text>(includeInactive: true);
+        daily.textTimeDueMainMin = nextGift.FindDescendant("Min")!.GetComponentInChildren<Text>(includeInactive: true);
+        daily.textTimeDueMainSec = nextGift.FindDescendant("Sec")!.GetComponentInChildren<Text>(includeInactive: true);
         load.DailyReward = daily.canvas;
         load.DailyGiftHost = daily.GameObject;
         BuildUpdatePrompt(safe, load);
