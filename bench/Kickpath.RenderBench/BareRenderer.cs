@@ -10,7 +10,8 @@ namespace Kickpath.RenderBench;
 
 /// <summary>
 /// The yardstick: the same meshes, colours, light and labels drawn straight through MonoGame, with
-/// everything precomputed and none of the host's gathering, sorting, sky, shadows or layout.
+/// everything precomputed and none of the host's gathering, sorting, sky, shadows or layout. By default it
+/// draws exactly what the host draws (the objects in view, far footballs coarse); naive draws all at full detail.
 /// </summary>
 public sealed class BareRenderer : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed class BareRenderer : IDisposable
     private readonly Matrix[] _worlds = new Matrix[BenchScene.ObjectCount];
     private readonly Vector3[] _colours = new Vector3[BenchScene.ObjectCount];
     private readonly string[] _texts = new string[BenchScene.TextCount];
+    private readonly int[] _slots = new int[BenchScene.ObjectCount];
+    private readonly bool[] _visible = new bool[BenchScene.ObjectCount];
 
     public BareRenderer(GraphicsDevice device, byte[] font)
     {
@@ -48,15 +51,23 @@ public sealed class BareRenderer : IDisposable
         _effect.DirectionalLight0.Enabled = true;
         _effect.DirectionalLight0.Direction = sun.Transform.Forward.ToXna();
         _effect.DirectionalLight0.DiffuseColor = Vector3.One;
+        var frustum = new BoundingFrustum(_effect.View * _effect.Projection);
+        float pixelsPerUnit = MeshBounds.PixelsPerUnit(1280f, view.FieldOfView);
+        var camPos = cam.Transform.Position.ToXna();
+        var camForward = cam.Transform.Forward.ToXna();
         for (int i = 0; i < BenchScene.ObjectCount; i++)
         {
-            _worlds[i] = Matrix.CreateTranslation(BenchScene.ObjectPosition(i).ToXna());
+            var p = BenchScene.ObjectPosition(i).ToXna();
+            var kind = BenchScene.Kinds[i % BenchScene.Kinds.Length];
+            _worlds[i] = Matrix.CreateTranslation(p);
             _colours[i] = BenchScene.ObjectColor(i).Rgb();
+            _visible[i] = frustum.Contains(new BoundingSphere(p, MeshBounds.Radius(kind))) != ContainmentType.Disjoint;
+            _slots[i] = MeshBounds.SlotFor(kind, MeshBounds.Radius(kind), Vector3.Dot(p - camPos, camForward), pixelsPerUnit);
         }
         for (int i = 0; i < BenchScene.TextCount; i++) _texts[i] = BenchScene.TextContent(i);
     }
 
-    public void Draw()
+    public void Draw(bool naive)
     {
         _device.Clear(new XnaColor(115, 173, 235));
         _device.BlendState = BlendState.Opaque;
@@ -64,7 +75,8 @@ public sealed class BareRenderer : IDisposable
         _device.RasterizerState = RasterizerState.CullCounterClockwise;
         for (int i = 0; i < BenchScene.ObjectCount; i++)
         {
-            var mesh = _meshes[BenchScene.Kinds[i % BenchScene.Kinds.Length]];
+            if (!naive && !_visible[i]) continue;
+            var mesh = naive ? _meshes[BenchScene.Kinds[i % BenchScene.Kinds.Length]] : _meshes[_slots[i]];
             _device.SetVertexBuffer(mesh.Vertices);
             _device.Indices = mesh.Indices;
             _effect.World = _worlds[i];

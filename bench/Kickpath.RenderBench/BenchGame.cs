@@ -14,13 +14,13 @@ namespace Kickpath.RenderBench;
 /// </summary>
 public sealed class BenchGame : Microsoft.Xna.Framework.Game
 {
-    public enum Phase { HostDraw, HostStepAndDraw, Bare }
+    public enum Phase { HostDraw, HostStepAndDraw, Bare, BareNaive }
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly (string Path, byte[] Data) _font;
     private readonly int _warmup;
     private readonly int _frames;
-    private readonly Phase[] _order = [Phase.Bare, Phase.HostDraw, Phase.HostStepAndDraw, Phase.Bare, Phase.HostDraw];
+    private readonly Phase[] _order = [Phase.Bare, Phase.HostDraw, Phase.HostStepAndDraw, Phase.BareNaive, Phase.Bare, Phase.HostDraw];
     private readonly Dictionary<Phase, List<double>> _samples = new();
     private readonly Dictionary<Phase, long> _allocated = new();
     private readonly Stopwatch _clock = new();
@@ -86,13 +86,21 @@ public sealed class BenchGame : Microsoft.Xna.Framework.Game
         switch (phase)
         {
             case Phase.Bare:
-                _bare!.Draw();
+            case Phase.BareNaive:
+                _bare!.Draw(naive: phase == Phase.BareNaive);
                 break;
             case Phase.HostStepAndDraw:
                 _world!.Step(1f / 60f);
                 goto case Phase.HostDraw;
             case Phase.HostDraw:
-                _host!.Draw(_world!, Letterbox.Fit(BackBuffer.W, BackBuffer.H), null);
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                _host!.Scene.Draw(_world!, Kickpath.Desktop.Rendering.SceneRenderer.FindMainCamera(_world!)!, 0.5625f);
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
+                _host!.Ui.Draw(_world!, Letterbox.Fit(BackBuffer.W, BackBuffer.H));
+                long a2 = GC.GetAllocatedBytesForCurrentThread();
+                _world!.Ui.BuildDrawList();
+                long a3 = GC.GetAllocatedBytesForCurrentThread();
+                if (_frameInPhase == 50) Console.WriteLine($"scene {a1-a0} ui {a2-a1} list {a3-a2}");
                 MeshesDrawn = _host.Scene.LastMeshCount;
                 UiItemsDrawn = _host.Ui.LastItemCount;
                 break;

@@ -33,11 +33,15 @@ var inv = CultureInfo.InvariantCulture;
 Console.WriteLine($"Renderer: {game.Adapter}, back buffer {game.BackBuffer.W} x {game.BackBuffer.H}, " +
                   $"{BenchScene.ObjectCount} lit objects ({game.MeshesDrawn} drawn), {BenchScene.TextCount} texts ({game.UiItemsDrawn} UI items), " +
                   $"{frames} frames per phase after {warmup} warm-up frames");
-foreach (var (phase, label) in new[] { (BenchGame.Phase.Bare, "bare MonoGame loop"), (BenchGame.Phase.HostDraw, "host renderer"), (BenchGame.Phase.HostStepAndDraw, "host renderer + world step") })
+foreach (var (phase, label) in new[]
+         {
+             (BenchGame.Phase.Bare, "bare MonoGame loop"), (BenchGame.Phase.HostDraw, "host renderer"),
+             (BenchGame.Phase.HostStepAndDraw, "host renderer + world step"), (BenchGame.Phase.BareNaive, "bare, all objects full detail"),
+         })
 {
     var s = game.Samples[phase];
     double perFrame = s.Count == 0 ? 0 : game.AllocatedBytes[phase] / (double)s.Count;
-    Console.WriteLine(string.Format(inv, "{0,-28} mean {1,7:0.00} ms  p95 {2,7:0.00} ms  {3,6:0} fps  {4,8:0} B allocated/frame",
+    Console.WriteLine(string.Format(inv, "{0,-30} mean {1,7:0.00} ms  p95 {2,7:0.00} ms  {3,6:0} fps  {4,8:0} B allocated/frame",
         label, Mean(s), Percentile(s, 0.95), 1000.0 / Mean(s), perFrame));
 }
 double ratio = Mean(game.Samples[BenchGame.Phase.HostDraw]) / Mean(game.Samples[BenchGame.Phase.Bare]);

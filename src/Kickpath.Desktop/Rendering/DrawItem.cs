@@ -9,6 +9,8 @@ internal struct DrawItem
     public MeshRenderer Renderer;
     public Matrix World;
     public float Depth;
+    /// <summary>Mesh slot in the library: the kind, or the coarse football when far away.</summary>
+    public int Slot;
     public int BatchKey;
 
     /// <summary>Groups by effect and mesh so buffers change as rarely as possible.</summary>

@@ -38,5 +38,31 @@ public sealed class MeshBuilder
     public void AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Color color) =>
         AddTriangle(AddVertex(a, na, color), AddVertex(b, nb, color), AddVertex(c, nc, color));
 
-    public MeshData Build() => new(_vertices.ToArray(), _indices.ToArray());
+    /// <summary>
+    /// The finished mesh, with corners that agree on position, normal and colour merged into one vertex:
+    /// a software renderer shades each vertex, so sharing them is most of the cost of a fine mesh.
+    /// </summary>
+    public MeshData Build()
+    {
+        var merged = new List<VertexPositionNormalColor>();
+        var index = new Dictionary<(int, int, int, int, int, int, uint), ushort>();
+        var remap = new ushort[_vertices.Count];
+        for (int i = 0; i < _vertices.Count; i++)
+        {
+            var v = _vertices[i];
+            var key = (Q(v.Position.X), Q(v.Position.Y), Q(v.Position.Z), Q(v.Normal.X), Q(v.Normal.Y), Q(v.Normal.Z), v.Color.PackedValue);
+            if (!index.TryGetValue(key, out var at))
+            {
+                at = (ushort)merged.Count;
+                index[key] = at;
+                merged.Add(v);
+            }
+            remap[i] = at;
+        }
+        var indices = new ushort[_indices.Count];
+        for (int i = 0; i < indices.Length; i++) indices[i] = remap[_indices[i]];
+        return new MeshData(merged.ToArray(), indices);
+
+        static int Q(float f) => (int)MathF.Round(f * 65536f);
+    }
 }

@@ -13,6 +13,8 @@ public static class ProceduralMeshes
     public const int SphereSlices = 20;
     public const int SphereStacks = 12;
     public const int FootballSubdivisions = 4;
+    /// <summary>The distant ball: a few pixels across, where the fine mesh would only cost time.</summary>
+    public const int FootballFarSubdivisions = 2;
 
     public static readonly Color PanelDark = new(25, 25, 30);
     public static readonly Color PanelLight = new(245, 245, 245);
@@ -132,13 +134,15 @@ public static class ProceduralMeshes
     }
 
     /// <summary>A finely split icosahedron, each small triangle dark or light by where its centre falls.</summary>
-    public static MeshData Football()
+    public static MeshData Football() => Football(FootballSubdivisions);
+
+    public static MeshData Football(int subdivisions)
     {
         var pattern = new FootballPattern();
         var corners = Icosahedron.Vertices();
         var b = new MeshBuilder();
         for (int f = 0; f < Icosahedron.Faces.Length; f += 3)
-            Split(b, pattern, corners[Icosahedron.Faces[f]], corners[Icosahedron.Faces[f + 1]], corners[Icosahedron.Faces[f + 2]], FootballSubdivisions);
+            Split(b, pattern, corners[Icosahedron.Faces[f]], corners[Icosahedron.Faces[f + 1]], corners[Icosahedron.Faces[f + 2]], subdivisions);
         return b.Build();
     }
 

@@ -32,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private ParticleEffect[] _effects = new ParticleEffect[16];
     private Light[] _glows = new Light[8];
     private int _opaqueCount, _transparentCount, _casterCount, _receiverCount, _effectCount, _glowCount;
+    private float _pixelsPerUnit; // screen pixels covered by one world unit at distance one
 
     public SceneRenderer(GraphicsDevice device, SoftTextures textures)
     {
@@ -72,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         LastProjection = projection;
         var camPos = camTransform.Position.ToXna();
         var camForward = camTransform.Forward.ToXna();
+        _pixelsPerUnit = MeshBounds.PixelsPerUnit(_device.Viewport.Height, camera.FieldOfView);
 
         Light? sun = Gather(world, camPos, camForward);
 
@@ -136,20 +138,23 @@ public sealed class SceneRenderer : IDisposable
         var kind = r.Mesh;
 
         if (r.CastsShadow)
-            Append(ref _casters, ref _casterCount, new ShadowCaster(centre, centre.Y - sy * HalfHeight(kind), MathF.Max(sx, sz)));
+            Append(ref _casters, ref _casterCount, new ShadowCaster(centre, centre.Y - sy * MeshBounds.HalfHeight(kind), MathF.Max(sx, sz)));
         else if (kind is MeshKind.Plane or MeshKind.Box)
             Append(ref _receivers, ref _receiverCount, ShadowReceiver.From(world, kind == MeshKind.Plane));
 
-        float radius = BoundingRadius(kind) * MathF.Max(sx, MathF.Max(sy, sz));
+        float radius = MeshBounds.Radius(kind) * MathF.Max(sx, MathF.Max(sy, sz));
         if (_frustum.Contains(new BoundingSphere(centre, radius)) == ContainmentType.Disjoint) return;
 
         var material = r.SharedMaterial;
+        float depth = Vector3.Dot(centre - camPos, camForward);
+        int slot = MeshBounds.SlotFor(kind, radius, depth, _pixelsPerUnit);
         var item = new DrawItem
         {
             Renderer = r,
             World = world,
-            Depth = Vector3.Dot(centre - camPos, camForward),
-            BatchKey = (material.Unlit ? 16 : 0) | (int)kind,
+            Depth = depth,
+            Slot = slot,
+            BatchKey = (material.Unlit ? 32 : 0) | slot,
         };
         if (material.Color.A < 0.999f) Append(ref _transparent, ref _transparentCount, item);
         else Append(ref _opaque, ref _opaqueCount, item);
@@ -184,18 +189,17 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawItems(DrawItem[] items, int count)
     {
-        int boundKind = -1;
+        int boundSlot = -1;
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
             var r = item.Renderer;
-            var kind = r.Mesh;
-            if ((int)kind != boundKind)
+            var mesh = _meshes[item.Slot];
+            if (item.Slot != boundSlot)
             {
-                var mesh = _meshes[kind];
                 _device.SetVertexBuffer(mesh.Vertices);
                 _device.Indices = mesh.Indices;
-                boundKind = (int)kind;
+                boundSlot = item.Slot;
             }
             var material = r.SharedMaterial;
             var fx = material.Unlit ? _unlit : _lit;
@@ -204,7 +208,7 @@ public sealed class SceneRenderer : IDisposable
             fx.Alpha = Math.Clamp(material.Color.A, 0f, 1f);
             fx.EmissiveColor = material.Emissive.Rgb();
             fx.CurrentTechnique.Passes[0].Apply();
-            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _meshes[kind].TriangleCount);
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.TriangleCount);
         }
     }
 
@@ -284,22 +288,6 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_effects, 0, _effectCount);
         Array.Clear(_glows, 0, _glowCount);
     }
-
-    private static float HalfHeight(MeshKind kind) => kind switch
-    {
-        MeshKind.Capsule => 1f,
-        MeshKind.Plane or MeshKind.Quad => 0f,
-        _ => 0.5f,
-    };
-
-    /// <summary>Radius of the unit mesh's bounding sphere.</summary>
-    private static float BoundingRadius(MeshKind kind) => kind switch
-    {
-        MeshKind.Box => 0.8661f,
-        MeshKind.Cylinder or MeshKind.Plane or MeshKind.Quad => 0.7072f,
-        MeshKind.Capsule => 1f,
-        _ => 0.5f,
-    };
 
     private static void Append<T>(ref T[] array, ref int count, T item)
     {

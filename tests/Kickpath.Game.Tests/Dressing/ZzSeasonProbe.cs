@@ -19,7 +19,8 @@ public sealed class ZzSeasonProbe(ITestOutputHelper output)
         LevelSceneParts.AddLights(world);
         var canvas = UICanvasPrefab.Build(world);
         var layout = MapBuilder.BuildSeason(world, season);
-        StadiumPrefab.Build(world, season, layout);
+        bool late = Environment.GetEnvironmentVariable("PROBE_LATE") != null;
+        if (!late && Environment.GetEnvironmentVariable("PROBE_NOSTADIUM") == null) StadiumPrefab.Build(world, season, layout);
         int map = Math.Clamp(world.Prefs.GetInt("LoadLevelNumber"), 0, layout.StartSpots.Count - 1);
         var start = layout.StartSpots[map].Position;
         LevelSceneParts.AddCamera(world, start);
@@ -28,6 +29,7 @@ public sealed class ZzSeasonProbe(ITestOutputHelper output)
         ball.MapStartpos = layout.StartSpots.ToList();
         ball.WinParticlePos = layout.WinParticlePos;
         BallHudPrefab.Wire(ball, canvas);
+        if (late) StadiumPrefab.Build(world, season, layout);
     });
 
     [Fact]
@@ -46,5 +48,29 @@ public sealed class ZzSeasonProbe(ITestOutputHelper output)
                 var r = SeasonRun.Play(scenes, s, seed, 30);
                 output.WriteLine($"season {s} seed {seed}: {string.Join(" ", r.Attempts)} completed={r.Completed} sim={r.SimulatedSeconds:0}s wall={sw.Elapsed.TotalSeconds:0.0}s ({r.SimulatedSeconds / sw.Elapsed.TotalSeconds:0}x)");
             }
+    }
+}
+
+public sealed class ZzIdleProbe(ITestOutputHelper output)
+{
+    [Fact]
+    public void Idle()
+    {
+        var scenes = new List<SceneDefinition> { new("Loading", _ => { }) };
+        var m = typeof(ZzSeasonProbe).GetMethod("Season", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        for (int s = 1; s <= 10; s++) scenes.Add((SceneDefinition)m.Invoke(null, [s])!);
+        var world = new GameWorld(new WorldOptions { Scenes = scenes, Seed = 3 });
+        world.Prefs.SetInt("Tutorial", 1);
+        world.Prefs.SetInt("FirstStart", 1);
+        world.Prefs.SetInt("LoadLevelNumber", int.Parse(Environment.GetEnvironmentVariable("PROBE_MAP") ?? "0"));
+        world.Scenes.LoadImmediately("1");
+        for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+        int objects = 0;
+        world.Walk(o => { objects++; return false; });
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 3600; i++) world.Step(1 / 60f);
+        foreach (var g in world.Components.GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(12))
+            output.WriteLine($"  {g.Key}: {g.Count()} ({g.Count(c => c.IsActiveAndEnabled)} running)");
+        output.WriteLine($"idle: {sw.Elapsed.TotalMilliseconds / 3600:0.000} ms/frame, {objects} objects, {world.Components.Count} components");
     }
 }

@@ -29,6 +29,7 @@ public sealed class AutoplayBot : Component
     private float _lastTap = -10f;
     private float? _waitingSince;
     private bool _finalTaken;
+    private bool _tapWasFinal;
     private bool _inReset;
     private int _frame;
 
@@ -128,7 +129,8 @@ public sealed class AutoplayBot : Component
     {
         _recorder.End(_profile, view.GroundSpeed);
         _tapPosition = view.Position;
-        _confirmSide = view.InFinalZone ? FinalShotPlanner.SideFrom(view.Position.X) : side;
+        _tapWasFinal = view.InFinalZone;
+        _confirmSide = _tapWasFinal ? FinalShotPlanner.SideFrom(view.Position.X) : side;
         _confirmFrames = 3;
         _lastTap = Time.Time;
         _waitingSince = null;
@@ -147,11 +149,11 @@ public sealed class AutoplayBot : Component
         {
             _confirmFrames = 0;
             _nextSide = -_confirmSide;
-            if (view.InFinalZone || view.Controller.ShootForce == view.Controller.FinalForce) _finalTaken = true;
+            if (_tapWasFinal) _finalTaken = true;
             else _recorder.Begin(_tapPosition, _confirmSide, _lastTap);
             return;
         }
-        if (--_confirmFrames == 0 && view.InFinalZone) _finalTaken = false;
+        --_confirmFrames;
     }
 
     private float KickSpeed(FootBallHandler ball, Rigidbody body, float force) =>

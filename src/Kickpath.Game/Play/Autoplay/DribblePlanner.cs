@@ -15,6 +15,8 @@ internal sealed class DribblePlanner
     public const float CandidateStep = 0.1f;
     public const float PathStep = 0.06f;
     public const float Margin = 0.2f;
+    /// <summary>How close to the pitch's edge a careful player lets the ball run.</summary>
+    public const float EdgeMargin = 0.4f;
     /// <summary>The second tap of a side switch lands this long after the first (past the 0.07 s tap lock).</summary>
     public const float SwitchDelay = 5f / 60f;
 
@@ -66,10 +68,11 @@ internal sealed class DribblePlanner
             {
                 var p = path.At(t, reach);
                 if (reach == 0.5f) mid.Add(p);
-                if (MathF.Abs(p.X) > HalfWidth - BallRadius)
+                if (MathF.Abs(p.X) > HalfWidth - BallRadius - EdgeMargin)
                 {
-                    // Rails send the ball back (no harm); without them it leaves the pitch.
-                    if (!Rails && MathF.Abs(p.X) > HalfWidth + 0.1f) risk += reach == 0f ? 100f : reach == 0.5f ? 30f : 10f;
+                    // Rails stop a rolling ball, not one in the air; without them the ball is gone.
+                    float weight = reach == 0f ? 100f : reach == 0.5f ? 30f : 10f;
+                    risk += Rails ? weight / 5f : weight;
                     break;
                 }
                 if (p.Z > MapStartZ + MapLength + 0.5f) break;

@@ -13,6 +13,8 @@ internal sealed class FinalShotPlanner
     public const float PostMargin = 0.15f;
     public const float KeeperMargin = 0.15f;
     public const float Gravity = 9.81f;
+    /// <summary>The ball controller resets a final shot that has not scored after this long.</summary>
+    public const float MissedShotReset = 1.6f;
 
     public required ObstacleForecast Obstacles { get; init; }
     public required float BallRadius { get; init; }
@@ -37,7 +39,9 @@ internal sealed class FinalShotPlanner
         if (MathF.Abs(xg) > half) return false;
 
         float t = TimeToTravel(MathF.Max(0f, depth));
-        if (float.IsNaN(t)) return false;
+        // It must be in the net before the missed-shot reset comes.
+        float inNet = TimeToTravel(MathF.Max(0f, depth) + 0.8f);
+        if (float.IsNaN(t) || float.IsNaN(inNet) || inNet > MissedShotReset - 0.2f) return false;
         // Under the bar even with the highest hop.
         float top = ball.Y + UpMax * t - Gravity / 2f * t * t;
         if (top > goal.Height - BallRadius - 0.12f) return false;
