@@ -13,7 +13,11 @@ public static class KickpathGame
     {
         Title = Title,
         Scenes = BuildScenes,
-        Configure = Services.ServiceSetup.Configure,
+        Configure = session =>
+        {
+            Services.ServiceSetup.Configure(session);
+            Play.Autoplay.AutoplayInstaller.Configure(session);
+        },
         Shutdown = Services.ServiceSetup.Shutdown,
     };
 
@@ -24,6 +28,11 @@ public static class KickpathGame
         scenes.Add(LoadingScene.Definition);
         scenes.Add(SeasonScene.Definition(1));
         scenes.Add(BonusScene.Definition);
+        // Test rigs: in the build so they can be opened by name, never loaded by the game's flow.
+        scenes.Add(CubeRigScene.Definition);
+        scenes.Add(FlickRigScene.Definition);
+        scenes.Add(BasketRigScene.Definition);
+        scenes.Add(BalloonRigScene.Definition);
         return scenes;
     }
 }

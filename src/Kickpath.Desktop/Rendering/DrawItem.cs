@@ -14,8 +14,8 @@ internal struct DrawItem
     public int BatchKey;
 
     /// <summary>Groups by effect and mesh so buffers change as rarely as possible.</summary>
-    public static readonly IComparer<DrawItem> ByBatch = Comparer<DrawItem>.Create(static (a, b) => a.BatchKey.CompareTo(b.BatchKey));
+    public static readonly Comparison<DrawItem> ByBatch = static (a, b) => a.BatchKey.CompareTo(b.BatchKey);
 
     /// <summary>See-through meshes blend correctly only from the back forward.</summary>
-    public static readonly IComparer<DrawItem> FarToNear = Comparer<DrawItem>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
+    public static readonly Comparison<DrawItem> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
 }

@@ -82,7 +82,7 @@ public sealed class SceneRenderer : IDisposable
 
         ConfigureEffects(world, camera, sun, view, projection, camPos);
 
-        Array.Sort(_opaque, 0, _opaqueCount, DrawItem.ByBatch);
+        _opaque.AsSpan(0, _opaqueCount).Sort(DrawItem.ByBatch); // a cached delegate: no allocation
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
         _device.RasterizerState = RasterizerState.CullCounterClockwise;
@@ -92,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, DrawItem.FarToNear);
+            _transparent.AsSpan(0, _transparentCount).Sort(DrawItem.FarToNear);
             _device.BlendState = BlendState.AlphaBlend;
             _device.DepthStencilState = DepthStencilState.DepthRead;
             _device.RasterizerState = RasterizerState.CullCounterClockwise;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Play;
 
@@ -12,7 +13,7 @@ public sealed class CubeHandler : Component
     public GameObject? Cube1;
     public float offset;
     public float Cameraoffset;
-    public string position = "";
+    public Text? position;
     private Vector3 CameraPos;
     public float speed;
 
@@ -27,7 +28,7 @@ public sealed class CubeHandler : Component
         float x = Cube1.Transform.Position.X;
         var own = Transform.Position;
         CameraPos = new Vector3(x + offset, own.Y, own.Z);
-        position = x.ToString("F1", CultureInfo.InvariantCulture);
+        if (position != null) position.Content = x.ToString("F1", CultureInfo.InvariantCulture);
         if (RigInput.SecondaryHeld(Input)) Scenes.LoadScene(SceneName);
     }
 

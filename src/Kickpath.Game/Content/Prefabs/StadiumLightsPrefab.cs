@@ -8,7 +8,7 @@ namespace Kickpath.Game.Content.Prefabs;
 /// <summary>Floodlight poles along both touchlines; each lamp lights up as the ball comes within reach.</summary>
 public static class StadiumLightsPrefab
 {
-    public const float Spacing = 16f;
+    public const float Spacing = 20f;
     public const float PoleHeight = 6f;
     public const float Offset = 1.4f;
 

@@ -26,9 +26,8 @@ public static class StadiumPrefab
             PropKit.Paint(Darken(layout.Data.GroundColor, 0.7f), "StadiumGround"));
         floor.GetComponent<MeshRenderer>()!.CastsShadow = false;
 
-        var probe = Environment.GetEnvironmentVariable("PROBE_PARTS") ?? "SL";
-        if (probe.Contains('S')) StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor);
-        if (probe.Contains('L')) StadiumLightsPrefab.BuildAll(root, site);
+        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor);
+        StadiumLightsPrefab.BuildAll(root, site);
         StadiumTrophyPrefab.Build(root, site, layout.Maps[^1]);
         for (int i = 0; i < layout.Maps.Count; i++)
         {

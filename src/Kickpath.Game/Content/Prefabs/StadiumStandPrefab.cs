@@ -12,9 +12,9 @@ namespace Kickpath.Game.Content.Prefabs;
 /// </summary>
 public static class StadiumStandPrefab
 {
-    public const float SectionLength = 15f;
+    public const float SectionLength = 20f;
     public const int Tiers = 3;
-    public const int SeatsPerRow = 10;
+    public const int SeatsPerRow = 14;
     public const float TierDepth = 1.3f;
     public const float TierRise = 0.9f;
     /// <summary>Gap between the pitch's edge and the first terrace.</summary>

@@ -36,7 +36,6 @@ public sealed class AutoplayBot : Component
     /// <summary>Taps made so far (for measurements).</summary>
     public int Taps { get; private set; }
 
-    internal static Action<string>? Debug;
 
     protected internal override void LateUpdate()
     {
@@ -96,8 +95,6 @@ public sealed class AutoplayBot : Component
         var planner = Dribble(view, defenders, horizon);
         var verdict = planner.Decide(view.Position, _nextSide, horizon);
         if (waited >= Patience && verdict == DribblePlanner.Verdict.Wait) verdict = DribblePlanner.Verdict.TapNow;
-        if (Debug != null && verdict != DribblePlanner.Verdict.Wait)
-            Debug($"{verdict} at {view.Position} next={_nextSide} riskNext={planner.Risk(new KickPath(view.Position, _nextSide, _profile), 0f)} riskOther={planner.Risk(new KickPath(view.Position, -_nextSide, _profile), 0f)} prof={_profile.At(1f)} reach={_profile.Reach} learned={_profile.Learned} rails={planner.Rails} half={planner.HalfWidth}");
         switch (verdict)
         {
             case DribblePlanner.Verdict.TapNow:

@@ -36,7 +36,7 @@ public static class SeasonRun
         RecordWriter.SetBalls(world, 9999);
         RecordWriter.SetBestLevel(world, 10 * (season - 1));
         prefs.SetInt("Season", season);
-        prefs.SetInt("MaxSeason", Math.Max(season, scenes.Count - 2));
+        prefs.SetInt("MaxSeason", Math.Max(season, InitialLoad.CountSeasonScenes(scenes)));
         prefs.SetInt("LoadLevelNumber", 0);
         prefs.SetInt("RewardBalls", 3);
         prefs.SetInt("Tutorial", 1);
