@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
+using Kickpath.Bench.Throughput;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Scenes;
@@ -7,82 +8,94 @@ using Kickpath.Engine.Scenes;
 namespace Kickpath.Bench;
 
 /// <summary>
-/// Headless engine throughput: 500 active components and 200 rigid bodies, in simulated seconds per
-/// wall second. Run: dotnet run -c Release --project bench/Kickpath.Bench [-- seconds]
+/// Headless engine throughput, in simulated seconds per wall second, on a level built like a long game level
+/// (<see cref="PitchScene"/>): 200 balls with rigidbodies (the game's ball) resting in rows at 20 stations along
+/// a walled pitch 250 units long, 100 obstacles moved by code each physics step (sliding walls, a fifth of them
+/// through a ball row, and running defenders), 20 trigger zones with listeners, a collision listener on every
+/// ball, a striker kicking the next ball every 0.25 s with the game's kick, and 200 decorations turning every
+/// frame: 1,041 components. Balls rest and sleep between kicks and pushes, as in play.
+/// The JIT is warmed on a throwaway copy of the level first; the measured level then runs 10 s to settle.
+/// Run: dotnet run -c Release --project bench/Kickpath.Bench [-- seconds]; env KP_BALLS / KP_MOVERS change
+/// the body and obstacle counts. It prints the frame split (<see cref="FrameTimings"/>) and a digest of the
+/// final body poses, which two runs of the same build must repeat.
 /// </summary>
 public static class Program
 {
-    private sealed class Spinner : Component
-    {
-        private float _angle;
-        protected override void Update()
-        {
-            _angle += 90f * Time.DeltaTime;
-            Transform.LocalEulerAngles = new Vector3(0, _angle, 0);
-        }
-    }
-
-    private sealed class Mover : Component
-    {
-        private float _t;
-        protected override void FixedUpdate()
-        {
-            _t += Time.DeltaTime;
-            Transform.Position = new Vector3(MathF.Sin(_t) * 4f, 0.5f, Transform.Position.Z);
-        }
-    }
-
-    private static int Balls = 200, Movers = 100;
+    private const float Frame = 1 / 60f;
+    private const int Decorations = 200;
 
     public static int Main(string[] args)
     {
-        if (Environment.GetEnvironmentVariable("KP_BALLS") is { } nb) Balls = int.Parse(nb);
-        if (Environment.GetEnvironmentVariable("KP_MOVERS") is { } nm) Movers = int.Parse(nm);
         if (args.Length > 0 && args[0] == "season") return SeasonBench.Run(args.Skip(1).ToArray());
-        double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 60;
-        var scene = new SceneDefinition("bench", BuildScene);
-        var world = new GameWorld(new WorldOptions { Scenes = new[] { scene }, Seed = 1 });
-        world.Step(1 / 60f);
-        Console.WriteLine($"components: {world.Components.Count}, bodies: {world.Components.OfType<Rigidbody>().Count()}");
+        int balls = EnvCount("KP_BALLS", 200), movers = EnvCount("KP_MOVERS", 100);
+        double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
 
-        // Warm up the JIT before timing.
-        for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+        if (Environment.GetEnvironmentVariable("KP_TWIN") != null)
+        {
+            var a = NewWorld(balls, movers); var b = NewWorld(balls, movers);
+            for (int i = 0; i < 1200; i++) { a.Step(Frame); b.Step(Frame); }
+            Console.WriteLine($"twin {Digest(a.Components.OfType<Rigidbody>()):x16} {Digest(b.Components.OfType<Rigidbody>()):x16}");
+            var c = NewWorld(balls, movers);
+            for (int i = 0; i < 1200; i++) c.Step(Frame);
+            Console.WriteLine($"third {Digest(c.Components.OfType<Rigidbody>()):x16}");
+            return 0;
+        }
+        // Tiered compilation only settles after a while of steady calls; warm it on a copy of the level.
+        var warm = NewWorld(balls, movers);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < (Environment.GetEnvironmentVariable("KP_W") is {} ww ? double.Parse(ww) : 1.5)) warm.Step(Frame);
+
+        var world = NewWorld(balls, movers);
+        for (int i = 0; i < 600; i++) world.Step(Frame);
+        var bodies = world.Components.OfType<Rigidbody>().ToList();
+        Console.WriteLine($"components: {world.Components.Count}, bodies: {bodies.Count}");
+
         int frames = (int)(seconds * 60);
+        long awake = 0, samples = 0;
         world.Timings.Reset();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Step(1 / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(Frame);
+            if (i % 30 != 0) continue;
+            samples++;
+            foreach (var rb in bodies) if (!rb.IsSleeping) awake++;
+        }
         sw.Stop();
         double ratio = seconds / sw.Elapsed.TotalSeconds;
         Console.WriteLine($"simulated {seconds:0} s in {sw.Elapsed.TotalSeconds:0.000} s wall: {ratio:0}x real time " +
                           $"({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame)");
         Console.WriteLine(world.Timings);
+        Console.WriteLine($"awake bodies: {(double)awake / Math.Max(1, samples):0.0} on average; pose digest {Digest(bodies):x16}");
         return 0;
     }
 
-    private static void BuildScene(GameWorld w)
+    private static GameWorld NewWorld(int balls, int movers)
     {
-        var ground = w.CreateObject("ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 50);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 120);
+        var scene = new SceneDefinition("bench", w => PitchScene.Build(w, balls, movers, Decorations));
+        var world = new GameWorld(new WorldOptions { Scenes = new[] { scene }, Seed = 1 });
+        world.Step(Frame);
+        return world;
+    }
 
-        // 200 balls in a grid, dropping onto the ground and into the movers.
-        for (int i = 0; i < Balls; i++)
+    private static int EnvCount(string name, int fallback) =>
+        Environment.GetEnvironmentVariable(name) is { } v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    /// <summary>FNV-1a over the bits of every body's position and rotation.</summary>
+    private static ulong Digest(IEnumerable<Rigidbody> bodies)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float f)
         {
-            var b = w.CreateObject($"ball{i}");
-            b.Transform.Position = new Vector3((i % 10) * 3f - 13.5f, 1f + (i / 100), (i / 10 % 10) * 8f + 2f);
-            b.AddComponent<SphereCollider>().Radius = 0.5f;
-            var rb = b.AddComponent<Rigidbody>();
-            rb.Mass = 1f;
-            rb.Drag = 0.1f;
+            h ^= (uint)BitConverter.SingleToInt32Bits(f);
+            h *= 1099511628211UL;
         }
-        // 100 code-moved obstacles and 200 spinning decorations: 500 components beside the colliders.
-        for (int i = 0; i < Movers; i++)
+        foreach (var rb in bodies)
         {
-            var m = w.CreateObject($"mover{i}");
-            m.Transform.Position = new Vector3(0, 0.5f, i * 1.2f);
-            m.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.3f);
-            m.AddComponent<Mover>();
+            var p = rb.Transform.Position;
+            var q = rb.Transform.Rotation;
+            Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
         }
-        for (int i = 0; i < 200; i++) w.CreateObject($"deco{i}").AddComponent<Spinner>();
+        return h;
     }
 }

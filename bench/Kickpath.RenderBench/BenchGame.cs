@@ -94,20 +94,6 @@ public sealed class BenchGame : Microsoft.Xna.Framework.Game
                 goto case Phase.HostDraw;
             case Phase.HostDraw:
                 _host!.Draw(_world!, Letterbox.Fit(BackBuffer.W, BackBuffer.H), null);
-                var f = _fonts!.Get(40, false);
-                var sb = new SpriteBatch(GraphicsDevice);
-                sb.Begin();
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
-                f.DrawText(sb, BenchScene.TextContent(1), new Vector2(10, 10), Color.White);
-                long b1 = GC.GetAllocatedBytesForCurrentThread();
-                f.DrawText(sb, BenchScene.TextContent(0), new Vector2(10, 10), Color.White);
-                long b2 = GC.GetAllocatedBytesForCurrentThread();
-                var tc = BenchScene.TextContent(2);
-                long b3 = GC.GetAllocatedBytesForCurrentThread();
-                f.DrawText(sb, tc, new Vector2(10, 10), new Color(1f,1f,1f,1f));
-                long b4 = GC.GetAllocatedBytesForCurrentThread();
-                sb.End();
-                if (_frameInPhase == 50) Console.WriteLine($"persian {b1-b0} latin {b2-b1} latin2 {b4-b3}");
                 MeshesDrawn = _host.Scene.LastMeshCount;
                 UiItemsDrawn = _host.Ui.LastItemCount;
                 break;

@@ -72,6 +72,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
         _graphics.ApplyChanges();
+        // Normally registered before the first scene (see DesktopProgram); embedders that did not still get one.
         if (_session.World.Services.Get<IPhoneServices>() is null)
             _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion(), Exit));
         base.Initialize();
@@ -193,7 +194,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         finally { _resizing = false; }
     }
 
-    private static string AppVersion() =>
+    public static string AppVersion() =>
         typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

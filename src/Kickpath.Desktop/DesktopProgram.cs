@@ -1,5 +1,6 @@
 using Kickpath.Desktop.Text;
 using Kickpath.Engine.Hosting;
+using Kickpath.Engine.Services;
 
 namespace Kickpath.Desktop;
 
@@ -42,8 +43,22 @@ public static class DesktopProgram
             return ExitMissingPlatform;
         }
 
+        // The phone's services (links, quit) must be there before the first scene is built.
+        DesktopHost? host = null;
+        var windowed = new GameDefinition
+        {
+            Title = game.Title,
+            Scenes = game.Scenes,
+            Shutdown = game.Shutdown,
+            Configure = s =>
+            {
+                s.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(s.Log, DesktopHost.AppVersion(), () => host?.Exit()));
+                game.Configure?.Invoke(s);
+            },
+        };
+
         GameSession session;
-        try { session = GameSession.Create(options, game); }
+        try { session = GameSession.Create(options, windowed); }
         catch (HostOptionsException ex)
         {
             error.WriteLine($"kickpath: {ex.Message}");
@@ -54,9 +69,11 @@ public static class DesktopProgram
             if (session.StartupNotice != null) error.WriteLine($"kickpath: {session.StartupNotice}");
             try
             {
-                using var host = new DesktopHost(session, font.Path, font.Data);
-                host.Run();
-                return host.ExitCode;
+                using (host = new DesktopHost(session, font.Path, font.Data))
+                {
+                    host.Run();
+                    return host.ExitCode;
+                }
             }
             catch (Exception ex) when (IsWindowSystemFailure(ex))
             {

@@ -9,6 +9,9 @@ public static class KickpathGame
 {
     public const string Title = "Kickpath";
 
+    /// <summary>Season scenes "1" to this, each with its map file content/maps/seasonNN.json.</summary>
+    public const int SeasonCount = 10;
+
     public static GameDefinition Definition { get; } = new()
     {
         Title = Title,
@@ -27,6 +30,7 @@ public static class KickpathGame
         var scenes = new List<SceneDefinition>();
         scenes.Add(LoadingScene.Definition);
         scenes.Add(SeasonScene.Definition(1));
+        for (int season = 2; season <= SeasonCount; season++) scenes.Add(SeasonScene.Definition(season));
         scenes.Add(BonusScene.Definition);
         // Test rigs: in the build so they can be opened by name, never loaded by the game's flow.
         scenes.Add(CubeRigScene.Definition);

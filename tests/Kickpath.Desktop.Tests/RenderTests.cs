@@ -116,4 +116,40 @@ public sealed class RenderTests(RenderFixture fixture) : IClassFixture<RenderFix
         Assert.Contains(log, l => l.Contains("sound off"));
         Assert.True(run.Image.DistinctColours() > 200);
     }
+
+    [DisplayFact]
+    public void Particles_are_drawn_in_their_start_colour()
+    {
+        var shot = fixture.Plain;
+        int orange = shot.Count(RenderFixture.Around(RenderScene.SparksPosition, 30f), p => p.R > 180 && p.G is > 70 and < 170 && p.B < 60);
+        Assert.True(orange > 30, $"only {orange} spark-coloured pixels");
+    }
+
+    [DisplayFact]
+    public void A_switched_off_renderer_is_not_drawn()
+    {
+        var shot = fixture.Plain;
+        int magenta = shot.Count(RenderFixture.Around(RenderScene.HiddenBoxPosition, 30f), p => p.R > 150 && p.B > 150 && p.G < 100);
+        Assert.Equal(0, magenta);
+    }
+
+    [DisplayFact]
+    public void World_space_label_stands_in_the_scene()
+    {
+        var shot = fixture.Plain;
+        var around = RenderFixture.Around(RenderScene.WorldLabelPosition, 40f);
+        var yellow = shot.Bounds(around, p => p.R > 180 && p.G > 150 && p.B < 90);
+        Assert.NotNull(yellow);
+        Assert.True(yellow.Value.W > 25, $"label glyphs span only {yellow.Value}");
+    }
+
+    [DisplayFact]
+    public void A_mask_cuts_what_lies_outside_it()
+    {
+        var shot = fixture.Plain;
+        var m = RenderScene.MaskRect;
+        static bool Pink((int R, int G, int B) p) => p.R > 200 && p.G is > 70 and < 140 && p.B > 170;
+        Assert.True(shot.Count(new UiRect(m.X + 4, m.Y + 4, m.W - 8, m.H - 8), Pink) > 0.95 * (m.W - 8) * (m.H - 8), "the masked panel is missing");
+        Assert.Equal(0, shot.Count(new UiRect(m.Right + 2, m.Y, m.W - 4, m.H), Pink));
+    }
 }

@@ -61,4 +61,30 @@ public sealed class SoundSynthTests
         Assert.Null(SoundNames.Clip("Kick")); // names are exact
         Assert.Equal(SoundNames.All.Count, SoundNames.All.Select(c => c.Name).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(SoundNames.Whistle, 2850f, 500f)]  // shrill
+    [InlineData(SoundNames.Kick, 90f, 3000f)]      // a thump
+    [InlineData(SoundNames.ButtonClick, 1800f, 200f)]
+    [InlineData(SoundNames.Loss, 392f, 2000f)]     // the sad brass notes
+    [InlineData(SoundNames.Crowd, 300f, 6000f)]    // a dull roar
+    public void Each_sound_has_its_energy_where_its_character_is(string name, float strongHz, float weakHz)
+    {
+        var s = SoundSynth.Render(name)!;
+        double strong = Power(s, strongHz), weak = Power(s, weakHz);
+        Assert.True(strong > 4 * weak, $"{name}: power {strong:0.###} at {strongHz} Hz vs {weak:0.###} at {weakHz} Hz");
+    }
+
+    /// <summary>Goertzel power over a ±10 % band around a frequency.</summary>
+    private static double Power(float[] s, float hz)
+    {
+        double total = 0;
+        for (float f = hz * 0.9f; f <= hz * 1.1f; f += hz * 0.02f)
+        {
+            double w = 2 * Math.PI * f / SoundSynth.SampleRate, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+            foreach (float x in s) { double s0 = x + c * s1 - s2; s2 = s1; s1 = s0; }
+            total += (s1 * s1 + s2 * s2 - c * s1 * s2) / s.Length;
+        }
+        return total;
+    }
 }

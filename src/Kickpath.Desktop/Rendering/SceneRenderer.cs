@@ -88,7 +88,8 @@ public sealed class SceneRenderer : IDisposable
         _device.RasterizerState = RasterizerState.CullCounterClockwise;
         DrawItems(_opaque, _opaqueCount);
 
-        DrawShadows(view, projection);
+        // The lowest quality level saves the shadow pass, as a slow phone would.
+        if (world.Graphics.QualityLevel > 0) DrawShadows(view, projection);
 
         if (_transparentCount > 0)
         {
@@ -269,13 +270,19 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
         }
+        var camPos = camera.Position.ToXna();
+        var forward = camera.Forward.ToXna();
         for (int g = 0; g < _glowCount; g++)
         {
             var l = _glows[g];
             float half = Math.Clamp(l.Range * 0.15f, 0.2f, 3f);
+            var at = l.Transform.Position.ToXna();
+            // A glow right in front of the lens would cover the view: fade it out as the camera closes in.
+            float near = Math.Clamp((Vector3.Dot(at - camPos, forward) - 2f * half) / (4f * half), 0f, 1f);
+            if (near <= 0f) continue;
             // Zero alpha with colour adds light under premultiplied blending: a glow, not a patch.
-            var c = l.Color.Rgb() * (0.5f * Math.Clamp(l.Intensity, 0f, 2f));
-            _quads.Add(l.Transform.Position.ToXna(), right * half, up * half, new XnaColor(c.X, c.Y, c.Z, 0f));
+            var c = l.Color.Rgb() * (0.4f * near * Math.Clamp(l.Intensity, 0f, 2f));
+            _quads.Add(at, right * half, up * half, new XnaColor(c.X, c.Y, c.Z, 0f));
         }
         _quads.Flush(_textures.Disc, view, projection, BlendState.AlphaBlend);
     }

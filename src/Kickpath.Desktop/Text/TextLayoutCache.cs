@@ -26,16 +26,20 @@ public sealed class TextLayoutCache
         bool wrap = label.WordWrap;
         if (!string.Equals(layout.Content, content, StringComparison.Ordinal) || layout.Font != font || layout.Wrap != wrap
             || (wrap && MathF.Abs(layout.MaxWidth - maxWidth) > 0.5f))
-        {
-            layout.Content = content;
-            layout.Font = font;
-            layout.Wrap = wrap;
-            layout.MaxWidth = maxWidth;
-            layout.Lines = TextWrapper.Wrap(content, maxWidth, s => font.MeasureString(s).X, wrap);
-            layout.Widths = new float[layout.Lines.Count];
-            for (int i = 0; i < layout.Lines.Count; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
-        }
+            Relayout(layout, content, font, maxWidth, wrap);
         return layout;
+    }
+
+    // Kept apart: the measuring lambda's closure would otherwise be allocated on every call, cached or not.
+    private static void Relayout(TextLayout layout, string content, SpriteFontBase font, float maxWidth, bool wrap)
+    {
+        layout.Content = content;
+        layout.Font = font;
+        layout.Wrap = wrap;
+        layout.MaxWidth = maxWidth;
+        layout.Lines = TextWrapper.Wrap(content, maxWidth, s => font.MeasureString(s).X, wrap);
+        layout.Widths = new float[layout.Lines.Count];
+        for (int i = 0; i < layout.Lines.Count; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
     }
 
     /// <summary>Once in a while, forgets labels that are gone.</summary>

@@ -62,11 +62,12 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void DrawWorldCanvases(GameWorld world, in Matrix view, in Matrix projection)
     {
-        var canvases = world.Ui.Canvases;
-        for (int c = 0; c < canvases.Count; c++)
+        // Walked here rather than through the UI's canvas list, which is built anew on every call.
+        var all = world.Components;
+        for (int c = 0; c < all.Count; c++)
         {
-            var canvas = canvases[c];
-            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            if (all[c] is not Canvas { RenderMode: CanvasRenderMode.WorldSpace } canvas) continue;
+            if (!canvas.IsActiveAndEnabled || canvas.GameObject.IsDestroyPending || !canvas.IsRootCanvas) continue;
             var size = canvas.ReferenceResolution;
             _box = new Letterbox(0, 0, (int)size.X, (int)size.Y, 1f);
             _inWorld = true;

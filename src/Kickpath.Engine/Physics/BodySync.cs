@@ -129,7 +129,7 @@ internal sealed class BodySync
             }
 
             rb.PreStepVelocity = body.Velocity;
-            rb.WasActive = body.IsActive;
+            rb.WasActive = body.IsActive; if (body.IsActive) Prof.Active++;
         }
     }
 

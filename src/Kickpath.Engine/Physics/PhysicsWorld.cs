@@ -106,16 +106,25 @@ public sealed class PhysicsWorld
 
         bool owners = _ownersDirty;
         _ownersDirty = false;
+        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _colliderSync.SyncAll(_colliders, owners, dt);
+        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _bodySync.SyncAll(_bodies, dt);
+        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _native.World.Step(dt, false);
+        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
         _bodySync.WriteBack(_bodies);
+        long q4 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         _collisions.Scan(_bodies, _byShape, _step, _events);
+        long q5 = System.Diagnostics.Stopwatch.GetTimestamp();
         _triggers.Scan(_colliders, _byShape, _native.World.DynamicTree, _step, _events);
         _triggers.EnqueueStays(_events);
+        long q6 = System.Diagnostics.Stopwatch.GetTimestamp();
         _step++;
         _events.Flush();
+        long q7 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Prof.Add(q0,q1,q2,q3,q4,q5,q6,q7); Prof.AddJ(_native.World.DebugTimings, _native.World.DynamicTree.DebugTimings);
     }
 
     /// <summary>After a scene's objects are gone: drops whatever they left and starts a fresh solver when empty.</summary>
@@ -224,9 +233,53 @@ public sealed class PhysicsWorld
         // Jitter turns gravity into velocity one step late (a new body falls from its second step), so the
         // bridge adds gravity itself, with the same timing as a continuous force.
         w.Gravity = JVector.Zero;
+        if (Environment.GetEnvironmentVariable("KP_DET") != null) w.SolveMode = SolveMode.Deterministic;
+        if (Environment.GetEnvironmentVariable("KP_PROF") != null) w.BroadPhaseFilter = new CountFilter();
         w.AllowDeactivation = true; // resting bodies sleep; the bridge wakes them when solids move near them
         return w;
     }
 
     internal void ApplySettings(Rigidbody rb) => _bodySync.ApplySettings(rb);
+}
+
+internal static class Prof
+{
+    public static long[] T = new long[7];
+    public static long N; static bool _reset;
+    public static int Active;
+    static Prof()
+    {
+        if (Environment.GetEnvironmentVariable("KP_PROF") != null)
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                string[] names = { "colliderSync", "bodySync", "jitter", "writeBack", "collisions", "triggers", "flush" };
+                for (int i = 0; i < 7; i++) Console.WriteLine($"{names[i]}: {T[i] * 1e6 / System.Diagnostics.Stopwatch.Frequency / N:0.0} us/step");
+                string[] jn = Enum.GetNames<World.Timings>();
+                for (int i = 0; i < J.Length; i++) Console.WriteLine($"  j.{jn[i]}: {J[i] * 1000 / N:0.0} us");
+                string[] tn = Enum.GetNames<DynamicTree.Timings>();
+                for (int i = 0; i < D.Length; i++) Console.WriteLine($"    tree.{tn[i]}: {D[i] * 1000 / N:0.0} us");
+                Console.WriteLine($"pairs/step all {CountFilter.All/(double)N:0.0} live {CountFilter.Live/(double)N:0.0} dyn-dyn {CountFilter.DynDyn/(double)N:0.0} kin {CountFilter.Kin/(double)N:0.0} static {CountFilter.Stat/(double)N:0.0}");
+                Console.WriteLine($"steps {N}, avg active {(double)Active / N:0.0}");
+            };
+    }
+    public static double[] J = new double[(int)World.Timings.Last];
+    public static double[] D = new double[(int)DynamicTree.Timings.Last];
+    public static void AddJ(ReadOnlySpan<double> j, ReadOnlySpan<double> d) { for (int i = 0; i < J.Length; i++) J[i] += j[i]; for (int i = 0; i < D.Length; i++) D[i] += d[i]; }
+    public static void Add(params long[] q) { if (N == 101 && !_reset) { _reset = true; N = 0; Active = 0; Array.Clear(T); Array.Clear(J); Array.Clear(D); CountFilter.All = CountFilter.Live = CountFilter.Kin = CountFilter.Stat = CountFilter.DynDyn = 0; } for (int i = 0; i < 7; i++) T[i] += q[i + 1] - q[i]; N++; }
+}
+
+internal sealed class CountFilter : IBroadPhaseFilter
+{
+    public static long All, Live, Kin, Stat, DynDyn;
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        All++;
+        var ba = ((RigidBodyShape)a).RigidBody; var bb = ((RigidBodyShape)b).RigidBody;
+        if ((!ba.IsActive && !bb.IsActive) || (ba.MotionType != Jitter2.Dynamics.MotionType.Dynamic && bb.MotionType != Jitter2.Dynamics.MotionType.Dynamic)) return true;
+        Live++;
+        var other = ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? bb : ba;
+        if (ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic && bb.MotionType == Jitter2.Dynamics.MotionType.Dynamic) DynDyn++;
+        else if (other.MotionType == Jitter2.Dynamics.MotionType.Kinematic) Kin++; else Stat++;
+        return true;
+    }
 }

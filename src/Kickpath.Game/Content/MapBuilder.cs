@@ -19,9 +19,12 @@ public static class MapBuilder
     /// <summary>Open ground between two maps: a ball that leaves a map's end falls there.</summary>
     public const float MapGap = 6f;
 
-    public static SeasonLayout BuildSeason(GameWorld world, int season) => BuildSeason(world, Load(world, () => MapLoader.LoadSeason(season)));
+    /// <summary>Season <paramref name="season"/> from its file under the content folder (or <paramref name="contentRoot"/>).</summary>
+    public static SeasonLayout BuildSeason(GameWorld world, int season, string? contentRoot = null) =>
+        BuildSeason(world, Load(world, () => MapLoader.LoadSeason(season, contentRoot)));
 
-    public static BonusLayout BuildBonus(GameWorld world) => BuildBonus(world, Load(world, () => MapLoader.LoadBonus()));
+    public static BonusLayout BuildBonus(GameWorld world, string? contentRoot = null) =>
+        BuildBonus(world, Load(world, () => MapLoader.LoadBonus(contentRoot)));
 
     private static SeasonFile Load(GameWorld world, Func<SeasonFile> load)
     {

@@ -21,6 +21,9 @@ internal static class RenderScene
 
     public static readonly UiRect PanelRect = new(60, 60, 600, 160);
     public static readonly UiRect LabelRect = new(60, 1040, 600, 140);
+    /// <summary>A masked strip: its child panel is twice as wide and must be cut at the mask's edge.</summary>
+    public static readonly UiRect MaskRect = new(60, 236, 300, 60);
+    public static readonly Color MaskedColor = new(0.95f, 0.4f, 0.8f);
 
     /// <summary>A message of the game, stored shaped and in visual order.</summary>
     public const string PersianLabel = "ﺭﻭﺮﺳ ﺎﺑ ﻁﺎﺒﺗﺭﺍ ﺭﺩ ﻞﮑﺸﻣ";
@@ -28,6 +31,12 @@ internal static class RenderScene
     public static readonly Vector3 CameraPosition = new(0f, 3f, -7f);
     public static readonly Vector3 BoxPosition = new(-0.9f, 1f, 1f);
     public static readonly Vector3 BallPosition = new(0.9f, 1.0f, -2.0f);
+    public static readonly Vector3 SparksPosition = new(-0.6f, 1.0f, -3.5f);
+    public static readonly Vector3 HiddenBoxPosition = new(1.8f, 0.5f, 6f);
+    public static readonly Vector3 WorldLabelPosition = new(-0.9f, 2.6f, 1f);
+    public static readonly Color SparkColor = new(1f, 0.5f, 0f);
+    public static readonly Color HiddenColor = new(1f, 0f, 1f);
+    public static readonly Color WorldLabelColor = new(1f, 0.9f, 0.1f);
 
     public static GameDefinition Definition(bool menuEffects) => new()
     {
@@ -72,8 +81,34 @@ internal static class RenderScene
         ballRenderer.Mesh = MeshKind.Football;
         ballRenderer.CastsShadow = true;
 
+        var sparks = world.CreateObject("Sparks");
+        sparks.Transform.Position = SparksPosition;
+        var fx = new ParticleEffect { StartColor = SparkColor, StartSize = 0.3f, StartLifetime = 100f, StartSpeed = 0f, Gravity = 0f, Burst = 30 };
+        sparks.AddComponent(fx);
+
+        // Switched off: must not be drawn.
+        var hidden = world.CreateObject("Hidden Box");
+        hidden.Transform.Position = HiddenBoxPosition;
+        var hiddenRenderer = hidden.AddComponent<MeshRenderer>();
+        hiddenRenderer.SharedMaterial = new Material(HiddenColor);
+        hiddenRenderer.Enabled = false;
+
+        // A label standing in the scene, 100 canvas units to the world unit.
+        var label = world.CreateObject("World Label");
+        label.Transform.Position = WorldLabelPosition;
+        label.Transform.LocalScale = new Vector3(0.01f);
+        label.AddComponent<RectTransform>().SetStretch();
+        var worldCanvas = label.AddComponent<Canvas>();
+        worldCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        worldCanvas.WorldSize = new Vector2(200f, 60f);
+        UiBuilder.CreateText(label, "Text", "GOAL", 50f, WorldLabelColor).GetComponent<Kickpath.Engine.Ui.Text>()!.Bold = true;
+
         var canvas = UiBuilder.CreateCanvas(world, "UICanvas");
         Place(UiBuilder.CreatePanel(canvas, "TopPanel", PanelColor), PanelRect);
+        var mask = UiBuilder.CreateContainer(canvas, "Mask");
+        mask.AddComponent<RectMask>();
+        Place(mask, MaskRect);
+        Place(UiBuilder.CreatePanel(mask, "Wide", MaskedColor), new UiRect(0, 0, MaskRect.W * 2, MaskRect.H));
         var labelPanel = UiBuilder.CreatePanel(canvas, "LabelPanel", LabelPanelColor);
         Place(labelPanel, LabelRect);
         UiBuilder.CreateText(labelPanel, "Label", PersianLabel, 64f, Color.White);

@@ -32,7 +32,10 @@ internal static class VirtualDisplay
         for (int n = 90; n < 190; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp", "-noreset"])
+            // A small shell keeps watch and stops the server once this process is gone, even after a crash.
+            var script = $"\"{xvfb}\" :{n} -screen 0 1280x1400x24 -nolisten tcp -noreset & x=$!; " +
+                         $"trap 'kill $x 2>/dev/null' EXIT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
+            var psi = new ProcessStartInfo("/bin/sh", ["-c", script])
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
@@ -47,7 +50,7 @@ internal static class VirtualDisplay
             while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
-                if (!p.HasExited) p.Kill();
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
                 p.Dispose();
                 continue;
             }
@@ -63,7 +66,7 @@ internal static class VirtualDisplay
     {
         try
         {
-            if (s_xvfb is { HasExited: false }) s_xvfb.Kill();
+            if (s_xvfb is { HasExited: false }) s_xvfb.Kill(entireProcessTree: true);
         }
         catch (InvalidOperationException) { /* already gone */ }
     }

@@ -55,6 +55,8 @@ public static class DefenderPrefab
             var anim = torso.AddComponent<Animator>();
             anim.AddState(Run(torso.Transform, legL.Transform, legR.Transform, head.Transform));
             anim.DefaultState = RunState;
+            // A fresh defender stands still until the ball comes into its zone.
+            anim.Enabled = false;
             return root;
         });
     }

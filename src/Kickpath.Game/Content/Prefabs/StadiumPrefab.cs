@@ -8,7 +8,8 @@ namespace Kickpath.Game.Content.Prefabs;
 /// <summary>
 /// The stadium around a season's maps: the ground below them, stands along both sides, pitch lights,
 /// the trophy behind the last goal, three stars and a random piece on each map, and the ambient crowd.
-/// Build it after the maps and before the ball, so the season is recorded before the ball reads it.
+/// Build it last in the scene: searches by name walk the scene in creation order, and the stadium's
+/// many objects should not stand before the ball and the camera.
 /// </summary>
 public static class StadiumPrefab
 {
@@ -16,7 +17,7 @@ public static class StadiumPrefab
     public const float FloorTop = -3f;
     public const float FloorMargin = 40f;
 
-    public static GameObject Build(GameWorld world, int season, SeasonLayout layout)
+    public static GameObject Build(GameWorld world, SeasonLayout layout)
     {
         var site = Site.Of(layout);
         var root = world.CreateObject("Stadium");
@@ -44,8 +45,6 @@ public static class StadiumPrefab
         visual.WallColor = layout.Data.WallColor;
         visual.Ground = floor;
         visual.MapNumber = layout.MapLabels.ToList();
-        // The handler takes the season from the scene's build index; the parameter keeps the call's shape for other stadiums.
-        _ = season;
         return root;
     }
 

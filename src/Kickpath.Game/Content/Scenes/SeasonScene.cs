@@ -31,5 +31,6 @@ public static class SeasonScene
         ball.MapStartpos = layout.StartSpots.ToList();
         ball.WinParticlePos = layout.WinParticlePos;
         BallHudPrefab.Wire(ball, canvas);
+        StadiumPrefab.Build(world, layout);
     }
 }

@@ -13,10 +13,10 @@ internal static class MapParser
         node = node.AsObject();
         // The path inside the map starts fresh: the map is already named by the fault's prefix.
         node = new JsonNode(node.Element, "", faults);
-        node.OnlyFields("name", "length", "width", "start", "rails", "finish", "goal", "distanceMedal", "edges", "tutorial", "obstacles");
         string name = node.Text("name");
         if (name.Trim().Length == 0) throw node.Field("name").Fail("must not be empty");
         faults.Map = $"map {index + 1} \"{name}\"";
+        node.OnlyFields("name", "length", "width", "start", "rails", "finish", "goal", "distanceMedal", "edges", "tutorial", "obstacles");
 
         float length = node.Number("length", MinLength, MaxLength);
         float width = node.Number("width", MinWidth, MaxWidth);
