@@ -42,6 +42,8 @@ public sealed class UiRenderer : IDisposable
         _worldEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
+    private readonly List<UiDrawItem> _items = new();
+
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
 
@@ -50,9 +52,9 @@ public sealed class UiRenderer : IDisposable
     {
         _box = box;
         _inWorld = false;
-        var items = world.Ui.BuildDrawList();
-        LastItemCount = items.Count;
-        DrawItems(items);
+        world.Ui.BuildDrawList(_items);
+        LastItemCount = _items.Count;
+        DrawItems(_items);
         _layouts.EndFrame();
     }
 
@@ -76,7 +78,8 @@ public sealed class UiRenderer : IDisposable
                 * canvas.Transform.WorldMatrix.ToXna();
             _worldEffect.View = view;
             _worldEffect.Projection = projection;
-            DrawItems(world.Ui.BuildDrawList(canvas));
+            world.Ui.BuildDrawList(canvas, _items);
+            DrawItems(_items);
         }
         _inWorld = false;
     }

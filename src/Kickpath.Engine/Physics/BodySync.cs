@@ -12,7 +12,7 @@ namespace Kickpath.Engine.Physics;
 internal sealed class BodySync
 {
     /// <summary>Share of a body's smallest dimension it may travel in one step before it gets continuous detection.</summary>
-    private const float CcdFraction = 0.2f;
+    private static readonly float CcdFraction = Environment.GetEnvironmentVariable("KP_CCDF") is { } f ? float.Parse(f) : 0.2f;
 
     private readonly PhysicsWorld _physics;
 

@@ -124,7 +124,7 @@ public sealed class PhysicsWorld
         _step++;
         _events.Flush();
         long q7 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof.Add(q0,q1,q2,q3,q4,q5,q6,q7); Prof.AddJ(_native.World.DebugTimings, _native.World.DynamicTree.DebugTimings);
+        Prof.Add(q0,q1,q2,q3,q4,q5,q6,q7); Prof.AddJ(_native.World.DebugTimings, _native.World.DynamicTree.DebugTimings); Prof.Hash = _native.World.DynamicTree.HashSetInfo;
     }
 
     /// <summary>After a scene's objects are gone: drops whatever they left and starts a fresh solver when empty.</summary>
@@ -235,6 +235,9 @@ public sealed class PhysicsWorld
         w.Gravity = JVector.Zero;
         if (Environment.GetEnvironmentVariable("KP_DET") != null) w.SolveMode = SolveMode.Deterministic;
         if (Environment.GetEnvironmentVariable("KP_PROF") != null) w.BroadPhaseFilter = new CountFilter();
+        if (Environment.GetEnvironmentVariable("KP_AUX0") != null) w.EnableAuxiliaryContactPoints = false;
+        if (Environment.GetEnvironmentVariable("KP_IT") is { } it) w.SolverIterations = (int.Parse(it.Split(',')[0]), int.Parse(it.Split(',')[1]));
+        if (Environment.GetEnvironmentVariable("KP_CCDIT") is { } ci) w.CcdIterations = int.Parse(ci);
         w.AllowDeactivation = true; // resting bodies sleep; the bridge wakes them when solids move near them
         return w;
     }
@@ -245,7 +248,7 @@ public sealed class PhysicsWorld
 internal static class Prof
 {
     public static long[] T = new long[7];
-    public static long N; static bool _reset;
+    public static long N; static bool _reset; public static (int, int) Hash;
     public static int Active;
     static Prof()
     {
@@ -259,6 +262,7 @@ internal static class Prof
                 string[] tn = Enum.GetNames<DynamicTree.Timings>();
                 for (int i = 0; i < D.Length; i++) Console.WriteLine($"    tree.{tn[i]}: {D[i] * 1000 / N:0.0} us");
                 Console.WriteLine($"pairs/step all {CountFilter.All/(double)N:0.0} live {CountFilter.Live/(double)N:0.0} dyn-dyn {CountFilter.DynDyn/(double)N:0.0} kin {CountFilter.Kin/(double)N:0.0} static {CountFilter.Stat/(double)N:0.0}");
+                Console.WriteLine($"hash {Hash}");
                 Console.WriteLine($"steps {N}, avg active {(double)Active / N:0.0}");
             };
     }

@@ -95,16 +95,25 @@ public sealed class UiSystem
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
     /// <summary>Shown root canvases in draw order: sort order, then creation order.</summary>
-    public IReadOnlyList<Canvas> Canvases
+    public IReadOnlyList<Canvas> Canvases => SortedCanvases().ToArray();
+
+    private readonly List<Canvas> _sortedCanvases = new();
+
+    private sealed class CanvasOrder : IComparer<Canvas>
     {
-        get
-        {
-            var list = new List<Canvas>();
-            foreach (var c in _canvases)
-                if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyPending && c.IsRootCanvas) list.Add(c);
-            list.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
-            return list;
-        }
+        public static readonly CanvasOrder Instance = new();
+        public int Compare(Canvas? a, Canvas? b) =>
+            a!.SortOrder != b!.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
+    }
+
+    // Reused every frame: hit testing and drawing run per frame and must not feed the collector.
+    private List<Canvas> SortedCanvases()
+    {
+        _sortedCanvases.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyPending && c.IsRootCanvas) _sortedCanvases.Add(c);
+        _sortedCanvases.Sort(CanvasOrder.Instance);
+        return _sortedCanvases;
     }
 
     /// <summary>
@@ -114,24 +123,37 @@ public sealed class UiSystem
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
         var list = new List<UiDrawItem>();
-        foreach (var c in Canvases)
-            if (c.RenderMode == CanvasRenderMode.ScreenSpace) Collect(c.GameObject, c.Rect, c, list, hitOnly: false);
+        BuildDrawList(list);
         return list;
+    }
+
+    /// <summary>The same, into a list the caller keeps (the host reuses one every frame).</summary>
+    public void BuildDrawList(List<UiDrawItem> into)
+    {
+        into.Clear();
+        foreach (var c in SortedCanvases())
+            if (c.RenderMode == CanvasRenderMode.ScreenSpace) Collect(c.GameObject, c.Rect, c, into, hitOnly: false);
     }
 
     /// <summary>The draw list of one canvas (a world-space label, say), in that canvas's units.</summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList(Canvas canvas)
     {
         var list = new List<UiDrawItem>();
-        if (canvas.IsActiveAndEnabled) Collect(canvas.GameObject, canvas.Rect, canvas, list, hitOnly: false);
+        BuildDrawList(canvas, list);
         return list;
+    }
+
+    public void BuildDrawList(Canvas canvas, List<UiDrawItem> into)
+    {
+        into.Clear();
+        if (canvas.IsActiveAndEnabled) Collect(canvas.GameObject, canvas.Rect, canvas, into, hitOnly: false);
     }
 
     /// <summary>The topmost shown pointer target under a canvas point, respecting clipping; world-space canvases are never hit.</summary>
     public UiElement? HitTest(Vector2 canvasPoint)
     {
         _hitScratch.Clear();
-        foreach (var c in Canvases)
+        foreach (var c in SortedCanvases())
             if (c.RenderMode == CanvasRenderMode.ScreenSpace) Collect(c.GameObject, c.Rect, c, _hitScratch, hitOnly: true);
         UiElement? found = null;
         for (int i = _hitScratch.Count - 1; i >= 0 && found is null; i--)

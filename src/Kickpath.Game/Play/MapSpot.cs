@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Game.Play.Maps;
 
@@ -9,11 +8,6 @@ public sealed class MapSpot : Component
 {
     public int Index;
     public MapData? Data;
-
-    /// <summary>Map coordinates (x, y, z from the map's start) to world coordinates.</summary>
-    public Vector3 ToWorld(Vector3 local) => Transform.TransformPoint(local);
-
-    public Vector3 ToWorld(float x, float z) => ToWorld(new Vector3(x, 0f, z));
 
     public float StartZ => Transform.Position.Z;
 }

@@ -51,10 +51,7 @@ public sealed class ObstacleManager : Component
     public bool IsShown => SwitchStateT;
     public bool IsMoving => MoveTimer <= StartThreshold;
     internal float RemainingDelay => MoveTimer;
-    internal float MeasuredAngle => LimitAngel;
     internal float ScaleBound => MaxScale;
-    internal float BaseScale => DefaultScale;
-    internal float StartPosition => InstancePos;
 
     private int Axis => (int)SelectAxis;
     private bool AxisValid => Axis is >= 0 and <= 2;

@@ -6,7 +6,7 @@ using Kickpath.Game.Play.Maps;
 
 namespace Kickpath.Game.Content.Prefabs;
 
-/// <summary>A map's pitch strip with its mown stripes and the low rails ("Wall") along the sides and back.</summary>
+/// <summary>A map's pitch strip with its mown stripes and the low rails ("Wall") along the sides.</summary>
 public static class PitchPrefab
 {
     public const float Thickness = 1f;
@@ -33,8 +33,6 @@ public static class PitchPrefab
             var size = new Vector3(RailWidth, RailHeight, data.Length);
             PropKit.Solid(map, "RailLeft", new Vector3(-x, RailHeight / 2f, data.Length / 2f), size, wall, tag: PlayNames.WallTag);
             PropKit.Solid(map, "RailRight", new Vector3(x, RailHeight / 2f, data.Length / 2f), size, wall, tag: PlayNames.WallTag);
-            PropKit.Solid(map, "RailBack", new Vector3(0f, RailHeight / 2f, -RailWidth / 2f),
-                new Vector3(data.Width + 2f * RailWidth, RailHeight, RailWidth), wall, tag: PlayNames.WallTag);
         }
         return pitch;
     }

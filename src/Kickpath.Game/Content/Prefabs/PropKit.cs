@@ -85,9 +85,6 @@ internal static class PropKit
         return o;
     });
 
-    /// <summary>The pitch's surface: what stands on it starts at y = 0 in map space.</summary>
-    public const float Ground = 0f;
-
     /// <summary>Where a ball's centre rests on the pitch (the ball is 0.6 across).</summary>
     public const float BallRestHeight = 0.32f;
 }

@@ -36,7 +36,6 @@ public sealed class AutoplayBot : Component
     /// <summary>Taps made so far (for measurements).</summary>
     public int Taps { get; private set; }
 
-
     protected internal override void LateUpdate()
     {
         _frame++;
@@ -66,7 +65,7 @@ public sealed class AutoplayBot : Component
         _recorder.Watch(view.Position, now);
         if (_recorder.Active && _recorder.Elapsed(now) > KickProfile.Samples * KickProfile.SampleStep)
             _recorder.End(_profile, view.GroundSpeed);
-        ConfirmKick(view, now);
+        ConfirmKick(view);
 
         if (_switchFrames > 0)
         {
@@ -75,7 +74,7 @@ public sealed class AutoplayBot : Component
         }
         if (_finalTaken || _confirmFrames > 0 || now - _lastTap < MinGapBetweenKicks) return;
 
-        _profile.Assume(KickSpeed(ball, view.Body, ball.ShootForceStart), view.Body.Drag);
+        _profile.Assume(KickSpeed(view.Body, ball.ShootForceStart), view.Body.Drag);
 
         if (view.InFinalZone)
         {
@@ -136,11 +135,11 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>Watches whether the last tap kicked, and to which side, to know the side of the next one.</summary>
-    private void ConfirmKick(BallView view, float now)
+    private void ConfirmKick(BallView view)
     {
         if (_confirmFrames == 0) return;
         var v = view.Velocity;
-        float expected = KickSpeed(view.Controller, view.Body, view.Controller.ShootForce) * 0.6f;
+        float expected = KickSpeed(view.Body, view.Controller.ShootForce) * 0.6f;
         bool kicked = v.Z > MathF.Min(expected, 2f) && MathF.Sign(v.X) == _confirmSide && MathF.Abs(MathF.Abs(v.X) - v.Z) < 0.25f * v.Z;
         if (kicked)
         {
@@ -153,7 +152,7 @@ public sealed class AutoplayBot : Component
         --_confirmFrames;
     }
 
-    private float KickSpeed(FootBallHandler ball, Rigidbody body, float force) =>
+    private float KickSpeed(Rigidbody body, float force) =>
         10f * force * Time.FixedDeltaTime / MathF.Max(1e-3f, body.Mass);
 
     private DribblePlanner Dribble(BallView view, DefenderForecast defenders, float horizon)

@@ -17,8 +17,6 @@ internal sealed class KickProfile
     private float _speed;
     private float _drag;
 
-    public int Learned => _seen.Count;
-
     /// <summary>Forward speed right after a kick (units per second) and the ball's drag, for the first guess.</summary>
     public void Assume(float forwardSpeed, float drag)
     {
