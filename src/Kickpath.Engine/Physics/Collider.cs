@@ -54,6 +54,8 @@ public abstract class Collider : Component
     internal Quaternion TargetRotation = Quaternion.Identity;
     internal bool Sweeping;
     internal Vector3 SweepVelocity;
+    /// <summary>What the trigger scan last saw of this collider; see <see cref="TriggerTracker"/>.</summary>
+    internal TriggerView View;
 
     internal void MarkShapeDirty() => ShapeDirty = true;
 
