@@ -27,6 +27,8 @@ public abstract class Component
     /// <summary>Creation order across the world; the order of every per-frame call.</summary>
     public long Order { get; private set; }
 
+    /// <summary>The hooks this component's type overrides; set when it joins the world.</summary>
+    internal FrameHook Hooks;
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;

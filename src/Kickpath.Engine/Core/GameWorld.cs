@@ -230,7 +230,7 @@ public sealed class GameWorld
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
-        var hooks = FrameHooks.Of(c.GetType());
+        var hooks = c.Hooks = FrameHooks.Of(c.GetType());
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((hooks & FrameHook.Update) != 0) _updaters.Add(c);
         if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(c);
@@ -397,6 +397,53 @@ public sealed class GameWorld
         foreach (var c in o.Components.ToArray())
             if (c.IsActiveAndEnabled && c.Awoken) SafeCall(c, call);
     }
+
+    /// <summary>
+    /// A contact event for every enabled component of the object, as <see cref="SendToObject"/> would send it;
+    /// components whose type leaves that hook empty are skipped, and no delegate is made per event.
+    /// </summary>
+    internal void SendContact(GameObject o, FrameHook hook, Collider other, Collision? collision)
+    {
+        var all = o.Components;
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+            if ((all[i].Hooks & hook) != 0) n++;
+        if (n == 0) return;
+        // Handlers may add or remove components: call those present now, from a copy.
+        var listeners = _contactBuffers.Count > 0 ? _contactBuffers.Pop() : new List<Component>();
+        for (int i = 0; i < all.Count; i++)
+            if ((all[i].Hooks & hook) != 0) listeners.Add(all[i]);
+        try
+        {
+            foreach (var c in listeners)
+            {
+                if (!c.IsActiveAndEnabled || !c.Awoken) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case FrameHook.TriggerEnter: c.OnTriggerEnter(other); break;
+                        case FrameHook.TriggerStay: c.OnTriggerStay(other); break;
+                        case FrameHook.TriggerExit: c.OnTriggerExit(other); break;
+                        case FrameHook.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                        default: c.OnCollisionExit(collision!); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {ex}");
+                    if (RethrowComponentErrors) throw;
+                }
+            }
+        }
+        finally
+        {
+            listeners.Clear();
+            _contactBuffers.Push(listeners);
+        }
+    }
+
+    private readonly Stack<List<Component>> _contactBuffers = new();
 
     public void SetFocus(bool hasFocus)
     {

@@ -61,30 +61,22 @@ internal sealed class ContactDispatcher
         var obj = self.GameObject;
         if (obj.IsDestroyed || (e.Leaving == self && obj.IsDestroyPending)) return;
 
-        Action<Component> call;
+        // Only collision events need a report object, one per side.
+        FrameHook hook;
+        Collision? col = null;
         switch (e.Kind)
         {
-            case ContactEventKind.TriggerEnter: call = c => c.OnTriggerEnter(other); break;
-            case ContactEventKind.TriggerStay: call = c => c.OnTriggerStay(other); break;
-            case ContactEventKind.TriggerExit: call = c => c.OnTriggerExit(other); break;
-            case ContactEventKind.CollisionEnter:
-            {
-                var col = e.Pair.CollisionFor(self);
-                call = c => c.OnCollisionEnter(col);
-                break;
-            }
-            default:
-            {
-                var col = e.Pair.CollisionFor(self);
-                call = c => c.OnCollisionExit(col);
-                break;
-            }
+            case ContactEventKind.TriggerEnter: hook = FrameHook.TriggerEnter; break;
+            case ContactEventKind.TriggerStay: hook = FrameHook.TriggerStay; break;
+            case ContactEventKind.TriggerExit: hook = FrameHook.TriggerExit; break;
+            case ContactEventKind.CollisionEnter: hook = FrameHook.CollisionEnter; col = e.Pair.CollisionFor(self); break;
+            default: hook = FrameHook.CollisionExit; col = e.Pair.CollisionFor(self); break;
         }
 
-        _world.SendToObject(obj, call);
+        _world.SendContact(obj, hook, other, col);
         // A child collider's contacts also reach the object carrying its rigidbody.
         var rbObj = self.AttachedRigidbody?.GameObject;
         if (rbObj == null || rbObj == obj || rbObj.IsDestroyed || (e.Leaving == self && rbObj.IsDestroyPending)) return;
-        _world.SendToObject(rbObj, call);
+        _world.SendContact(rbObj, hook, other, col);
     }
 }

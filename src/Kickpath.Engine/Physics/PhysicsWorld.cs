@@ -229,6 +229,7 @@ public sealed class PhysicsWorld
     {
         if (_native != null) return _native.World;
         _native = new NativeWorld();
+        Prof.ResetAll();
         var w = _native.World;
         // Jitter turns gravity into velocity one step late (a new body falls from its second step), so the
         // bridge adds gravity itself, with the same timing as a continuous force.
@@ -262,14 +263,16 @@ internal static class Prof
                 string[] tn = Enum.GetNames<DynamicTree.Timings>();
                 for (int i = 0; i < D.Length; i++) Console.WriteLine($"    tree.{tn[i]}: {D[i] * 1000 / N:0.0} us");
                 Console.WriteLine($"pairs/step all {CountFilter.All/(double)N:0.0} live {CountFilter.Live/(double)N:0.0} dyn-dyn {CountFilter.DynDyn/(double)N:0.0} kin {CountFilter.Kin/(double)N:0.0} static {CountFilter.Stat/(double)N:0.0}");
-                Console.WriteLine($"hash {Hash}");
+                Console.WriteLine($"hash {Hash} trigger tests {Tests/(double)N:0.0} cached {Cached/(double)N:0.0} queries {Queries/(double)N:0.0}");
                 Console.WriteLine($"steps {N}, avg active {(double)Active / N:0.0}");
             };
     }
     public static double[] J = new double[(int)World.Timings.Last];
     public static double[] D = new double[(int)DynamicTree.Timings.Last];
     public static void AddJ(ReadOnlySpan<double> j, ReadOnlySpan<double> d) { for (int i = 0; i < J.Length; i++) J[i] += j[i]; for (int i = 0; i < D.Length; i++) D[i] += d[i]; }
-    public static void Add(params long[] q) { if (N == 101 && !_reset) { _reset = true; N = 0; Active = 0; Array.Clear(T); Array.Clear(J); Array.Clear(D); CountFilter.All = CountFilter.Live = CountFilter.Kin = CountFilter.Stat = CountFilter.DynDyn = 0; } for (int i = 0; i < 7; i++) T[i] += q[i + 1] - q[i]; N++; }
+    public static long Tests, Cached, Queries;
+    public static void ResetAll() { N = 0; Active = 0; Array.Clear(T); Array.Clear(J); Array.Clear(D); CountFilter.All = CountFilter.Live = CountFilter.Kin = CountFilter.Stat = CountFilter.DynDyn = 0; Tests = Cached = Queries = 0; }
+    public static void Add(params long[] q) { for (int i = 0; i < 7; i++) T[i] += q[i + 1] - q[i]; N++; }
 }
 
 internal sealed class CountFilter : IBroadPhaseFilter

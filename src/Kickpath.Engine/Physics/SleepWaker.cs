@@ -17,7 +17,8 @@ internal sealed class SleepWaker
     public void WakeInBox(World world, in JBoundingBox box)
     {
         _hits.Clear();
-        world.DynamicTree.Query(_hits, box);
+        var sink = new ProxyList(_hits);
+        world.DynamicTree.Query(ref sink, box);
         foreach (var proxy in _hits)
             if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
                 sleeper.SetActivationState(true);

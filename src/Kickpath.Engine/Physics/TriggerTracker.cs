@@ -9,6 +9,8 @@ namespace Kickpath.Engine.Physics;
 /// cannot push; testing them here (instead of in a narrow-phase filter) also sees pairs the solver skips —
 /// a sleeping ball inside a zone, or a kinematic body in a static trigger — without faking exits.
 /// A pair counts when at least one side moves with an enabled rigidbody, and never within one rigidbody.
+/// A pair whose sides both stood still since the last step keeps last step's answer without a new test, so
+/// balls asleep in a zone cost no narrow phase.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -17,6 +19,7 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _hits = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<JBoundingBox> _boxes = new();
+    private readonly List<bool> _still = new();
     private readonly List<ContactEvent> _stays = new();
     private readonly List<ContactEvent> _enters = new();
 
@@ -27,6 +30,7 @@ internal sealed class TriggerTracker
     {
         _triggers.Clear();
         _boxes.Clear();
+        _still.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -39,17 +43,20 @@ internal sealed class TriggerTracker
             c.BaseShape.CalculateBoundingBox(q, p, out var box);
             _triggers.Add(c);
             _boxes.Add(box);
+            _still.Add(c.View.See(step, c.TargetPosition, c.TargetRotation, c.Dims, c.BaseShape, c.Owner));
         }
 
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
+            bool tStill = _still[i];
             JQuaternion tq = t.TargetRotation;
             JVector tp = t.TargetPosition;
             if (tree != null)
             {
                 _hits.Clear();
-                tree.Query(_hits, _boxes[i]);
+                var sink = new ProxyList(_hits);
+                tree.Query(ref sink, _boxes[i]);
                 foreach (var proxy in _hits)
                 {
                     if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var other)) continue;
@@ -57,7 +64,11 @@ internal sealed class TriggerTracker
                     var body = shape.RigidBody;
                     JQuaternion oq = body.Orientation;
                     JVector op = body.Position;
-                    if (NarrowPhase.Overlap(t.BaseShape!, shape, tq, oq, tp, op)) Touch(t, other, step);
+                    bool oStill = other.View.See(step, op, oq, other.Dims, shape, other.Owner);
+                    if (tStill && oStill) Prof.Cached++; else Prof.Tests++;
+                    // Neither side changed since the last step: the overlap is what it was then.
+                    if (tStill && oStill ? SeenLastStep(t, other, step) : NarrowPhase.Overlap(t.BaseShape!, shape, tq, oq, tp, op))
+                        Touch(t, other, step);
                 }
             }
             for (int j = i + 1; j < _triggers.Count; j++)
@@ -66,7 +77,8 @@ internal sealed class TriggerTracker
                 if (!Eligible(t, u) || !PoseMath.Overlaps(_boxes[i], _boxes[j])) continue;
                 JQuaternion uq = u.TargetRotation;
                 JVector up = u.TargetPosition;
-                if (NarrowPhase.Overlap(t.BaseShape!, u.BaseShape!, tq, uq, tp, up)) Touch(t, u, step);
+                if (tStill && _still[j] ? SeenLastStep(t, u, step) : NarrowPhase.Overlap(t.BaseShape!, u.BaseShape!, tq, uq, tp, up))
+                    Touch(t, u, step);
             }
         }
 
@@ -106,6 +118,9 @@ internal sealed class TriggerTracker
         _pairs.Add(key, pair);
         _enters.Add(new ContactEvent(ContactEventKind.TriggerEnter, pair));
     }
+
+    private bool SeenLastStep(Collider a, Collider b, long step) =>
+        _pairs.TryGetValue(ContactPair.KeyOf(a, b), out var pair) && pair.SeenStep == step - 1;
 
     private static bool Eligible(Collider a, Collider b) =>
         a != b && (a.Owner != null || b.Owner != null) && a.Owner != b.Owner;

@@ -16,7 +16,7 @@ public static class HudStyle
     public const float TopBarHeight = 140f;
 
     public static readonly Color Dim = new(0f, 0f, 0f, 0.72f);
-    public static readonly Color CardColor = new(0.09f, 0.16f, 0.3f, 0.97f);
+    public static readonly Color CardColor = new(0.09f, 0.16f, 0.3f, 1f);
     public static readonly Color Accent = new(1f, 0.8f, 0.2f);
     public static readonly Color Primary = new(0.18f, 0.62f, 0.32f);
     public static readonly Color Secondary = new(0.22f, 0.42f, 0.78f);

@@ -32,7 +32,7 @@ public static class MainMenuPrefab
         var home = UiBuilder.CreateContainer(menu, "MainMenuDefault");
         hud.MainMenuDefault = home;
         Label(home, "Title", Fa("منوی بازی"), 60f, Accent, bold: true).GameObject
-            .Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(600f, 96f));
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 96f));
         // The ball controller fills this bar with the season's progress each time the game pauses.
         var bar = SeasonProgressBarPrefab.Build(home, "SeasonProgressMainMenuBar", UiAnchor.TopCenter, new Vector2(0f, 190f), menu: true, seasonHeader: true);
         bar.SetActive(false);
@@ -113,7 +113,7 @@ public static class MainMenuPrefab
         var page = UiBuilder.CreateContainer(menu, name);
         var back = page.AddComponent<MenuSubPanel>();
         back.MainMenuDefaultPanel = home;
-        Label(page, "Title", title, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
+        Label(page, "Title", title, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
         Button(page, "BackBtn", Fa("بازگشت"), back.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
