@@ -3,5 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
-dotnet build src/Kickpath.Desktop -c Release -v quiet -nologo
+dotnet build src/Kickpath.Desktop -c Release -v quiet -nologo -consoleLoggerParameters:ErrorsOnly
 exec dotnet src/Kickpath.Desktop/bin/Release/net10.0/kickpath.dll "$@"

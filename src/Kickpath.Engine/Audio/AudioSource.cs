@@ -15,7 +15,7 @@ public sealed class AudioSource : Component
     public bool DestroyWhenDone { get; set; }
     public bool IsPlaying { get; private set; }
     /// <summary>Play position in seconds.</summary>
-    public float Time { get; set; }
+    public new float Time { get; set; }
     /// <summary>Bumped on each Play so the host restarts its voice.</summary>
     public int PlayCount { get; private set; }
 

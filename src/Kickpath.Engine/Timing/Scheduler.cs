@@ -23,7 +23,6 @@ public sealed class Scheduler
         public double Due;
         public float Rate;
         public long Seq;
-        public bool Cancelled;
     }
 
     private sealed class EntryComparer : IComparer<Entry>
