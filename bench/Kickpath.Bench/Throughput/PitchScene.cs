@@ -11,7 +11,7 @@ namespace Kickpath.Bench.Throughput;
 /// mass, drag, friction and bounce), a trigger zone over them with a listener, and its share of the code-moved
 /// obstacles: every fifth a wall sliding through the first ball row, the others sliding walls and running
 /// defenders (capsules) in empty lanes around the station. A striker kicks one ball after another with the
-/// game's kick, back toward its spot, every 0.25 s; decorations turn every frame.
+/// game's kick, back toward its spot; decorations turn every frame.
 /// </summary>
 internal static class PitchScene
 {
@@ -20,7 +20,7 @@ internal static class PitchScene
     public const float HalfWidth = 12f;
     public const float Length = Stations * Spacing + 10f;
 
-    public static void Build(GameWorld w, int balls, int movers, int decorations)
+    public static void Build(GameWorld w, int balls, int movers, int decorations, float kickInterval)
     {
         Solid(w, "ground", new Vector3(0f, -0.5f, Length / 2f), new Vector3(2f * HalfWidth + 2f, 1f, Length + 2f));
         Solid(w, "wallLeft", new Vector3(-HalfWidth - 0.5f, 0.75f, Length / 2f), new Vector3(1f, 1.5f, Length));
@@ -29,6 +29,7 @@ internal static class PitchScene
         Solid(w, "wallFront", new Vector3(0f, 0.75f, Length + 0.5f), new Vector3(2f * HalfWidth, 1.5f, 1f));
 
         var striker = w.CreateObject("striker").AddComponent<Striker>();
+        striker.Interval = kickInterval;
         for (int i = 0; i < balls; i++)
         {
             int station = i % Stations, m = i / Stations, row = m / 5, col = m % 5;

@@ -14,7 +14,7 @@ internal sealed class Striker : Component
     public const float UpForce = 260f;
 
     public readonly List<(Rigidbody Body, Vector3 Home)> Balls = new();
-    public float Interval = 0.25f;
+    public float Interval = 0.5f;
     public int Kicks;
     private float _wait;
     private int _next;

@@ -10,6 +10,7 @@ public sealed class FrameTimings
     public long PhysicsTicks;
     public long UpdateTicks;
     public long LateTicks;
+    /// <summary>The rest of the frame: dispatcher, starts, UI input, scheduled calls, sequences, audio, end of frame.</summary>
     public long OtherTicks;
 
     public void Reset() => Frames = FixedTicks = PhysicsTicks = UpdateTicks = LateTicks = OtherTicks = 0;

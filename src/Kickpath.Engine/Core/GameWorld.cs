@@ -28,6 +28,7 @@ public sealed class GameWorld
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _unstarted = new();
     private readonly List<(GameObject obj, float due)> _delayedDestroy = new();
     private readonly HashSet<GameObject> _destroyQueue = new();
     private readonly List<GameObject> _destroyOrder = new();
@@ -231,6 +232,7 @@ public sealed class GameWorld
     {
         _components.Add(c);
         var hooks = c.Hooks = FrameHooks.Of(c.GetType());
+        _unstarted.Add(c);
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((hooks & FrameHook.Update) != 0) _updaters.Add(c);
         if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(c);
@@ -307,6 +309,7 @@ public sealed class GameWorld
     public void Step(float unscaledDelta)
     {
         long t0 = Stopwatch.GetTimestamp();
+        long parts0 = Timings.FixedTicks + Timings.PhysicsTicks + Timings.UpdateTicks + Timings.LateTicks;
         FrameCount++;
         Timings.Frames++;
         Dispatcher.RunPending();
@@ -342,20 +345,35 @@ public sealed class GameWorld
         Audio.Update();
         EndOfFrame();
         Input.EndFrame();
-        Timings.OtherTicks += Stopwatch.GetTimestamp() - t0;
+        long parts = Timings.FixedTicks + Timings.PhysicsTicks + Timings.UpdateTicks + Timings.LateTicks - parts0;
+        Timings.OtherTicks += Stopwatch.GetTimestamp() - t0 - parts;
     }
 
     public FrameTimings Timings { get; } = new();
 
     private void RunStarts()
     {
-        int n = _components.Count;
-        for (int i = 0; i < n; i++)
+        // Only components that have not started are visited; the rest of the list keeps creation order.
+        int n = _unstarted.Count;
+        if (n == 0) return;
+        int keep = 0, i = 0;
+        try
         {
-            var c = _components[i];
-            if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            SafeCall(c, static x => x.Start());
+            for (; i < n; i++)
+            {
+                var c = _unstarted[i];
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.Awoken || !c.IsActiveAndEnabled) { _unstarted[keep++] = c; continue; }
+                c.Started = true;
+                SafeCall(c, static x => x.Start());
+            }
+        }
+        finally
+        {
+            // Those created by a Start (past n) wait for the next pass, after the ones kept.
+            if (i < n) i++;
+            for (; i < n; i++) _unstarted[keep++] = _unstarted[i];
+            _unstarted.RemoveRange(keep, n - keep);
         }
     }
 

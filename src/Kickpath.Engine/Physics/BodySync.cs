@@ -12,7 +12,7 @@ namespace Kickpath.Engine.Physics;
 internal sealed class BodySync
 {
     /// <summary>Share of a body's smallest dimension it may travel in one step before it gets continuous detection.</summary>
-    private static readonly float CcdFraction = Environment.GetEnvironmentVariable("KP_CCDF") is { } f ? float.Parse(f) : 0.2f;
+    private const float CcdFraction = 0.2f;
 
     private readonly PhysicsWorld _physics;
 
@@ -26,6 +26,7 @@ internal sealed class BodySync
         if (body.MotionType != type)
         {
             body.MotionType = type;
+            _physics.Waker.SleepersChanged();
             if (type == MotionType.Kinematic)
             {
                 // Jitter keeps a kinematic body's velocity; a game engine's kinematic body stops.
@@ -98,6 +99,13 @@ internal sealed class BodySync
             rb.Teleported = false;
             rb.Sweeping = false;
             rb.WriteTarget = false;
+            if (!codeMoved && Resting(rb, body))
+            {
+                // A sleeping body nothing acts on: no gravity, no continuous detection, nothing to apply.
+                rb.PreStepVelocity = body.Velocity;
+                rb.WasActive = false;
+                continue;
+            }
 
             if (body.MotionType == MotionType.Dynamic)
             {
@@ -129,9 +137,14 @@ internal sealed class BodySync
             }
 
             rb.PreStepVelocity = body.Velocity;
-            rb.WasActive = body.IsActive; if (body.IsActive) Prof.Active++;
+            rb.WasActive = body.IsActive;
         }
     }
+
+    private static bool Resting(Rigidbody rb, RigidBody body) =>
+        !body.IsActive && body.MotionType == MotionType.Dynamic && !body.EnableCcd
+        && rb.MoveTarget == null && rb.MoveRotationTarget == null
+        && rb.PendingForce == Vector3.Zero && rb.PendingAcceleration == Vector3.Zero;
 
     private void SyncKinematic(Rigidbody rb, RigidBody body, Transform t, bool codeMoved, float dt)
     {
@@ -186,10 +199,17 @@ internal sealed class BodySync
             var rb = bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
-            if (body.MotionType == MotionType.Dynamic)
+            bool dynamic = body.MotionType == MotionType.Dynamic;
+            rb.SleepAfterStep = (sbyte)(!dynamic ? 0 : body.IsActive ? -1 : 1);
+            if (dynamic)
             {
+                // Still asleep and not placed by code: pose, version and pending input are as they were.
+                if (!rb.WasActive && !rb.Teleported && !body.IsActive && rb.MoveTarget == null && rb.MoveRotationTarget == null
+                    && rb.PendingForce == Vector3.Zero && rb.PendingAcceleration == Vector3.Zero && rb.SyncedVersion == t.Version)
+                    continue;
                 if (rb.WasActive && !body.IsActive)
                 {
+                    _physics.Waker.SleepersChanged();
                     // Jitter leaves the last step's velocity on a body it puts to sleep; a resting body has none.
                     body.Data.Velocity = JVector.Zero;
                     body.Data.AngularVelocity = JVector.Zero;

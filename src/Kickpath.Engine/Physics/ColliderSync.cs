@@ -65,6 +65,7 @@ internal sealed class ColliderSync
             case ColliderRole.Trigger:
                 if (c.BaseShape == null) c.BaseShape = c.CreateShape(dims);
                 else if (!PoseMath.Near(dims, c.Dims, 1e-6f)) c.Resize(c.BaseShape, dims);
+                if (c.Role != ColliderRole.Trigger) _physics.Triggers.RosterChanged();
                 c.Role = ColliderRole.Trigger;
                 break;
             case ColliderRole.Static:
@@ -218,6 +219,7 @@ internal sealed class ColliderSync
     /// <summary>Takes the collider's shape out of the solver; its owner is left for the caller.</summary>
     public void Detach(Collider c, bool wake)
     {
+        if (c.Role == ColliderRole.Trigger) _physics.Triggers.RosterChanged();
         switch (c.Role)
         {
             case ColliderRole.Static when c.StaticBody != null:

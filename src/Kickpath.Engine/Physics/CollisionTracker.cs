@@ -32,7 +32,7 @@ internal sealed class CollisionTracker
         {
             var rb = bodies[i];
             // A sleeping body's contacts stand still; its pairs are kept below without reading them.
-            if (!rb.IsSimulated || !rb.Body!.IsActive) continue;
+            if (rb.SleepAfterStep != -1) continue;
             foreach (var arbiter in rb.Body!.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -86,8 +86,9 @@ internal sealed class CollisionTracker
     /// <summary>1 asleep, −1 awake, 0 not moved by the solver (static or kinematic).</summary>
     private static int SleepState(Collider c)
     {
-        if (c.Role != ColliderRole.Attached || c.Owner is not { IsSimulated: true } rb) return 0;
-        return rb.Body!.IsActive ? -1 : 1;
+        // Read from the write-back just before the scan: the body's state has not changed since.
+        if (c.Role != ColliderRole.Attached || c.Owner is not { Body: not null } rb) return 0;
+        return rb.SleepAfterStep;
     }
 
     /// <summary>Ends every pair of a collider that is going away.</summary>

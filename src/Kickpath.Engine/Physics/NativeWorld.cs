@@ -8,7 +8,9 @@ namespace Kickpath.Engine.Physics;
 /// </summary>
 internal sealed class NativeWorld : IDisposable
 {
-    public World World { get; } = new();
+    // Jitter's regular solver visits contacts in an order seeded per process; the repeatable order costs a few
+    // percent and makes a headless run with the same seed and input replay exactly in any process.
+    public World World { get; } = new() { SolveMode = SolveMode.Deterministic };
 
     ~NativeWorld()
     {

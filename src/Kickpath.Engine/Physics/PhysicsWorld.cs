@@ -69,6 +69,7 @@ public sealed class PhysicsWorld
     internal World Solver => _native!.World;
     internal Dictionary<ulong, Collider> ShapeOwners => _byShape;
     internal SleepWaker Waker { get; } = new();
+    internal TriggerTracker Triggers => _triggers;
     internal GameWorld Game => _game;
     internal long StepIndex => _step;
     internal float StepLength => _dt;
@@ -106,25 +107,19 @@ public sealed class PhysicsWorld
 
         bool owners = _ownersDirty;
         _ownersDirty = false;
-        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Sleepers stay put while the sync runs, so solids moved by code look them up in one index.
+        Waker.BeginSync(_bodies);
         _colliderSync.SyncAll(_colliders, owners, dt);
-        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _bodySync.SyncAll(_bodies, dt);
-        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Waker.EndSync();
         _native.World.Step(dt, false);
-        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
         _bodySync.WriteBack(_bodies);
-        long q4 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         _collisions.Scan(_bodies, _byShape, _step, _events);
-        long q5 = System.Diagnostics.Stopwatch.GetTimestamp();
         _triggers.Scan(_colliders, _byShape, _native.World.DynamicTree, _step, _events);
         _triggers.EnqueueStays(_events);
-        long q6 = System.Diagnostics.Stopwatch.GetTimestamp();
         _step++;
         _events.Flush();
-        long q7 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof.Add(q0,q1,q2,q3,q4,q5,q6,q7); Prof.AddJ(_native.World.DebugTimings, _native.World.DynamicTree.DebugTimings); Prof.Hash = _native.World.DynamicTree.HashSetInfo;
     }
 
     /// <summary>After a scene's objects are gone: drops whatever they left and starts a fresh solver when empty.</summary>
@@ -160,6 +155,7 @@ public sealed class PhysicsWorld
         c.ShapeDirty = true;
         c.Role = ColliderRole.None;
         _colliders.Add(c);
+        _triggers.RosterChanged();
     }
 
     internal void Unregister(Collider c)
@@ -173,6 +169,7 @@ public sealed class PhysicsWorld
     {
         c.Registered = false;
         _colliders.Remove(c);
+        _triggers.RosterChanged();
         _colliderSync.Detach(c, wake: true);
         _collisions.End(c, _events, notify);
         _triggers.End(c, _events, notify);
@@ -200,6 +197,7 @@ public sealed class PhysicsWorld
         }
         _bodies.Add(rb);
         _ownersDirty = true;
+        Waker.SleepersChanged();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -223,70 +221,34 @@ public sealed class PhysicsWorld
         _native!.World.Remove(body);
         rb.Body = null;
         _ownersDirty = true;
+        Waker.SleepersChanged();
     }
 
     private World EnsureWorld()
     {
         if (_native != null) return _native.World;
         _native = new NativeWorld();
-        Prof.ResetAll();
         var w = _native.World;
         // Jitter turns gravity into velocity one step late (a new body falls from its second step), so the
         // bridge adds gravity itself, with the same timing as a continuous force.
         w.Gravity = JVector.Zero;
-        if (Environment.GetEnvironmentVariable("KP_DET") != null) w.SolveMode = SolveMode.Deterministic;
-        if (Environment.GetEnvironmentVariable("KP_PROF") != null) w.BroadPhaseFilter = new CountFilter();
-        if (Environment.GetEnvironmentVariable("KP_AUX0") != null) w.EnableAuxiliaryContactPoints = false;
-        if (Environment.GetEnvironmentVariable("KP_IT") is { } it) w.SolverIterations = (int.Parse(it.Split(',')[0]), int.Parse(it.Split(',')[1]));
-        if (Environment.GetEnvironmentVariable("KP_CCDIT") is { } ci) w.CcdIterations = int.Parse(ci);
         w.AllowDeactivation = true; // resting bodies sleep; the bridge wakes them when solids move near them
+        w.DynamicTree.Filter = PairFilter;
         return w;
     }
 
+    /// <summary>
+    /// The broad phase keeps no pair of two solids without rigidbodies (each tagged with its collider): neither is
+    /// ever dynamic, so the solver would skip the pair anyway, and every obstacle sliding over the ground would
+    /// otherwise be enumerated with it each step. Shapes of one body never pair, as in Jitter's own filter.
+    /// </summary>
+    private static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && !(ba.Tag is Collider && bb.Tag is Collider);
+    }
+
     internal void ApplySettings(Rigidbody rb) => _bodySync.ApplySettings(rb);
-}
-
-internal static class Prof
-{
-    public static long[] T = new long[7];
-    public static long N; static bool _reset; public static (int, int) Hash;
-    public static int Active;
-    static Prof()
-    {
-        if (Environment.GetEnvironmentVariable("KP_PROF") != null)
-            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-            {
-                string[] names = { "colliderSync", "bodySync", "jitter", "writeBack", "collisions", "triggers", "flush" };
-                for (int i = 0; i < 7; i++) Console.WriteLine($"{names[i]}: {T[i] * 1e6 / System.Diagnostics.Stopwatch.Frequency / N:0.0} us/step");
-                string[] jn = Enum.GetNames<World.Timings>();
-                for (int i = 0; i < J.Length; i++) Console.WriteLine($"  j.{jn[i]}: {J[i] * 1000 / N:0.0} us");
-                string[] tn = Enum.GetNames<DynamicTree.Timings>();
-                for (int i = 0; i < D.Length; i++) Console.WriteLine($"    tree.{tn[i]}: {D[i] * 1000 / N:0.0} us");
-                Console.WriteLine($"pairs/step all {CountFilter.All/(double)N:0.0} live {CountFilter.Live/(double)N:0.0} dyn-dyn {CountFilter.DynDyn/(double)N:0.0} kin {CountFilter.Kin/(double)N:0.0} static {CountFilter.Stat/(double)N:0.0}");
-                Console.WriteLine($"hash {Hash} trigger tests {Tests/(double)N:0.0} cached {Cached/(double)N:0.0} queries {Queries/(double)N:0.0}");
-                Console.WriteLine($"steps {N}, avg active {(double)Active / N:0.0}");
-            };
-    }
-    public static double[] J = new double[(int)World.Timings.Last];
-    public static double[] D = new double[(int)DynamicTree.Timings.Last];
-    public static void AddJ(ReadOnlySpan<double> j, ReadOnlySpan<double> d) { for (int i = 0; i < J.Length; i++) J[i] += j[i]; for (int i = 0; i < D.Length; i++) D[i] += d[i]; }
-    public static long Tests, Cached, Queries;
-    public static void ResetAll() { N = 0; Active = 0; Array.Clear(T); Array.Clear(J); Array.Clear(D); CountFilter.All = CountFilter.Live = CountFilter.Kin = CountFilter.Stat = CountFilter.DynDyn = 0; Tests = Cached = Queries = 0; }
-    public static void Add(params long[] q) { for (int i = 0; i < 7; i++) T[i] += q[i + 1] - q[i]; N++; }
-}
-
-internal sealed class CountFilter : IBroadPhaseFilter
-{
-    public static long All, Live, Kin, Stat, DynDyn;
-    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        All++;
-        var ba = ((RigidBodyShape)a).RigidBody; var bb = ((RigidBodyShape)b).RigidBody;
-        if ((!ba.IsActive && !bb.IsActive) || (ba.MotionType != Jitter2.Dynamics.MotionType.Dynamic && bb.MotionType != Jitter2.Dynamics.MotionType.Dynamic)) return true;
-        Live++;
-        var other = ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? bb : ba;
-        if (ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic && bb.MotionType == Jitter2.Dynamics.MotionType.Dynamic) DynDyn++;
-        else if (other.MotionType == Jitter2.Dynamics.MotionType.Kinematic) Kin++; else Stat++;
-        return true;
-    }
 }

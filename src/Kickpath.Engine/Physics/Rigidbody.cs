@@ -136,6 +136,8 @@ public sealed class Rigidbody : Component
     internal bool Sweeping;
     internal bool WriteTarget;
     internal Vector3 PreStepVelocity;
+    /// <summary>After the last step's write-back: 1 asleep, −1 awake, 0 not moved by the solver (kinematic).</summary>
+    internal sbyte SleepAfterStep;
     internal float MinExtent = 0.5f;
 
     /// <summary>The solver integrates this body (it exists and is dynamic).</summary>

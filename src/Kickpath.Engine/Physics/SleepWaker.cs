@@ -6,7 +6,10 @@ using Jitter2.LinearMath;
 
 namespace Kickpath.Engine.Physics;
 
-/// <summary>Jitter only notices a sleeping body under a moving, growing or vanishing solid once that body is awake.</summary>
+/// <summary>
+/// Jitter only notices a sleeping body under a moving, growing or vanishing solid once that body is awake.
+/// While a step is being synced the sleepers are looked up in a <see cref="SleeperIndex"/>; otherwise in the broad phase.
+/// </summary>
 internal sealed class SleepWaker
 {
     /// <summary>Slack around a swept or resized solid within which sleepers are woken.</summary>
@@ -14,8 +17,33 @@ internal sealed class SleepWaker
 
     private readonly List<IDynamicTreeProxy> _hits = new();
 
+    private readonly SleeperIndex _index = new();
+    private bool _indexed;
+    private bool _stale = true;
+
+    /// <summary>
+    /// A body fell asleep, was added or removed, or changed motion type: the index must be built again. Bodies
+    /// that wake need nothing; the index skips them, and anything that moves a sleeper also wakes it.
+    /// </summary>
+    public void SleepersChanged() => _stale = true;
+
+    /// <summary>From here until <see cref="EndSync"/> sleepers stay put, so their positions are indexed once.</summary>
+    public void BeginSync(List<Rigidbody> bodies)
+    {
+        if (_stale) _index.Build(bodies);
+        _stale = false;
+        _indexed = true;
+    }
+
+    public void EndSync() => _indexed = false;
+
     public void WakeInBox(World world, in JBoundingBox box)
     {
+        if (_indexed)
+        {
+            _index.WakeInBox(box);
+            return;
+        }
         _hits.Clear();
         var sink = new ProxyList(_hits);
         world.DynamicTree.Query(ref sink, box);

@@ -20,6 +20,8 @@ internal sealed class TriggerTracker
     private readonly List<Collider> _triggers = new();
     private readonly List<JBoundingBox> _boxes = new();
     private readonly List<bool> _still = new();
+    private readonly List<Collider> _roster = new();
+    private bool _rosterDirty = true;
     private readonly List<ContactEvent> _stays = new();
     private readonly List<ContactEvent> _enters = new();
 
@@ -28,12 +30,20 @@ internal sealed class TriggerTracker
     public void Scan(IReadOnlyList<Collider> colliders, Dictionary<ulong, Collider> byShape, DynamicTree? tree,
         long step, ContactDispatcher events)
     {
+        if (_rosterDirty)
+        {
+            // Triggers in registration order, as the scan has always met them.
+            _roster.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].Role == ColliderRole.Trigger) _roster.Add(colliders[i]);
+            _rosterDirty = false;
+        }
         _triggers.Clear();
         _boxes.Clear();
         _still.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < _roster.Count; i++)
         {
-            var c = colliders[i];
+            var c = _roster[i];
             if (c.Role != ColliderRole.Trigger || c.BaseShape == null) continue;
             // Triggers ride on whatever moved them this step, so read their pose now.
             c.TargetPosition = c.Transform.TransformPoint(c.Center);
@@ -59,16 +69,17 @@ internal sealed class TriggerTracker
                 tree.Query(ref sink, _boxes[i]);
                 foreach (var proxy in _hits)
                 {
-                    if (proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var other)) continue;
-                    if (!Eligible(t, other)) continue;
+                    if (proxy is not RigidBodyShape shape) continue;
                     var body = shape.RigidBody;
+                    // A solid of its own (no rigidbody) never pairs with a trigger that has none either.
+                    if (t.Owner == null && body.Tag is Collider) continue;
+                    if (!byShape.TryGetValue(shape.ShapeId, out var other) || !Eligible(t, other)) continue;
                     JQuaternion oq = body.Orientation;
                     JVector op = body.Position;
                     bool oStill = other.View.See(step, op, oq, other.Dims, shape, other.Owner);
-                    if (tStill && oStill) Prof.Cached++; else Prof.Tests++;
                     // Neither side changed since the last step: the overlap is what it was then.
-                    if (tStill && oStill ? SeenLastStep(t, other, step) : NarrowPhase.Overlap(t.BaseShape!, shape, tq, oq, tp, op))
-                        Touch(t, other, step);
+                    if (tStill && oStill) StayIfSeenLastStep(t, other, step);
+                    else if (NarrowPhase.Overlap(t.BaseShape!, shape, tq, oq, tp, op)) Touch(t, other, step);
                 }
             }
             for (int j = i + 1; j < _triggers.Count; j++)
@@ -77,8 +88,8 @@ internal sealed class TriggerTracker
                 if (!Eligible(t, u) || !PoseMath.Overlaps(_boxes[i], _boxes[j])) continue;
                 JQuaternion uq = u.TargetRotation;
                 JVector up = u.TargetPosition;
-                if (tStill && _still[j] ? SeenLastStep(t, u, step) : NarrowPhase.Overlap(t.BaseShape!, u.BaseShape!, tq, uq, tp, up))
-                    Touch(t, u, step);
+                if (tStill && _still[j]) StayIfSeenLastStep(t, u, step);
+                else if (NarrowPhase.Overlap(t.BaseShape!, u.BaseShape!, tq, uq, tp, up)) Touch(t, u, step);
             }
         }
 
@@ -95,6 +106,9 @@ internal sealed class TriggerTracker
         foreach (var e in _enters) events.Enqueue(e);
         _enters.Clear();
     }
+
+    /// <summary>A collider was registered or dropped, or became or stopped being a trigger.</summary>
+    public void RosterChanged() => _rosterDirty = true;
 
     /// <summary>Queues this step's stays; they go after the exits and enters.</summary>
     public void EnqueueStays(ContactDispatcher events)
@@ -119,8 +133,13 @@ internal sealed class TriggerTracker
         _enters.Add(new ContactEvent(ContactEventKind.TriggerEnter, pair));
     }
 
-    private bool SeenLastStep(Collider a, Collider b, long step) =>
-        _pairs.TryGetValue(ContactPair.KeyOf(a, b), out var pair) && pair.SeenStep == step - 1;
+    /// <summary>An unchanged pair: still touching if it touched last step, still apart otherwise.</summary>
+    private void StayIfSeenLastStep(Collider a, Collider b, long step)
+    {
+        if (!_pairs.TryGetValue(ContactPair.KeyOf(a, b), out var pair) || pair.SeenStep != step - 1) return;
+        pair.SeenStep = step;
+        if (pair.Entered) _stays.Add(new ContactEvent(ContactEventKind.TriggerStay, pair));
+    }
 
     private static bool Eligible(Collider a, Collider b) =>
         a != b && (a.Owner != null || b.Owner != null) && a.Owner != b.Owner;
@@ -141,6 +160,7 @@ internal sealed class TriggerTracker
 
     public void Clear()
     {
+        _rosterDirty = true;
         _pairs.Clear();
         _stays.Clear();
         _enters.Clear();
