@@ -5,6 +5,17 @@ using Kickpath.RenderBench;
 // Frame time of the host's renderer against a bare MonoGame loop on the same scene.
 // Needs a display: run under Xvfb, e.g.  xvfb-run -s "-screen 0 800x1400x24" dotnet kickpath-renderbench.dll
 int warmup = 60, frames = 300;
+// "game [season] [map] [frames]": the real game's busiest scene instead of the synthetic one.
+if (args.Length >= 1 && args[0] == "game")
+{
+    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("needs a display (xvfb-run)"); return 3; }
+    if (FontLocator.Find() is not { } gameFont) { Console.Error.WriteLine(FontLocator.MissingFontMessage); return 3; }
+    int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
+    var bench = new Kickpath.RenderBench.GameSceneBench(gameFont, Arg(1, 10), Arg(2, 0), Arg(3, 900));
+    using (bench) bench.Run();
+    bench.Report();
+    return 0;
+}
 if (args.Length >= 1 && !int.TryParse(args[0], out frames)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (args.Length >= 2 && !int.TryParse(args[1], out warmup)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
