@@ -23,7 +23,10 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
 
     /// <summary>Escape, or Backspace outside a text field: the phone's back key.</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape);
+    public bool BackKeyDown => GetKeyDown(Key.Escape) || (GetKeyDown(Key.Backspace) && !TextFieldFocused);
+
+    /// <summary>A text field had the focus during this frame's UI input (set by the UI system).</summary>
+    public bool TextFieldFocused { get; internal set; }
 
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _down.Contains(k);

@@ -196,7 +196,10 @@ public sealed class UiSystem
     {
         var input = _world.Input;
         if (FocusedInput is { } stale && (stale.IsDestroyed || !stale.IsActiveAndEnabled || !stale.Interactable)) SetFocus(null);
+        // Backspace typed into a field this frame must not also count as the back key.
+        input.TextFieldFocused = FocusedInput != null;
         _router.Process(input);
+        input.TextFieldFocused |= FocusedInput != null;
         if (FocusedInput is { } field)
         {
             bool editing = true;

@@ -1,0 +1,32 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Input;
+using Kickpath.Engine.Ui;
+
+namespace Kickpath.Engine.Tests.Ui;
+
+public class BackKeyTests
+{
+    private sealed class BackListener : Component
+    {
+        public int Backs;
+        protected internal override void Update() { if (Input.BackKeyDown) Backs++; }
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, false, 1)]
+    [InlineData(Key.Backspace, false, 1)]
+    [InlineData(Key.Backspace, true, 0)]   // deleting a letter in a field is not "back"
+    [InlineData(Key.Escape, true, 1)]
+    public void Escape_and_backspace_outside_a_field_are_the_back_key(Key key, bool editing, int expected)
+    {
+        var w = new GameWorld(new WorldOptions()) { RethrowComponentErrors = true };
+        var canvas = UiBuilder.CreateCanvas(w, "Canvas");
+        var field = UiBuilder.CreateInputField(canvas, "Name").GetComponent<InputField>()!;
+        var listener = w.CreateObject("listener").AddComponent<BackListener>();
+        w.Step(1 / 60f);
+        if (editing) field.Focus();
+        w.Input.PressKey(key);
+        w.Step(1 / 60f);
+        Assert.Equal(expected, listener.Backs);
+    }
+}
