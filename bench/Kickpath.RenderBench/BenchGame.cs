@@ -37,15 +37,7 @@ public sealed class BenchGame : Microsoft.Xna.Framework.Game
         _font = font;
         _warmup = warmup;
         _frames = frames;
-        _graphics = new GraphicsDeviceManager(this)
-        {
-            PreferredBackBufferWidth = Letterbox.CanvasWidth,
-            PreferredBackBufferHeight = Letterbox.CanvasHeight,
-            SynchronizeWithVerticalRetrace = false,
-            PreferredDepthStencilFormat = DepthFormat.Depth24,
-        };
-        IsFixedTimeStep = false;
-        InactiveSleepTime = TimeSpan.Zero;
+        _graphics = BenchWindow.Open(this);
         foreach (var p in Enum.GetValues<Phase>()) { _samples[p] = new List<double>(); _allocated[p] = 0; }
     }
 

@@ -37,15 +37,7 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
         _season = season;
         _map = map;
         _frames = frames;
-        _graphics = new GraphicsDeviceManager(this)
-        {
-            PreferredBackBufferWidth = Letterbox.CanvasWidth,
-            PreferredBackBufferHeight = Letterbox.CanvasHeight,
-            SynchronizeWithVerticalRetrace = false,
-            PreferredDepthStencilFormat = DepthFormat.Depth24,
-        };
-        IsFixedTimeStep = false;
-        InactiveSleepTime = TimeSpan.Zero;
+        _graphics = BenchWindow.Open(this);
     }
 
     public int Spectators { get; private set; }
