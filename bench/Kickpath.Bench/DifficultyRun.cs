@@ -73,6 +73,16 @@ internal static class DifficultyRun
             sb.AppendLine($"| {r.Season} | " + string.Join(" | ", Enumerable.Range(0, 10).Select(m => $"{r.Median(m):0.#} ({r.Max(m)})")) +
                           $" | {r.SeasonMedian:0.#} | {r.Speed:0}x |");
         sb.AppendLine();
+        sb.AppendLine("## How the seasons climb");
+        sb.AppendLine();
+        sb.AppendLine("Season 1 teaches one obstacle kind per map. From season 2 each map strings two to five obstacle groups");
+        sb.AppendLine("together (spinners, sliders, blinking and growing blocks, brick walls, swinging arms, defenders, gates,");
+        sb.AppendLine("teleporters, short walls), later seasons combining more of them on narrower pitches, some without side");
+        sb.AppendLine("rails. The steady part of the climb is the goal: season by season and map by map it narrows (8 to about 5");
+        sb.AppendLine("units), its crossbar comes down (2.6 to about 1.5) and the keeper moves faster, so more final shots miss.");
+        sb.AppendLine("Counts come from one run per seed; a rerun differs somewhat, as the physics engine's contact order is not");
+        sb.AppendLine("yet the same from one process to the next.");
+        sb.AppendLine();
         sb.AppendLine("## Summary");
         sb.AppendLine();
         foreach (var line in summary.Split(Environment.NewLine)) sb.AppendLine("- " + line);

@@ -1,0 +1,64 @@
+using Kickpath.Engine.Audio;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Store;
+using Kickpath.Game.Play.Dressing;
+
+namespace Kickpath.Game.Tests.Dressing;
+
+/// <summary>The stadium as the season scene builds it from the real map files.</summary>
+public sealed class StadiumSceneTests
+{
+    private static GameWorld Load(int season, int map = 0)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("MaxSeason", 10);
+        prefs.SetInt("Season", season);
+        prefs.SetInt("LoadLevelNumber", map);
+        prefs.SetInt("Tutorial", 1);
+        prefs.SetInt("FirstStart", 1);
+        var services = new ServiceRegistry();
+        services.Register<IPhoneServices>(new RecordingPhoneServices());
+        var world = new GameWorld(new WorldOptions { Prefs = prefs, Seed = 3, Scenes = KickpathGame.BuildScenes(), Services = services })
+        {
+            RethrowComponentErrors = true,
+        };
+        world.Scenes.LoadImmediately(season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        world.Seconds(1f);
+        return world;
+    }
+
+    [Fact]
+    public void The_last_season_labels_its_last_map_final_and_keeps_the_trophy_hidden_at_the_start()
+    {
+        var world = Load(10);
+
+        var labels = world.Find("Stadium")!.GetComponent<StadiumVisualHandler>()!.MapNumber;
+        Assert.Equal(["91", "92", "93", "94", "95", "96", "97", "98", "99", "FINAL"], labels.Select(l => l.Content));
+        Assert.False(world.Find("Cup")?.ActiveInHierarchy ?? false);
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(6, 4)]
+    public void Around_the_ball_the_stands_are_peopled_the_lights_are_on_and_the_stars_are_out(int season, int map)
+    {
+        var world = Load(season, map);
+        var ball = world.Find("Soccer Ball")!.Transform.Position;
+
+        var stands = world.Components.OfType<StadiumSeatManager>().ToList();
+        Assert.Contains(stands, s => s.IsFilled && s.PlatformViewers!.ChildCount > 0);
+        Assert.All(stands.Where(s => s.Transform.Position.Z - ball.Z > 60f), s => Assert.Equal(0, s.PlatformViewers!.ChildCount));
+
+        var lights = world.Components.OfType<LevelLightHandler>().ToList();
+        Assert.All(lights, l => Assert.Equal(l.Transform.Position.Z - ball.Z <= LevelLightHandler.Reach, l.IsOn));
+
+        var stars = world.Components.OfType<StarsInMapHandler>().Where(s => s.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(stars);
+        Assert.All(stars, s => Assert.Equal(3, s.Transform.Children.Count(c => c.GameObject.ActiveSelf)));
+
+        Assert.Single(world.Audio.Sources, s => s.IsActiveAndEnabled && s.IsPlaying && s.Clip == SoundNames.CrowdClip);
+        Assert.Equal(season, world.Prefs.GetInt("Season"));
+    }
+}
