@@ -94,16 +94,7 @@ internal sealed class CollisionTracker
     /// <summary>Ends every pair of a collider that is going away.</summary>
     public void End(Collider c, ContactDispatcher events, bool notify)
     {
-        foreach (var (key, pair) in _pairs)
-            if (pair.A == c || pair.B == c) _ended.Add(key);
-        foreach (var key in _ended)
-        {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            pair.Removed = true;
-            if (notify && pair.Entered) events.Enqueue(new ContactEvent(ContactEventKind.CollisionExit, pair, c));
-        }
-        _ended.Clear();
+        ContactPairEnd.EndPairsOf(c, _pairs, _ended, events, notify, ContactEventKind.CollisionExit);
     }
 
     public void Clear() => _pairs.Clear();
