@@ -10,19 +10,22 @@ using Kickpath.Game.State;
 namespace Kickpath.Bench;
 
 /// <summary>
-/// One world, the bot playing attempt after attempt across the seasons (every level already
-/// completed, so season ends go straight to the next season and the last one starts over at 1):
-/// the process must not grow by 10 % or more over the run.
+/// One world, the bot playing attempt after attempt across the seasons (every level already completed,
+/// so a season's end goes straight to the next season and the last one starts over at 1). Memory is
+/// sampled when a season scene has just been built, so samples compare like with like. The warm-up is one
+/// round of every season (each scene built once, the code compiled, the physics engine's pools filled);
+/// the measured stretch runs from season 1 of the second round to season 1 after the given attempts.
 /// </summary>
 internal static class MemoryRun
 {
     public const double GrowthLimit = 0.10;
-    public const int WarmUpAttempts = 30;
+    /// <summary>An early sample, printed for reference: it still includes the warm-up's growth.</summary>
+    public const int EarlyAttempts = 30;
 
     public static int Run(BenchOptions o)
     {
         var scenes = KickpathGame.BuildScenes();
-        int seasons = scenes.Count(s => int.TryParse(s.Name, out _));
+        int seasons = KickpathGame.SeasonCount;
         var prefs = new MemoryPreferences();
         var services = new ServiceRegistry();
         services.Register<IPhoneServices>(new RecordingPhoneServices());
@@ -34,43 +37,63 @@ internal static class MemoryRun
         prefs.SetInt("FirstStart", 1);
         prefs.SetInt("RewardBalls", 3);
         AutoplayInstaller.Install(world);
+        string? loaded = null;
+        world.Scenes.SceneLoaded += name => loaded = name;
         StartSeason(world, 1);
 
-        int attempts = 0;
+        int attempts = 0, attemptsAtBefore = 0, loadsOfFirst = 0;
         bool wasResetting = false;
-        ProcessMemory? before = null;
+        ProcessMemory? early = null, before = null, after = null;
         var sw = Stopwatch.StartNew();
-        while (attempts < o.MemoryAttempts + WarmUpAttempts)
+        while (after is null)
         {
             world.Step(SeasonRun.Frame);
             if (!world.Scenes.HasPendingLoad && prefs.GetInt("Season") > seasons) StartSeason(world, 1);
-            var ball = world.Find(PlayNames.Ball)?.GetComponent<FootBallHandler>();
-            if (ball is null) continue;
-            if (wasResetting && !ball.generateAgent)
+            if (loaded is { } scene)
             {
-                attempts++;
-                if (attempts == WarmUpAttempts)
+                loaded = null;
+                // A few frames in, so the scene's set-up and its first ready step are done.
+                for (int i = 0; i < 60; i++) world.Step(SeasonRun.Frame);
+                var now = ProcessMemory.Sample();
+                if (scene == "1") loadsOfFirst++;
+                if (early is null && attempts >= EarlyAttempts)
                 {
-                    before = ProcessMemory.Sample();
-                    Console.WriteLine($"after {WarmUpAttempts} warm-up attempts: {before}");
+                    early = now;
+                    Console.WriteLine($"scene \"{scene}\" after {attempts} attempts (early, for reference): {now}");
                 }
-                else if (attempts % 250 == 0)
+                if (before is null && loadsOfFirst == 2)
                 {
-                    Console.WriteLine($"  {attempts - WarmUpAttempts} attempts, season {world.Scenes.ActiveSceneName} map {ball.MapNumber + 1}, " +
-                                      $"{world.Time.RealtimeSinceStartup:0} s simulated, {world.Components.Count} components");
+                    before = now;
+                    attemptsAtBefore = attempts;
+                    Console.WriteLine($"scene \"1\" after one warm-up round ({attempts} attempts): {now}");
+                }
+                else if (before != null && scene == "1" && attempts - attemptsAtBefore >= o.MemoryAttempts)
+                {
+                    after = now;
+                    Console.WriteLine($"scene \"1\" after {attempts - attemptsAtBefore} more attempts: {now}");
+                }
+                else
+                {
+                    Console.WriteLine($"  scene \"{scene}\", {attempts} attempts, {world.Time.RealtimeSinceStartup:0} s simulated, " +
+                                      $"{world.Components.Count} components, {now}");
                 }
             }
+            var ball = world.Find(PlayNames.Ball)?.GetComponent<FootBallHandler>();
+            if (ball is null) continue;
+            if (wasResetting && !ball.generateAgent) attempts++;
             wasResetting = ball.generateAgent;
         }
         sw.Stop();
-        var after = ProcessMemory.Sample();
-        Console.WriteLine($"after {o.MemoryAttempts} more attempts:  {after}");
-        double ws = (after.WorkingSet - before!.Value.WorkingSet) / (double)before.Value.WorkingSet;
-        double heap = (after.GcHeap - before.Value.GcHeap) / (double)before.Value.GcHeap;
-        Console.WriteLine($"growth: working set {ws:+0.0%;-0.0%}, GC heap {heap:+0.0%;-0.0%} (limit +{GrowthLimit:0%}); " +
-                          $"{world.Time.RealtimeSinceStartup:0} s simulated in {sw.Elapsed.TotalSeconds:0.0} s");
+        var (ws, heap) = Growth(before!.Value, after.Value);
+        var (earlyWs, earlyHeap) = Growth(early!.Value, after.Value);
+        Console.WriteLine($"growth over the {o.MemoryAttempts}+ attempts: working set {ws:+0.0%;-0.0%}, GC heap {heap:+0.0%;-0.0%} (limit +{GrowthLimit:0%})");
+        Console.WriteLine($"growth since the early sample, warm-up included: working set {earlyWs:+0.0%;-0.0%}, GC heap {earlyHeap:+0.0%;-0.0%}");
+        Console.WriteLine($"{attempts} attempts, {world.Time.RealtimeSinceStartup:0} s simulated in {sw.Elapsed.TotalSeconds:0.0} s");
         return ws < GrowthLimit && heap < GrowthLimit ? 0 : 1;
     }
+
+    private static (double WorkingSet, double Heap) Growth(ProcessMemory from, ProcessMemory to) =>
+        ((to.WorkingSet - from.WorkingSet) / (double)from.WorkingSet, (to.GcHeap - from.GcHeap) / (double)from.GcHeap);
 
     /// <summary>After the last season the menu would wait for the player; the run starts season 1 itself.</summary>
     private static void StartSeason(GameWorld world, int season)
