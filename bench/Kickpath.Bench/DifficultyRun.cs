@@ -80,8 +80,8 @@ internal static class DifficultyRun
         sb.AppendLine("teleporters, short walls), later seasons combining more of them on narrower pitches, some without side");
         sb.AppendLine("rails. The steady part of the climb is the goal: season by season and map by map it narrows (8 to about 5");
         sb.AppendLine("units), its crossbar comes down (2.6 to about 1.5) and the keeper moves faster, so more final shots miss.");
-        sb.AppendLine("Counts come from one run per seed; a rerun differs somewhat, as the physics engine's contact order is not");
-        sb.AppendLine("yet the same from one process to the next.");
+        sb.AppendLine("Rerunning the bench gives the same table. The same seeds played on another thread (under a test runner,");
+        sb.AppendLine("say) can give other counts: the physics engine's contact order follows object hash codes.");
         sb.AppendLine();
         sb.AppendLine("## Summary");
         sb.AppendLine();
