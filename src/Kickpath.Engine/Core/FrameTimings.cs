@@ -13,6 +13,21 @@ public sealed class FrameTimings
     /// <summary>The rest of the frame: dispatcher, starts, UI input, scheduled calls, sequences, audio, end of frame.</summary>
     public long OtherTicks;
 
+    private long _frameStart;
+    private long _partsAtFrameStart;
+
+    private long Parts => FixedTicks + PhysicsTicks + UpdateTicks + LateTicks;
+
+    internal void BeginFrame()
+    {
+        Frames++;
+        _frameStart = Stopwatch.GetTimestamp();
+        _partsAtFrameStart = Parts;
+    }
+
+    /// <summary>Whatever of the frame the measured parts did not take goes to <see cref="OtherTicks"/>.</summary>
+    internal void EndFrame() => OtherTicks += Stopwatch.GetTimestamp() - _frameStart - (Parts - _partsAtFrameStart);
+
     public void Reset() => Frames = FixedTicks = PhysicsTicks = UpdateTicks = LateTicks = OtherTicks = 0;
 
     public override string ToString()

@@ -6,6 +6,7 @@ using Kickpath.Engine.Ui;
 using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Play;
 using Kickpath.Game.Play.Maps;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Content;
 
@@ -55,7 +56,7 @@ public static class MapBuilder
             maps.Add(map);
             spots.Add(spot);
             grounds.Add(pitch);
-            int level = 10 * (file.Season - 1) + data.Index + 1;
+            int level = LevelNumber.Of(file.Season, data.Index + 1);
             labels.Add(Label(map, data, level.ToString(CultureInfo.InvariantCulture)));
             float goalZ = data.Goal?.Z ?? data.Length;
             goals.Add((z0 + data.Length + MapGap / 2f, new Vector3(0f, 0f, z0 + goalZ)));

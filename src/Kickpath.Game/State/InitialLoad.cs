@@ -63,9 +63,9 @@ public sealed class InitialLoad : Component
         Prefs.SetInt("RewardBalls", RewardBalls);
         Prefs.SetInt("MaxSeason", _maxSeason);
         int best = Prefs.GetInt("BestLevel");
-        SeasonScene = best / 10 + 1;
+        SeasonScene = best / LevelNumber.MapsPerSeason + 1;
         if (best == 0) RecordWriter.SetBalls(World, FirstBalls);
-        Prefs.SetInt("LoadLevelNumber", best - 10 * SeasonScene + 10);
+        Prefs.SetInt("LoadLevelNumber", best - LevelNumber.Of(SeasonScene, 0));
         Prefs.SetInt("FirstStart", 0);
         ChargeLostBall();
         CutBackSeasonWhenOutOfBalls();
@@ -105,7 +105,7 @@ public sealed class InitialLoad : Component
     private void CutBackSeasonWhenOutOfBalls()
     {
         if (Prefs.GetInt("Balls") > 0 || Prefs.GetInt("LoadLevelNumber") == 0) return;
-        int best = Prefs.GetInt("BestLevel") / 10 * 10;
+        int best = LevelNumber.SeasonStart(Prefs.GetInt("BestLevel"));
         var spent = new List<string>();
         foreach (var key in SpecialBallKeys)
             if (Prefs.GetInt(key) == 3) spent.Add(key);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play.Dressing;
 
@@ -41,7 +42,7 @@ public sealed class StadiumVisualHandler : Component
 
     /// <summary>The level number of map <paramref name="map"/>, or "FINAL" on the last map of the last season.</summary>
     public static string LabelFor(int map, int season, int maxSeason) =>
-        map + 10 * season == 10 * maxSeason + 9
+        LevelNumber.Of(season, map) == LevelNumber.Of(maxSeason, LevelNumber.MapsPerSeason - 1)
             ? FinalLabel
-            : (map + 10 * season - 9).ToString(CultureInfo.InvariantCulture);
+            : LevelNumber.Of(season, map + 1).ToString(CultureInfo.InvariantCulture);
 }

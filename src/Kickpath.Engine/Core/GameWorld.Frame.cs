@@ -1,0 +1,124 @@
+using System.Diagnostics;
+
+namespace Kickpath.Engine.Core;
+
+// The frame and its passes.
+public sealed partial class GameWorld
+{
+    /// <summary>
+    /// One frame: dispatcher, UI input, starts, fixed steps (physics), update, scheduled calls and
+    /// sequences, late update, then destruction and scene change.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        Timings.BeginFrame();
+        FrameCount++;
+        Dispatcher.RunPending();
+        Time.BeginFrame(unscaledDelta);
+        Scenes.StartFirstSceneIfNeeded();
+        RunStarts();
+        Ui.ProcessInput();
+
+        int steps = Time.ConsumeFixedSteps();
+        for (int i = 0; i < steps; i++) FixedStep();
+
+        RunStarts();
+        RunHook(_updaters, FrameHook.Update, ref Timings.UpdateTicks);
+        Scheduler.RunDue();
+        Coroutines.Resume();
+        RunHook(_lateUpdaters, FrameHook.LateUpdate, ref Timings.LateTicks);
+        Audio.Update();
+        EndOfFrame();
+        Input.EndFrame();
+        Timings.EndFrame();
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        RunHook(_fixedUpdaters, FrameHook.FixedUpdate, ref Timings.FixedTicks);
+        long t = Stopwatch.GetTimestamp();
+        Physics.Step(Time.FixedDeltaTime);
+        Timings.PhysicsTicks += Stopwatch.GetTimestamp() - t;
+        Time.InFixedStep = false;
+    }
+
+    public FrameTimings Timings { get; } = new();
+
+    private void RunStarts()
+    {
+        // Only components that have not started are visited; the rest of the list keeps creation order.
+        int n = _unstarted.Count;
+        if (n == 0) return;
+        int keep = 0, i = 0;
+        try
+        {
+            for (; i < n; i++)
+            {
+                var c = _unstarted[i];
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.Awoken || !c.IsActiveAndEnabled) { _unstarted[keep++] = c; continue; }
+                c.Started = true;
+                SafeCall(c, static x => x.Start());
+            }
+        }
+        finally
+        {
+            // Those created by a Start (past n) wait for the next pass, after the ones kept.
+            if (i < n) i++;
+            for (; i < n; i++) _unstarted[keep++] = _unstarted[i];
+            _unstarted.RemoveRange(keep, n - keep);
+        }
+    }
+
+    private void RunHook(List<Component> list, FrameHook hook, ref long ticks)
+    {
+        long t = Stopwatch.GetTimestamp();
+        int n = list.Count; // components created during this pass wait for the next one
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            SafeCall(c, hook, static (x, h) =>
+            {
+                switch (h)
+                {
+                    case FrameHook.FixedUpdate: x.FixedUpdate(); break;
+                    case FrameHook.Update: x.Update(); break;
+                    default: x.LateUpdate(); break;
+                }
+            });
+        }
+        ticks += Stopwatch.GetTimestamp() - t;
+    }
+
+    private void EndOfFrame()
+    {
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _delayedDestroy[i];
+            if (Time.Time < due && !obj.IsDestroyed) continue;
+            _delayedDestroy.RemoveAt(i);
+            MarkDestroy(obj);
+        }
+        FlushDestroyed();
+        if (Scenes.HasPendingLoad) Scenes.PerformPendingLoad();
+        if (_componentsRemoved)
+        {
+            PruneDestroyed();
+            _componentsRemoved = false;
+        }
+    }
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        foreach (var c in _components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled || !c.Awoken) continue;
+            SafeCall(c, hasFocus, static (x, focus) => x.OnApplicationFocus(focus));
+            SafeCall(c, !hasFocus, static (x, paused) => x.OnApplicationPause(paused));
+        }
+    }
+}

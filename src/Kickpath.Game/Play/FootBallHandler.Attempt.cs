@@ -1,0 +1,251 @@
+using System.Numerics;
+using Kickpath.Engine.Physics;
+using Kickpath.Game.Services;
+using Kickpath.Game.State;
+
+namespace Kickpath.Game.Play;
+
+// The attempt cycle: reset to the map's start, ready, the kicks, the final shot, falling off.
+public sealed partial class FootBallHandler
+{
+    public void MapHandler()
+    {
+        if (Bonus) return;
+        if (MapNumber > 0 && MapNumber - 1 < Maps.Count) Maps[MapNumber - 1].SetActive(false);
+        if (MapNumber >= 0 && MapNumber < Maps.Count) Maps[MapNumber].SetActive(true);
+        if (MapNumber <= LevelNumber.MapsPerSeason - 2 && MapNumber + 1 < Maps.Count && MapNumber + 1 >= 0) Maps[MapNumber + 1].SetActive(true);
+    }
+
+    public void RePosition()
+    {
+        if (IsSlowMotion(Time.TimeScale)) Time.TimeScale = 1f;
+        Hud?.TurnOffUiEffects();
+        SeasonProgressMainMenu();
+        MedalGoalerRage = MedalDistanceCheck = MedalDistance = MedalEdge = MedalColumn = false;
+
+        if (SeasonEnd)
+        {
+            Show(EndSeasonUI, true);
+            Invoke(nameof(NextSeason), 2.7f);
+            return;
+        }
+
+        generateAgent = true;
+        DestroyTrail();
+        StopBall();
+        ChangeBall();
+        lastShoot = false;
+        ShootForce = ShootForceStart;
+        UpForce = UpForceStart;
+
+        var spot = Bonus ? At(MapStartpos, 0) : At(MapStartpos, MapNumber);
+        if (spot != null) Transform.Position = spot.Position;
+
+        if (Camera is { } cam) cam.LerpSpeed = 0.05f;
+        right = false;
+        Invoke(nameof(Ready), 0.5f);
+    }
+
+    public void ChangeBall()
+    {
+        Destroy(CurrentBall);
+        CurrentBall = null;
+        int skin = Prefs.GetInt("Ball");
+        if (skin >= 14)
+        {
+            skin -= 13;
+            Prefs.SetInt("Ball", skin);
+        }
+        if (skin >= 0 && skin < Ball.Count)
+            CurrentBall = Spawn(Ball[skin], Transform.Position, Quaternion.Identity, Transform);
+        else
+            Log.Warning($"Ball design {skin} is not in the scene's list of {Ball.Count}.");
+    }
+
+    public void Ready()
+    {
+        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        var cam = Camera;
+        if (cam != null) cam.Lerp = true;
+        if (Trail != null) CurrentTrail = Spawn(Trail, Transform.Position, Quaternion.Identity, Transform);
+        MapHandler();
+        if (cam != null) cam.LerpSpeed = 0.1f;
+        Show(GoalUI, false);
+        Show(ShootMedalUI, false);
+        ReposTimer = MedalTimer;
+        Show(ShootUI, false);
+
+        var hud = Hud;
+        int season = Season;
+        if (!GoalDone && !Bonus && LevelNumber.Of(season, MapNumber) == BestLevel && BestLevel != 0)
+        {
+            int balls = Prefs.GetInt("Balls");
+            if (balls > 0 && Prefs.GetInt("SpecialBall02") != 2) RecordWriter.SetBalls(World, balls - 1);
+            hud?.BallsCounterSet();
+        }
+
+        Prefs.SetInt("LostBall", 0);
+        GoalDone = LoseDone = endShooting = RePosCalled = generateAgent = false;
+
+        int b = BestLevel;
+        if (Prefs.GetInt("Balls") <= 0)
+        {
+            if (MapNumber >= 1)
+            {
+                if (Prefs.GetInt("InstaPanel") > 2 || Prefs.GetInt("InstaClaim") != 0 || season < 4 || MapNumber > 4)
+                {
+                    hud?.OpenZeroBallsPanel();
+                    Prefs.SetInt("ZeroBall", Prefs.GetInt("ZeroBall") + 1);
+                }
+                else
+                {
+                    hud?.OpenZeroBallsInstaPanel();
+                    Prefs.SetInt("InstaPanel", Prefs.GetInt("InstaPanel") + 1);
+                    World.Services.Get<IDesignEventSink>()?.Design("Zero_Ball:InstaPanel:Open");
+                }
+            }
+            else if (!noBallBuybool)
+            {
+                hud?.OpenStartAgainPanel();
+            }
+        }
+
+        if (!Bonus && LevelNumber.Of(season, MapNumber) >= b)
+        {
+            World.Services.Get<IDesignEventSink>()?.Progression(ProgressionStatus.Start, "Season " + Decimal(season), "level " + Decimal(b + 1));
+            World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.LevelStart, AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), b + 1));
+        }
+
+        if (MapNumber == 0 && Prefs.GetInt("Tutorial") == 0 && Scenes.ActiveSceneName != "Bonus" && hud != null)
+        {
+            hud.tutorialCounter = 0;
+            hud.TutorialPanelsOpen();
+        }
+
+        isReady = true;
+
+        if (!Bonus)
+        {
+            hud?.SetInGameSpecialBtn();
+            hud?.ReadyCalledSpecialBalls();
+            return;
+        }
+
+        if (BonusCounter == 1)
+        {
+            Show(hud?.ShootTouch, false);
+            Show(ContinueBonusPanel, true);
+        }
+        else if (BonusCounter >= 2)
+        {
+            Show(hud?.ShootTouch, false);
+            FinishBonusLevel();
+        }
+        BonusCounter++;
+        Show(RewardBallUi, false);
+    }
+
+    public void ShootTap()
+    {
+        bool menuShown = Shown(MainMenu);
+        if (Time.TimeScale <= 0.1f && !menuShown && !LoseDone) Time.TimeScale = 1f;
+
+        var hud = Hud;
+        if (hud != null && Shown(hud.AltTutorialPanel)) hud.AltTutorialPanel!.SetActive(false);
+
+        if (endShooting || menuShown || LoseDone) return;
+
+        bool finalShot = lastShoot;
+        if (right)
+        {
+            ShootLeft();
+            right = false;
+        }
+        else
+        {
+            ShootRight();
+            right = true;
+        }
+
+        if (!finalShot)
+        {
+            endShooting = true;
+            Invoke(nameof(EndShootForMulitTouch), 0.07f);
+        }
+        else
+        {
+            endShooting = true;
+            if (IsSlowMotion(Time.TimeScale)) Time.TimeScale = 1f;
+        }
+
+        isReady = false;
+
+        if (!Bonus && hud != null)
+        {
+            if (Shown(hud.InGameSpecialBtnsPanel)) hud.InGameSpecialBtnsPanel!.SetActive(false);
+            if (Shown(hud.InGameSpecialBtn)) hud.InGameSpecialBtn!.SetActive(false);
+            if (Shown(hud.AltTutorialStartPanel)) hud.AltTutorialStartPanel!.SetActive(false);
+        }
+    }
+
+    /// <summary>A kick toward +x.</summary>
+    public void ShootLeft() => Kick(+1f);
+
+    /// <summary>A kick toward −x.</summary>
+    public void ShootRight() => Kick(-1f);
+
+    private void Kick(float side)
+    {
+        SpawnHere(TapSound);
+        float up = Random.Range(UpForce / 10f, UpForce);
+        if (lastShoot)
+        {
+            if (MedalDistanceCheck) MedalDistance = true;
+            if (Camera is { } cam) cam.LerpSpeed = 0.015f;
+            up = Random.Range(UpForce / 1.55f, UpForce);
+            if (Prefs.GetInt("LostBall") == 0) Prefs.SetInt("LostBall", 1);
+            Invoke(nameof(ReposIfNotGoaled), 1.6f);
+        }
+        if (!BalloonMood) SpawnHere(NormalShootParticle);
+        StopBall();
+        _body?.AddForce(new Vector3(side * 10f * ShootForce, up, 10f * ShootForce), ForceMode.Force);
+    }
+
+    public void EndShootForMulitTouch() => endShooting = false;
+
+    public void BalloonShoot()
+    {
+        SpawnHere(NormalShootParticle);
+        StopBall();
+        _body?.AddForce(new Vector3(0f, 140f, 0f), ForceMode.Force);
+    }
+
+    public void ReposIfNotGoaled()
+    {
+        if (RePosCalled) return;
+        RePosition();
+        RePosCalled = true;
+    }
+
+    protected internal override void Update()
+    {
+        var pos = Transform.Position;
+        if (lastShoot) right = pos.X < 0f;
+
+        if (pos.Y <= -1f && !RePosCalled)
+        {
+            Invoke(nameof(RePosition), 1f);
+            RePosCalled = true;
+        }
+
+        float scale = Time.TimeScale;
+        if (scale <= 0.01f && !menuProgressBar)
+        {
+            menuProgressBar = true;
+            SeasonProgressMainMenu();
+        }
+        if (scale > 0.8f) menuProgressBar = false;
+
+        if (Bonus && Input.BackKeyDown && Shown(RatePanel)) FinishBonusAndContinue();
+    }
+}

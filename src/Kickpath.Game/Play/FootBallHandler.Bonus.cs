@@ -1,0 +1,66 @@
+using Kickpath.Engine.Services;
+
+namespace Kickpath.Game.Play;
+
+// The bonus level: its continue and rating panels and the store page.
+public sealed partial class FootBallHandler
+{
+    public void FinishBonusLevel()
+    {
+        Show(ContinueBonusPanel, false);
+        if (Prefs.GetInt("RatePanel") != 0 || BonusDaily || NoRateSystem) FinishBonusAndContinue();
+        else Show(RatePanel, true);
+    }
+
+    public void FinishBonusAndContinue()
+    {
+        Show(RatePanel, false);
+        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        Scenes.LoadScene(Decimal(Season));
+    }
+
+    public void FinishBonusAndContinueBtn()
+    {
+        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        Scenes.LoadScene(Decimal(Season));
+    }
+
+    public void ContinueBonusVideoResult()
+    {
+        Show(Hud?.ShootTouch, true);
+        Show(ContinueBonusPanel, false);
+    }
+
+    public void ContinueBonusVarnelAd() => Hud?.StartWithVarnelAd();
+
+    public void BonusSetBalls() => Hud?.BallsCounterSet();
+
+    public void CommentBtn()
+    {
+        if (Prefs.GetInt("RatePanel") == 1) return;
+        OpenStorePage();
+        Invoke(nameof(CommentDone), 0.3f);
+    }
+
+    public void CommentDone()
+    {
+        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        Prefs.SetInt("RatePanel", 1);
+        FinishBonusAndContinue();
+    }
+
+    /// <summary>The store application's page, else the web page; a failure is only logged.</summary>
+    private void OpenStorePage()
+    {
+        var phone = World.Services.Get<IPhoneServices>();
+        if (phone == null) return;
+        try
+        {
+            if (!phone.OpenStoreView(StoreDetailsLink)) phone.OpenUrl(StoreWebLink);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Store page could not be opened: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Physics;
+using Kickpath.Engine.Rendering;
+
+namespace Kickpath.Game.Play;
+
+// What the ball touches: zones, defenders, uprights, bricks, the goalkeeper.
+public sealed partial class FootBallHandler
+{
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var o = other.GameObject;
+        if (o.CompareTag("Edge")) MedalEdge = true;
+        if (o.CompareTag("DistanceMedal")) MedalDistanceCheck = true;
+        if (o.CompareTag("Finish")) EnterFinalZone();
+        if (o.CompareTag("Goal")) Goal();
+        if (o.CompareTag("Tutorial")) Hud?.TutorialPanelContinueBtn();
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.CompareTag("DistanceMedal")) MedalDistanceCheck = false;
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        var o = collision.GameObject;
+        if (o.CompareTag("Defence")) LostToDefender(o);
+        if (o.CompareTag("UpRights"))
+        {
+            MedalColumn = true;
+            SpawnHere(UpRightsSound);
+            SpawnHere(NormalShootParticle);
+        }
+        if (o.CompareTag("Tutorial")) TutorialHint();
+        if (o.CompareTag("Brick"))
+        {
+            SpawnHere(BrickParticle);
+            Invoke(nameof(ResumeTimeScale), 0.3f);
+        }
+        if (o.CompareTag("Goaler"))
+        {
+            MedalGoalerRage = true;
+            Invoke(nameof(GenerateMissedEffect), 0.4f);
+        }
+    }
+
+    private void EnterFinalZone()
+    {
+        if (!LoseDone) Show(ShootUI, true);
+        lastShoot = true;
+        ShootForce = FinalForce;
+        UpForce = FinalUpForce;
+        right = Transform.Position.X < 0f;
+    }
+
+    private void TutorialHint()
+    {
+        var hud = Hud;
+        if (hud == null) return;
+        if (hud.AltTutorialPanelText != null) hud.AltTutorialPanelText.Content = lastShoot ? hud.Shoot : hud.changePath;
+        Show(hud.AltTutorialPanel, true);
+        Time.TimeScale = 0f;
+    }
+
+    private void LostToDefender(GameObject hit)
+    {
+        if (LoseDone) return;
+        Hud?.TurnOffUiEffects();
+        if (!lastShoot && CurrentBall is { IsDestroyed: false })
+        {
+            SpawnHere(LoseSound);
+            SpawnHere(LoseBall);
+            Destroy(CurrentBall);
+            CurrentBall = null;
+            DestroyTrail();
+        }
+        if (IsSlowMotion(Time.TimeScale)) Time.TimeScale = 1f;
+        LoseDone = true;
+        endShooting = true;
+
+        if (CrashParticle != null)
+        {
+            var crash = SpawnHere(CrashParticle)!;
+            if (crash.Transform.ChildCount > 0 && crash.Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>() is { } fx)
+                fx.StartColor = ColourOf(hit);
+        }
+
+        DestroyTrail();
+        if (!RePosCalled)
+        {
+            Invoke(nameof(RePosition), 1.2f);
+            RePosCalled = true;
+        }
+        Prefs.SetInt("LostBall", 1);
+    }
+
+    /// <summary>The hit object's main colour, else its first child's, else white.</summary>
+    private static Color ColourOf(GameObject hit)
+    {
+        if (hit.GetComponent<MeshRenderer>() is { } own) return own.SharedMaterial.Color;
+        if (hit.Transform.ChildCount > 0 && hit.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() is { } child)
+            return child.SharedMaterial.Color;
+        return Color.White;
+    }
+
+    public void ResumeTimeScale() => Time.TimeScale = 1f;
+
+    public void GenerateMissedEffect()
+    {
+        if (!GoalDone) SpawnHere(MissedAudioEffect);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Services;
+using Kickpath.Game.State;
+using Kickpath.Game.Ui;
+
+namespace Kickpath.Game.Play;
+
+// A goal: record, rewards, medals and the season progress bar.
+public sealed partial class FootBallHandler
+{
+    private void Goal()
+    {
+        if (GoalDone) return;
+        Prefs.SetInt("LostBall", 0);
+        int m = MapNumber;
+        GoalDone = true;
+        MapNumber = m + 1;
+        int season = Season;
+        var hud = Hud;
+
+        if (BestLevel < LevelNumber.Of(season, m + 1))
+        {
+            if (Prefs.GetInt("SpecialBall01") == 2)
+            {
+                Prefs.SetInt("SpecialBall01", 3);
+                if (IsSlowMotion(Time.TimeScale)) Time.TimeScale = 1f;
+            }
+            if (Prefs.GetInt("SpecialBall02") == 2)
+            {
+                Prefs.SetInt("SpecialBall02", 3);
+                if (hud != null) hud.ShieldTimes = 0;
+            }
+            if (Prefs.GetInt("SpecialBall03") == 2) Prefs.SetInt("SpecialBall03", 3);
+            hud?.TurnOffUiEffects();
+            RecordWriter.AddBalls(World, GoalRewardBalls);
+            Invoke(nameof(GoalBallUiCall), 0.15f);
+        }
+
+        if (MapNumber > LevelNumber.MapsPerSeason - 1) SeasonEnd = true;
+
+        DestroyTrail();
+        SpawnHere(GoalParticle);
+        if (GoalBallOff)
+        {
+            Destroy(CurrentBall);
+            CurrentBall = null;
+        }
+        if (WinParticle != null && WinParticlePos != null) Spawn(WinParticle, WinParticlePos.Position, Quaternion.Identity);
+
+        if (BestLevel < LevelNumber.Of(season, MapNumber))
+        {
+            int best = LevelNumber.Of(season, MapNumber);
+            RecordWriter.SetBestLevel(World, best);
+            releaseBonus = true;
+            if (best == 1) Prefs.SetInt("Tutorial", 1);
+            if (Prefs.GetString("AdsMode") == "Voluntary" && best % LevelNumber.MapsPerSeason is 3 or 6 or 9 && hud != null)
+                hud.StartCoroutine(hud.OpenMoreBallsAd());
+            World.Services.Get<IDesignEventSink>()?.Progression(ProgressionStatus.Complete, "Season " + Decimal(season), "level " + Decimal(best));
+            World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.LevelEnd, AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), best));
+        }
+
+        if (Prefs.GetInt("BestLevelBall") < BestLevel)
+        {
+            hud?.PlayNewBallCall();
+            Prefs.SetInt("BestLevelBall", BestLevel);
+        }
+
+        Invoke(nameof(MedalCheck), 0.1f);
+    }
+
+    public void GoalBallUiCall()
+    {
+        int best = BestLevel;
+        if (LevelNumber.Of(Season, MapNumber) == best && best != 0) Hud?.GoalBallUiOn();
+    }
+
+    public void MedalCheck()
+    {
+        ReposTimer = DefaultTimer;
+        var medal = MedalEdge ? Medal.Edge
+            : MedalDistance ? Medal.Distance
+            : MedalColumn ? Medal.Upright
+            : MedalGoalerRage ? Medal.Goalkeeper
+            : (Medal?)null;
+
+        if (medal is { } earned)
+        {
+            SpawnHere(earned.Sound(this));
+            if (ShootMedalUI is { IsDestroyed: false } banner && banner.Transform.ChildCount > 1
+                && banner.Transform.GetChild(1).GameObject.GetComponent<Text>() is { } bannerText)
+                bannerText.Content = earned.BannerText(this);
+            ReposTimer = DefaultTimer + MedalTimer;
+            CountMedal(earned);
+            Invoke(nameof(GoalMedalUIPanel), MedalTimer);
+        }
+
+        Show(GoalUI, true);
+        if (!RePosCalled)
+        {
+            Invoke(nameof(RePosition), ReposTimer);
+            RePosCalled = true;
+        }
+        Invoke(nameof(SeasonProgress), ReposTimer + ProgressTimer);
+    }
+
+    private void CountMedal(Medal medal)
+    {
+        Prefs.SetInt(medal.CountKey, Prefs.GetInt(medal.CountKey) + 1);
+        if (Prefs.GetInt(medal.ClaimKey) != 0) return;
+        int progress = Prefs.GetInt(medal.ProgressKey) + 1;
+        Prefs.SetInt(medal.ProgressKey, progress);
+        int grade = Prefs.GetInt(medal.GradeKey);
+        if ((grade == 0 && progress == 5) || (grade == 1 && progress == 10) || (grade == 2 && progress == 20))
+        {
+            MedalnewItemCall();
+            Prefs.SetInt(medal.GradeKey, grade + 1);
+            Prefs.SetInt(medal.ClaimKey, 1);
+        }
+        else if (grade == 3 && progress == 20)
+        {
+            MedalnewItemCall();
+            Prefs.SetInt(medal.ClaimKey, 1);
+        }
+    }
+
+    public void MedalnewItemCall() => Hud?.PlayMedalClaimAnim();
+
+    public void GoalMedalUIPanel() => Show(ShootMedalUI, true);
+
+    public void SeasonProgress()
+    {
+        Show(SeasonProgressUI, true);
+        SetProgressBar(SeasonProgressUI, MapNumber);
+    }
+
+    public void SeasonProgressMainMenu()
+    {
+        if (Bonus) return;
+        Show(SeasonProgressMainMenuBar, true);
+        SetProgressBar(SeasonProgressMainMenuBar, MapNumber);
+        if (SeasonProgressMainMenuBar is { IsDestroyed: false } bar && bar.Transform.ChildCount > 0)
+        {
+            var first = bar.Transform.GetChild(0);
+            if (first.ChildCount > 1 && first.GetChild(1).GameObject.GetComponent<Text>() is { } seasonText)
+                seasonText.Content = Decimal(Season);
+        }
+    }
+
+    private static void SetProgressBar(GameObject? bar, int mapNumber)
+    {
+        if (bar?.GetComponent<ProgressBarHandler>() is { } handler) handler.CurrentMapNumber = mapNumber;
+    }
+}
