@@ -50,11 +50,11 @@ public sealed partial class FootBallHandler
     {
         Destroy(CurrentBall);
         CurrentBall = null;
-        int skin = Prefs.GetInt("Ball");
+        int skin = Prefs.GetInt(RecordKeys.Ball);
         if (skin >= 14)
         {
             skin -= 13;
-            Prefs.SetInt("Ball", skin);
+            Prefs.SetInt(RecordKeys.Ball, skin);
         }
         if (skin >= 0 && skin < Ball.Count)
             CurrentBall = Spawn(Ball[skin], Transform.Position, Quaternion.Identity, Transform);
@@ -64,7 +64,7 @@ public sealed partial class FootBallHandler
 
     public void Ready()
     {
-        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
         var cam = Camera;
         if (cam != null) cam.Lerp = true;
         if (Trail != null) CurrentTrail = Spawn(Trail, Transform.Position, Quaternion.Identity, Transform);
@@ -79,28 +79,28 @@ public sealed partial class FootBallHandler
         int season = Season;
         if (!GoalDone && !Bonus && LevelNumber.Of(season, MapNumber) == BestLevel && BestLevel != 0)
         {
-            int balls = Prefs.GetInt("Balls");
-            if (balls > 0 && Prefs.GetInt("SpecialBall02") != 2) RecordWriter.SetBalls(World, balls - 1);
+            int balls = Prefs.GetInt(RecordKeys.Balls);
+            if (balls > 0 && Prefs.GetInt(RecordKeys.SpecialBall02) != 2) RecordWriter.SetBalls(World, balls - 1);
             hud?.BallsCounterSet();
         }
 
-        Prefs.SetInt("LostBall", 0);
+        Prefs.SetInt(RecordKeys.LostBall, 0);
         GoalDone = LoseDone = endShooting = RePosCalled = generateAgent = false;
 
         int b = BestLevel;
-        if (Prefs.GetInt("Balls") <= 0)
+        if (Prefs.GetInt(RecordKeys.Balls) <= 0)
         {
             if (MapNumber >= 1)
             {
-                if (Prefs.GetInt("InstaPanel") > 2 || Prefs.GetInt("InstaClaim") != 0 || season < 4 || MapNumber > 4)
+                if (Prefs.GetInt(RecordKeys.InstaPanel) > 2 || Prefs.GetInt(RecordKeys.InstaClaim) != 0 || season < 4 || MapNumber > 4)
                 {
                     hud?.OpenZeroBallsPanel();
-                    Prefs.SetInt("ZeroBall", Prefs.GetInt("ZeroBall") + 1);
+                    Prefs.SetInt(RecordKeys.ZeroBall, Prefs.GetInt(RecordKeys.ZeroBall) + 1);
                 }
                 else
                 {
                     hud?.OpenZeroBallsInstaPanel();
-                    Prefs.SetInt("InstaPanel", Prefs.GetInt("InstaPanel") + 1);
+                    Prefs.SetInt(RecordKeys.InstaPanel, Prefs.GetInt(RecordKeys.InstaPanel) + 1);
                     World.Services.Get<IDesignEventSink>()?.Design("Zero_Ball:InstaPanel:Open");
                 }
             }
@@ -113,10 +113,10 @@ public sealed partial class FootBallHandler
         if (!Bonus && LevelNumber.Of(season, MapNumber) >= b)
         {
             World.Services.Get<IDesignEventSink>()?.Progression(ProgressionStatus.Start, "Season " + Decimal(season), "level " + Decimal(b + 1));
-            World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.LevelStart, AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), b + 1));
+            World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.LevelStart, AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), b + 1));
         }
 
-        if (MapNumber == 0 && Prefs.GetInt("Tutorial") == 0 && Scenes.ActiveSceneName != "Bonus" && hud != null)
+        if (MapNumber == 0 && Prefs.GetInt(RecordKeys.Tutorial) == 0 && Scenes.ActiveSceneName != "Bonus" && hud != null)
         {
             hud.tutorialCounter = 0;
             hud.TutorialPanelsOpen();
@@ -203,7 +203,7 @@ public sealed partial class FootBallHandler
             if (MedalDistanceCheck) MedalDistance = true;
             if (Camera is { } cam) cam.LerpSpeed = 0.015f;
             up = Random.Range(UpForce / 1.55f, UpForce);
-            if (Prefs.GetInt("LostBall") == 0) Prefs.SetInt("LostBall", 1);
+            if (Prefs.GetInt(RecordKeys.LostBall) == 0) Prefs.SetInt(RecordKeys.LostBall, 1);
             Invoke(nameof(ReposIfNotGoaled), 1.6f);
         }
         if (!BalloonMood) SpawnHere(NormalShootParticle);

@@ -1,4 +1,5 @@
 using Kickpath.Engine.Services;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play;
 
@@ -8,20 +9,20 @@ public sealed partial class FootBallHandler
     public void FinishBonusLevel()
     {
         Show(ContinueBonusPanel, false);
-        if (Prefs.GetInt("RatePanel") != 0 || BonusDaily || NoRateSystem) FinishBonusAndContinue();
+        if (Prefs.GetInt(RecordKeys.RatePanel) != 0 || BonusDaily || NoRateSystem) FinishBonusAndContinue();
         else Show(RatePanel, true);
     }
 
     public void FinishBonusAndContinue()
     {
         Show(RatePanel, false);
-        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
         Scenes.LoadScene(Decimal(Season));
     }
 
     public void FinishBonusAndContinueBtn()
     {
-        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
+        if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
         Scenes.LoadScene(Decimal(Season));
     }
 
@@ -37,15 +38,15 @@ public sealed partial class FootBallHandler
 
     public void CommentBtn()
     {
-        if (Prefs.GetInt("RatePanel") == 1) return;
+        if (Prefs.GetInt(RecordKeys.RatePanel) == 1) return;
         OpenStorePage();
         Invoke(nameof(CommentDone), 0.3f);
     }
 
     public void CommentDone()
     {
-        if (Prefs.GetInt("BonusDaily") > 0) Prefs.SetInt("BonusDaily", 0);
-        Prefs.SetInt("RatePanel", 1);
+        if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
+        Prefs.SetInt(RecordKeys.RatePanel, 1);
         FinishBonusAndContinue();
     }
 

@@ -1,6 +1,7 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play;
 
@@ -92,7 +93,7 @@ public sealed partial class FootBallHandler
             Invoke(nameof(RePosition), 1.2f);
             RePosCalled = true;
         }
-        Prefs.SetInt("LostBall", 1);
+        Prefs.SetInt(RecordKeys.LostBall, 1);
     }
 
     /// <summary>The hit object's main colour, else its first child's, else white.</summary>

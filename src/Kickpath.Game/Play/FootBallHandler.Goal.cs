@@ -13,7 +13,7 @@ public sealed partial class FootBallHandler
     private void Goal()
     {
         if (GoalDone) return;
-        Prefs.SetInt("LostBall", 0);
+        Prefs.SetInt(RecordKeys.LostBall, 0);
         int m = MapNumber;
         GoalDone = true;
         MapNumber = m + 1;
@@ -22,17 +22,17 @@ public sealed partial class FootBallHandler
 
         if (BestLevel < LevelNumber.Of(season, m + 1))
         {
-            if (Prefs.GetInt("SpecialBall01") == 2)
+            if (Prefs.GetInt(RecordKeys.SpecialBall01) == 2)
             {
-                Prefs.SetInt("SpecialBall01", 3);
+                Prefs.SetInt(RecordKeys.SpecialBall01, 3);
                 if (IsSlowMotion(Time.TimeScale)) Time.TimeScale = 1f;
             }
-            if (Prefs.GetInt("SpecialBall02") == 2)
+            if (Prefs.GetInt(RecordKeys.SpecialBall02) == 2)
             {
-                Prefs.SetInt("SpecialBall02", 3);
+                Prefs.SetInt(RecordKeys.SpecialBall02, 3);
                 if (hud != null) hud.ShieldTimes = 0;
             }
-            if (Prefs.GetInt("SpecialBall03") == 2) Prefs.SetInt("SpecialBall03", 3);
+            if (Prefs.GetInt(RecordKeys.SpecialBall03) == 2) Prefs.SetInt(RecordKeys.SpecialBall03, 3);
             hud?.TurnOffUiEffects();
             RecordWriter.AddBalls(World, GoalRewardBalls);
             Invoke(nameof(GoalBallUiCall), 0.15f);
@@ -54,17 +54,17 @@ public sealed partial class FootBallHandler
             int best = LevelNumber.Of(season, MapNumber);
             RecordWriter.SetBestLevel(World, best);
             releaseBonus = true;
-            if (best == 1) Prefs.SetInt("Tutorial", 1);
-            if (Prefs.GetString("AdsMode") == "Voluntary" && best % LevelNumber.MapsPerSeason is 3 or 6 or 9 && hud != null)
+            if (best == 1) Prefs.SetInt(RecordKeys.Tutorial, 1);
+            if (Prefs.GetString(RecordKeys.AdsMode) == "Voluntary" && best % LevelNumber.MapsPerSeason is 3 or 6 or 9 && hud != null)
                 hud.StartCoroutine(hud.OpenMoreBallsAd());
             World.Services.Get<IDesignEventSink>()?.Progression(ProgressionStatus.Complete, "Season " + Decimal(season), "level " + Decimal(best));
-            World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.LevelEnd, AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), best));
+            World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.LevelEnd, AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), best));
         }
 
-        if (Prefs.GetInt("BestLevelBall") < BestLevel)
+        if (Prefs.GetInt(RecordKeys.BestLevelBall) < BestLevel)
         {
             hud?.PlayNewBallCall();
-            Prefs.SetInt("BestLevelBall", BestLevel);
+            Prefs.SetInt(RecordKeys.BestLevelBall, BestLevel);
         }
 
         Invoke(nameof(MedalCheck), 0.1f);

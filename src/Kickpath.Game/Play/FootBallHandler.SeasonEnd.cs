@@ -8,8 +8,8 @@ public sealed partial class FootBallHandler
     public void NextSeason()
     {
         int season = Season + 1;
-        Prefs.SetInt("Season", season);
-        if (season >= Prefs.GetInt("MaxSeason") + 1)
+        Prefs.SetInt(RecordKeys.Season, season);
+        if (season >= Prefs.GetInt(RecordKeys.MaxSeason) + 1)
         {
             var hud = Hud;
             hud?.OpenMainMenuPanelBtn();
@@ -17,7 +17,7 @@ public sealed partial class FootBallHandler
             Invoke(nameof(GameFinishedRestart), 4f);
             return;
         }
-        Prefs.SetInt("LoadLevelNumber", 0);
+        Prefs.SetInt(RecordKeys.LoadLevelNumber, 0);
         if (releaseBonus)
         {
             MakeSpentSpecialBallsAvailable();
@@ -29,8 +29,8 @@ public sealed partial class FootBallHandler
 
     public void GameFinishedRestart()
     {
-        Prefs.SetInt("LoadLevelNumber", 0);
-        Prefs.SetInt("Season", 1);
+        Prefs.SetInt(RecordKeys.LoadLevelNumber, 0);
+        Prefs.SetInt(RecordKeys.Season, 1);
         Scenes.LoadScene("1");
     }
 
@@ -39,7 +39,7 @@ public sealed partial class FootBallHandler
         noBallBuybool = true;
         int best = BestLevel;
         RecordWriter.SetBestLevel(World, Math.Max(LevelNumber.SeasonStart(best), LevelNumber.Of(Season, 0)));
-        Prefs.SetInt("LoadLevelNumber", 0);
+        Prefs.SetInt(RecordKeys.LoadLevelNumber, 0);
         MakeSpentSpecialBallsAvailable();
         MapNumber = 0;
         foreach (var map in Maps) map.SetActive(false);
@@ -52,7 +52,7 @@ public sealed partial class FootBallHandler
 
     private void MakeSpentSpecialBallsAvailable()
     {
-        foreach (var key in new[] { "SpecialBall01", "SpecialBall02", "SpecialBall03" })
+        foreach (var key in RecordKeys.SpecialBalls)
             if (Prefs.GetInt(key) == 3) Prefs.SetInt(key, 1);
     }
 }

@@ -109,9 +109,9 @@ public sealed partial class FootBallHandler : Component
 
     private gamemanager? Record => Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
 
-    private int Season => Prefs.GetInt("Season");
+    private int Season => Prefs.GetInt(RecordKeys.Season);
 
-    private int BestLevel => Prefs.GetInt("BestLevel");
+    private int BestLevel => Prefs.GetInt(RecordKeys.BestLevel);
 
     private static bool IsSlowMotion(float scale) => scale >= 0.4f && scale <= 0.7f;
 
@@ -128,23 +128,23 @@ public sealed partial class FootBallHandler : Component
     {
         _body = GetComponent<Rigidbody>();
 
-        if (Prefs.HasKey("checkload") && (World.Services.Get<IPhoneServices>()?.IsNetworkReachable ?? false))
+        if (Prefs.HasKey(RecordKeys.checkload) && (World.Services.Get<IPhoneServices>()?.IsNetworkReachable ?? false))
         {
             int best = BestLevel;
-            if (Prefs.GetInt("last_bestlevel") < best)
+            if (Prefs.GetInt(RecordKeys.last_bestlevel) < best)
             {
                 Record?.Get_data_value();
-                Prefs.SetInt("last_bestlevel", best);
+                Prefs.SetInt(RecordKeys.last_bestlevel, best);
             }
-            else if (LevelNumber.MapsPerSeason * Prefs.GetInt("MaxSeason") == best)
+            else if (LevelNumber.MapsPerSeason * Prefs.GetInt(RecordKeys.MaxSeason) == best)
             {
                 Record?.Get_data_value();
             }
         }
 
         BonusCounter = 0;
-        BonusDaily = Prefs.GetInt("BonusDaily") > 0;
-        GoalRewardBalls = Prefs.GetInt("RewardBalls");
+        BonusDaily = Prefs.GetInt(RecordKeys.BonusDaily) > 0;
+        GoalRewardBalls = Prefs.GetInt(RecordKeys.RewardBalls);
         ReposTimer = DefaultTimer;
 
         if (GetComponent<MeshRenderer>() is { } ownMesh) ownMesh.Enabled = false;
@@ -156,17 +156,17 @@ public sealed partial class FootBallHandler : Component
         MainMenu = Find("MainMenuPanel");
 
         Show(MainMenu, false);
-        if (Prefs.GetInt("FirstStart") == 0 && Prefs.GetInt("Tutorial") != 0 && !Bonus)
+        if (Prefs.GetInt(RecordKeys.FirstStart) == 0 && Prefs.GetInt(RecordKeys.Tutorial) != 0 && !Bonus)
         {
-            SetProgressBar(SeasonProgressMainMenuBar, Prefs.GetInt("LoadLevelNumber"));
+            SetProgressBar(SeasonProgressMainMenuBar, Prefs.GetInt(RecordKeys.LoadLevelNumber));
             Show(MainMenu, true);
             Hud?.SetCameraEffectsOn();
         }
 
-        if (!Bonus) Prefs.SetInt("FirstStart", Prefs.GetInt("FirstStart") + 1);
+        if (!Bonus) Prefs.SetInt(RecordKeys.FirstStart, Prefs.GetInt(RecordKeys.FirstStart) + 1);
 
         foreach (var map in Maps) map.SetActive(false);
-        MapNumber = Prefs.GetInt("LoadLevelNumber");
+        MapNumber = Prefs.GetInt(RecordKeys.LoadLevelNumber);
         if (Camera is { } cam) cam.Lerp = false;
 
         MapHandler();

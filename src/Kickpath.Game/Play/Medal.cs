@@ -1,14 +1,15 @@
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play;
 
 /// <summary>A trick-goal medal: its four record keys, and which sound and banner text of the ball controller it uses.</summary>
 public sealed class Medal
 {
-    public static readonly Medal Edge = new("ZelmarMedal", "ZelmarMedalBtn", "ZelmarMedalAch", "ZelmarMedalG", h => h.ZelmarSound, h => h.ZelmarKick);
-    public static readonly Medal Distance = new("QuorrelMedal", "QuorrelMedalBtn", "QuorrelMedalAch", "QuorrelMedalG", h => h.QuorrelSound, h => h.QuorrelKick);
-    public static readonly Medal Upright = new("Fennick", "FennickBtn", "FennickAch", "FennickG", _ => null, h => h.UpRightsKick);
-    public static readonly Medal Goalkeeper = new("GoalerRageMedal", "GoalerRageMedalBtn", "GoalerRageMedalAch", "GoalerRageMedalG", _ => null, h => h.GKKick);
+    public static readonly Medal Edge = new(RecordKeys.ZelmarMedal, RecordKeys.ZelmarMedalBtn, RecordKeys.ZelmarMedalAch, RecordKeys.ZelmarMedalG, h => h.ZelmarSound, h => h.ZelmarKick);
+    public static readonly Medal Distance = new(RecordKeys.QuorrelMedal, RecordKeys.QuorrelMedalBtn, RecordKeys.QuorrelMedalAch, RecordKeys.QuorrelMedalG, h => h.QuorrelSound, h => h.QuorrelKick);
+    public static readonly Medal Upright = new(RecordKeys.Fennick, RecordKeys.FennickBtn, RecordKeys.FennickAch, RecordKeys.FennickG, _ => null, h => h.UpRightsKick);
+    public static readonly Medal Goalkeeper = new(RecordKeys.GoalerRageMedal, RecordKeys.GoalerRageMedalBtn, RecordKeys.GoalerRageMedalAch, RecordKeys.GoalerRageMedalG, _ => null, h => h.GKKick);
 
     /// <summary>In priority order: a goal earns the first whose flag is set.</summary>
     public static IReadOnlyList<Medal> All { get; } = [Edge, Distance, Upright, Goalkeeper];

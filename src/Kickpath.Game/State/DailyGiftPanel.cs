@@ -122,7 +122,7 @@ public sealed class DailyGiftPanel : Component
     {
         if (error || dailyRewards is null) return;
         UpdateUI();
-        if (Prefs.GetInt("BestLevel") != 0)
+        if (Prefs.GetInt(RecordKeys.BestLevel) != 0)
         {
             if (dailyRewards.availableReward > 0 || dailyRewards.keepOpen) canvas?.SetActive(true);
             if (canvas is { ActiveInHierarchy: true })
@@ -186,7 +186,7 @@ public sealed class DailyGiftPanel : Component
         if (left.TotalSeconds > 0)
         {
             if (textTimeDue != null) textTimeDue.Content = Format(left);
-            if (Prefs.GetInt("BestLevel") != 0)
+            if (Prefs.GetInt(RecordKeys.BestLevel) != 0)
             {
                 textTimeDueMainObject?.SetActive(true);
                 if (textTimeDueMainHour != null) textTimeDueMainHour.Content = left.Hours.ToString("D2", CultureInfo.InvariantCulture);

@@ -11,9 +11,9 @@ namespace Kickpath.Game.State;
 /// </summary>
 public sealed class DailyGiftTimer : Component
 {
-    public const string LastRewardTimeKey = "LastRewardTime";
-    public const string LastRewardKey = "LastReward";
-    public const string DebugTimeKey = "DebugTime";
+    public const string LastRewardTimeKey = RecordKeys.LastRewardTime;
+    public const string LastRewardKey = RecordKeys.LastReward;
+    public const string DebugTimeKey = RecordKeys.DebugTime;
 
     public List<DailyGift> rewards = new();
     public DateTime now;

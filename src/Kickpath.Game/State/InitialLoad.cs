@@ -50,7 +50,7 @@ public sealed class InitialLoad : Component
         if (!RecordWriter.DigestsMatch(World))
         {
             Stopped = true;
-            if (username != null) username.Content = Prefs.GetString("player_id");
+            if (username != null) username.Content = Prefs.GetString(RecordKeys.player_id);
             errorpanel?.SetActive(true);
             DailyGiftHost?.SetActive(false);
             Log.Error("The player record failed its integrity check; start-up stops here.");
@@ -60,17 +60,17 @@ public sealed class InitialLoad : Component
         Time.TimeScale = 1f;
         World.Services.Get<IDesignEventService>()?.Initialize();
         _maxSeason = CountSeasonScenes(Scenes.Build);
-        Prefs.SetInt("RewardBalls", RewardBalls);
-        Prefs.SetInt("MaxSeason", _maxSeason);
-        int best = Prefs.GetInt("BestLevel");
+        Prefs.SetInt(RecordKeys.RewardBalls, RewardBalls);
+        Prefs.SetInt(RecordKeys.MaxSeason, _maxSeason);
+        int best = Prefs.GetInt(RecordKeys.BestLevel);
         SeasonScene = best / LevelNumber.MapsPerSeason + 1;
         if (best == 0) RecordWriter.SetBalls(World, FirstBalls);
-        Prefs.SetInt("LoadLevelNumber", best - LevelNumber.Of(SeasonScene, 0));
-        Prefs.SetInt("FirstStart", 0);
+        Prefs.SetInt(RecordKeys.LoadLevelNumber, best - LevelNumber.Of(SeasonScene, 0));
+        Prefs.SetInt(RecordKeys.FirstStart, 0);
         ChargeLostBall();
         CutBackSeasonWhenOutOfBalls();
         RestoreActiveSpecialBalls();
-        int graphic = Prefs.GetInt("Graphic");
+        int graphic = Prefs.GetInt(RecordKeys.Graphic);
         if (graphic != 0) World.Graphics.QualityLevel = graphic - 1;
         Invoke(nameof(LoadSceneDaily), SceneLoadTimer);
     }
@@ -92,40 +92,40 @@ public sealed class InitialLoad : Component
     /// <summary>The last run ended with a ball in play: it is charged now, together with clearing the flag.</summary>
     private void ChargeLostBall()
     {
-        if (Prefs.GetInt("LostBall") != 1) return;
-        int balls = Prefs.GetInt("Balls") - 1;
+        if (Prefs.GetInt(RecordKeys.LostBall) != 1) return;
+        int balls = Prefs.GetInt(RecordKeys.Balls) - 1;
         Prefs.WriteAtomically(batch =>
         {
             RecordWriter.PutBalls(batch, World, balls);
-            batch.SetInt("LostBall", 0);
+            batch.SetInt(RecordKeys.LostBall, 0);
         });
     }
 
     /// <summary>Out of balls in mid-season: the season is replayed from its first level.</summary>
     private void CutBackSeasonWhenOutOfBalls()
     {
-        if (Prefs.GetInt("Balls") > 0 || Prefs.GetInt("LoadLevelNumber") == 0) return;
-        int best = LevelNumber.SeasonStart(Prefs.GetInt("BestLevel"));
+        if (Prefs.GetInt(RecordKeys.Balls) > 0 || Prefs.GetInt(RecordKeys.LoadLevelNumber) == 0) return;
+        int best = LevelNumber.SeasonStart(Prefs.GetInt(RecordKeys.BestLevel));
         var spent = new List<string>();
         foreach (var key in SpecialBallKeys)
             if (Prefs.GetInt(key) == 3) spent.Add(key);
         Prefs.WriteAtomically(batch =>
         {
             RecordWriter.PutBestLevel(batch, World, best);
-            batch.SetInt("LoadLevelNumber", 0);
+            batch.SetInt(RecordKeys.LoadLevelNumber, 0);
             foreach (var key in spent) batch.SetInt(key, 1);
         });
     }
 
-    private static readonly string[] SpecialBallKeys = ["SpecialBall01", "SpecialBall02", "SpecialBall03"];
+    private static readonly IReadOnlyList<string> SpecialBallKeys = RecordKeys.SpecialBalls;
 
     /// <summary>Slow motion and balloon come back; a shield left active counts as used. From level 60 all are unlocked.</summary>
     private void RestoreActiveSpecialBalls()
     {
-        if (Prefs.GetInt("SpecialBall01") == 2) Prefs.SetInt("SpecialBall01", 1);
-        if (Prefs.GetInt("SpecialBall02") == 2) Prefs.SetInt("SpecialBall02", 3);
-        if (Prefs.GetInt("SpecialBall03") == 2) Prefs.SetInt("SpecialBall03", 1);
-        if (Prefs.GetInt("BestLevel") < 60) return;
+        if (Prefs.GetInt(RecordKeys.SpecialBall01) == 2) Prefs.SetInt(RecordKeys.SpecialBall01, 1);
+        if (Prefs.GetInt(RecordKeys.SpecialBall02) == 2) Prefs.SetInt(RecordKeys.SpecialBall02, 3);
+        if (Prefs.GetInt(RecordKeys.SpecialBall03) == 2) Prefs.SetInt(RecordKeys.SpecialBall03, 1);
+        if (Prefs.GetInt(RecordKeys.BestLevel) < 60) return;
         foreach (var key in SpecialBallKeys)
             if (Prefs.GetInt(key) == 0) Prefs.SetInt(key, 1);
     }
@@ -151,7 +151,7 @@ public sealed class InitialLoad : Component
         }
         Invoke(nameof(ContinueLoad), 0.8f);
         World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.GameStart,
-            AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), Prefs.GetInt("BestLevel")));
+            AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), Prefs.GetInt(RecordKeys.BestLevel)));
         if (testGAFB)
         {
             World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.TestParameterEvent);
@@ -162,14 +162,14 @@ public sealed class InitialLoad : Component
     public void ContinueLoad()
     {
         if (SeasonScene >= _maxSeason + 1) SeasonScene = 1;
-        Prefs.SetInt("Season", SeasonScene);
+        Prefs.SetInt(RecordKeys.Season, SeasonScene);
         if (IsShown(DailyReward))
         {
             WaitingForDailyPanel = true;
             return;
         }
         WaitingForDailyPanel = false;
-        Prefs.SetInt("BonusDaily", 0);
+        Prefs.SetInt(RecordKeys.BonusDaily, 0);
         Scenes.LoadScene(SeasonScene.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -202,8 +202,8 @@ public sealed class InitialLoad : Component
     /// <summary>The daily panel's play button: the daily bonus level, with 7 balls for a player who has none.</summary>
     public void ClaimDailyRewardloadBonus()
     {
-        if (Prefs.GetInt("Balls") <= 0) RecordWriter.SetBalls(World, 7);
-        Prefs.SetInt("BonusDaily", 1);
+        if (Prefs.GetInt(RecordKeys.Balls) <= 0) RecordWriter.SetBalls(World, 7);
+        Prefs.SetInt(RecordKeys.BonusDaily, 1);
         Scenes.LoadScene("Bonus");
     }
 

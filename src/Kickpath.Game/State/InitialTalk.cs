@@ -13,7 +13,7 @@ public sealed class InitialTalk : Component
     protected internal override void Awake()
     {
         TalkPanel?.SetActive(false);
-        if (Prefs.GetInt("BestLevel") > 0) Invoke(nameof(DisplayTalk), 0.2f);
+        if (Prefs.GetInt(RecordKeys.BestLevel) > 0) Invoke(nameof(DisplayTalk), 0.2f);
     }
 
     public void DisplayTalk()

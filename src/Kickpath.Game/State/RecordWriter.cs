@@ -9,10 +9,10 @@ namespace Kickpath.Game.State;
 /// </summary>
 public static class RecordWriter
 {
-    public const string BallsKey = "Balls";
-    public const string BestLevelKey = "BestLevel";
-    public const string BallDigestKey = "encod1";
-    public const string LevelDigestKey = "encod2";
+    public const string BallsKey = RecordKeys.Balls;
+    public const string BestLevelKey = RecordKeys.BestLevel;
+    public const string BallDigestKey = RecordKeys.encod1;
+    public const string LevelDigestKey = RecordKeys.encod2;
 
     /// <summary>The digest of a number under this world's tamper-check constant.</summary>
     public static string Encode(GameWorld world, int number) =>

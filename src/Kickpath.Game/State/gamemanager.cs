@@ -16,65 +16,65 @@ public sealed class gamemanager : Component
     /// <summary>Every recorded key, in record order (the snapshot's and the cloud document's order).</summary>
     public static IReadOnlyList<string> RecordedKeys { get; } =
     [
-        "Token",
-        "display_name",
-        "BestLevel",
-        "Balls",
-        "Ball",
-        "NewFriendRewardNum",
-        "Season",
-        "MaxSeason",
-        "BonusDaily",
-        "ZeroBall",
-        "InstaPanel",
-        "InstaClaim",
-        "RatePanel",
-        "MY_REWARD_KEY",
-        "RewardBalls",
-        "Tutorial",
-        "FirstStart",
-        "LoadLevelNumber",
-        "LostBall",
-        "SpecialBallNum",
-        "SpecialBallMenuTut",
-        "SpecialBallInGameTutorial",
-        "SpecialBall01",
-        "SpecialBall02",
-        "SpecialBall03",
-        "BestLevelBall",
-        "ZelmarMedal",
-        "ZelmarMedalBtn",
-        "ZelmarMedalAch",
-        "ZelmarMedalG",
-        "QuorrelMedal",
-        "QuorrelMedalBtn",
-        "QuorrelMedalAch",
-        "QuorrelMedalG",
-        "Fennick",
-        "FennickBtn",
-        "FennickAch",
-        "FennickG",
-        "GoalerRageMedal",
-        "GoalerRageMedalBtn",
-        "GoalerRageMedalAch",
-        "GoalerRageMedalG",
-        "MedalRewardBtnClaimed",
-        "Timer",
-        "LastRewardTime",
-        "LastReward",
-        "DebugTime",
-        "Gift",
-        "MarketPlace",
-        "GiftVersionDone",
-        "BallNewItem",
-        "NewItem",
-        "Audio",
-        "MedalNewItem",
-        "SpecialBallBuy",
-        "TournamentFirstRun",
-        "gift_counter",
-        "share_counter",
-        "invate_friend_NewUser",
+        RecordKeys.Token,
+        RecordKeys.display_name,
+        RecordKeys.BestLevel,
+        RecordKeys.Balls,
+        RecordKeys.Ball,
+        RecordKeys.NewFriendRewardNum,
+        RecordKeys.Season,
+        RecordKeys.MaxSeason,
+        RecordKeys.BonusDaily,
+        RecordKeys.ZeroBall,
+        RecordKeys.InstaPanel,
+        RecordKeys.InstaClaim,
+        RecordKeys.RatePanel,
+        RecordKeys.MY_REWARD_KEY,
+        RecordKeys.RewardBalls,
+        RecordKeys.Tutorial,
+        RecordKeys.FirstStart,
+        RecordKeys.LoadLevelNumber,
+        RecordKeys.LostBall,
+        RecordKeys.SpecialBallNum,
+        RecordKeys.SpecialBallMenuTut,
+        RecordKeys.SpecialBallInGameTutorial,
+        RecordKeys.SpecialBall01,
+        RecordKeys.SpecialBall02,
+        RecordKeys.SpecialBall03,
+        RecordKeys.BestLevelBall,
+        RecordKeys.ZelmarMedal,
+        RecordKeys.ZelmarMedalBtn,
+        RecordKeys.ZelmarMedalAch,
+        RecordKeys.ZelmarMedalG,
+        RecordKeys.QuorrelMedal,
+        RecordKeys.QuorrelMedalBtn,
+        RecordKeys.QuorrelMedalAch,
+        RecordKeys.QuorrelMedalG,
+        RecordKeys.Fennick,
+        RecordKeys.FennickBtn,
+        RecordKeys.FennickAch,
+        RecordKeys.FennickG,
+        RecordKeys.GoalerRageMedal,
+        RecordKeys.GoalerRageMedalBtn,
+        RecordKeys.GoalerRageMedalAch,
+        RecordKeys.GoalerRageMedalG,
+        RecordKeys.MedalRewardBtnClaimed,
+        RecordKeys.Timer,
+        RecordKeys.LastRewardTime,
+        RecordKeys.LastReward,
+        RecordKeys.DebugTime,
+        RecordKeys.Gift,
+        RecordKeys.MarketPlace,
+        RecordKeys.GiftVersionDone,
+        RecordKeys.BallNewItem,
+        RecordKeys.NewItem,
+        RecordKeys.Audio,
+        RecordKeys.MedalNewItem,
+        RecordKeys.SpecialBallBuy,
+        RecordKeys.TournamentFirstRun,
+        RecordKeys.gift_counter,
+        RecordKeys.share_counter,
+        RecordKeys.invate_friend_NewUser,
     ];
 
     // Server sign-in values: not part of the cloud document, so not public.
@@ -211,180 +211,180 @@ public sealed class gamemanager : Component
         invate_friend_NewUser = get_invate_friend_NewUser();
     }
 
-    public string get_Token() => Prefs.GetString("Token");
-    public void set_Token(string value) => Prefs.SetString("Token", value);
+    public string get_Token() => Prefs.GetString(RecordKeys.Token);
+    public void set_Token(string value) => Prefs.SetString(RecordKeys.Token, value);
 
-    public string get_display_name() => Prefs.GetString("display_name");
-    public void set_display_name(string value) => Prefs.SetString("display_name", value);
+    public string get_display_name() => Prefs.GetString(RecordKeys.display_name);
+    public void set_display_name(string value) => Prefs.SetString(RecordKeys.display_name, value);
 
-    public int get_BestLevel() => Prefs.GetInt("BestLevel");
+    public int get_BestLevel() => Prefs.GetInt(RecordKeys.BestLevel);
     public void set_BestLevel(int value) => RecordWriter.SetBestLevel(World, value);
 
-    public int get_Balls() => Prefs.GetInt("Balls");
+    public int get_Balls() => Prefs.GetInt(RecordKeys.Balls);
     public void set_Balls(int value) => RecordWriter.SetBalls(World, value);
 
-    public int get_Ball() => Prefs.GetInt("Ball");
-    public void set_Ball(int value) => Prefs.SetInt("Ball", value);
+    public int get_Ball() => Prefs.GetInt(RecordKeys.Ball);
+    public void set_Ball(int value) => Prefs.SetInt(RecordKeys.Ball, value);
 
-    public int get_NewFriendRewardNum() => Prefs.GetInt("NewFriendRewardNum");
-    public void set_NewFriendRewardNum(int value) => Prefs.SetInt("NewFriendRewardNum", value);
+    public int get_NewFriendRewardNum() => Prefs.GetInt(RecordKeys.NewFriendRewardNum);
+    public void set_NewFriendRewardNum(int value) => Prefs.SetInt(RecordKeys.NewFriendRewardNum, value);
 
-    public int get_Season() => Prefs.GetInt("Season");
-    public void set_Season(int value) => Prefs.SetInt("Season", value);
+    public int get_Season() => Prefs.GetInt(RecordKeys.Season);
+    public void set_Season(int value) => Prefs.SetInt(RecordKeys.Season, value);
 
-    public int get_MaxSeason() => Prefs.GetInt("MaxSeason");
-    public void set_MaxSeason(int value) => Prefs.SetInt("MaxSeason", value);
+    public int get_MaxSeason() => Prefs.GetInt(RecordKeys.MaxSeason);
+    public void set_MaxSeason(int value) => Prefs.SetInt(RecordKeys.MaxSeason, value);
 
-    public int get_BonusDaily() => Prefs.GetInt("BonusDaily");
-    public void set_BonusDaily(int value) => Prefs.SetInt("BonusDaily", value);
+    public int get_BonusDaily() => Prefs.GetInt(RecordKeys.BonusDaily);
+    public void set_BonusDaily(int value) => Prefs.SetInt(RecordKeys.BonusDaily, value);
 
-    public int get_ZeroBall() => Prefs.GetInt("ZeroBall");
-    public void set_ZeroBall(int value) => Prefs.SetInt("ZeroBall", value);
+    public int get_ZeroBall() => Prefs.GetInt(RecordKeys.ZeroBall);
+    public void set_ZeroBall(int value) => Prefs.SetInt(RecordKeys.ZeroBall, value);
 
-    public int get_InstaPanel() => Prefs.GetInt("InstaPanel");
-    public void set_InstaPanel(int value) => Prefs.SetInt("InstaPanel", value);
+    public int get_InstaPanel() => Prefs.GetInt(RecordKeys.InstaPanel);
+    public void set_InstaPanel(int value) => Prefs.SetInt(RecordKeys.InstaPanel, value);
 
-    public int get_InstaClaim() => Prefs.GetInt("InstaClaim");
-    public void set_InstaClaim(int value) => Prefs.SetInt("InstaClaim", value);
+    public int get_InstaClaim() => Prefs.GetInt(RecordKeys.InstaClaim);
+    public void set_InstaClaim(int value) => Prefs.SetInt(RecordKeys.InstaClaim, value);
 
-    public int get_RatePanel() => Prefs.GetInt("RatePanel");
-    public void set_RatePanel(int value) => Prefs.SetInt("RatePanel", value);
+    public int get_RatePanel() => Prefs.GetInt(RecordKeys.RatePanel);
+    public void set_RatePanel(int value) => Prefs.SetInt(RecordKeys.RatePanel, value);
 
-    public int get_MY_REWARD_KEY() => Prefs.GetInt("MY_REWARD_KEY");
-    public void set_MY_REWARD_KEY(int value) => Prefs.SetInt("MY_REWARD_KEY", value);
+    public int get_MY_REWARD_KEY() => Prefs.GetInt(RecordKeys.MY_REWARD_KEY);
+    public void set_MY_REWARD_KEY(int value) => Prefs.SetInt(RecordKeys.MY_REWARD_KEY, value);
 
-    public int get_RewardBalls() => Prefs.GetInt("RewardBalls");
-    public void set_RewardBalls(int value) => Prefs.SetInt("RewardBalls", value);
+    public int get_RewardBalls() => Prefs.GetInt(RecordKeys.RewardBalls);
+    public void set_RewardBalls(int value) => Prefs.SetInt(RecordKeys.RewardBalls, value);
 
-    public int get_Tutorial() => Prefs.GetInt("Tutorial");
-    public void set_Tutorial(int value) => Prefs.SetInt("Tutorial", value);
+    public int get_Tutorial() => Prefs.GetInt(RecordKeys.Tutorial);
+    public void set_Tutorial(int value) => Prefs.SetInt(RecordKeys.Tutorial, value);
 
-    public int get_FirstStart() => Prefs.GetInt("FirstStart");
-    public void set_FirstStart(int value) => Prefs.SetInt("FirstStart", value);
+    public int get_FirstStart() => Prefs.GetInt(RecordKeys.FirstStart);
+    public void set_FirstStart(int value) => Prefs.SetInt(RecordKeys.FirstStart, value);
 
-    public int get_LoadLevelNumber() => Prefs.GetInt("LoadLevelNumber");
-    public void set_LoadLevelNumber(int value) => Prefs.SetInt("LoadLevelNumber", value);
+    public int get_LoadLevelNumber() => Prefs.GetInt(RecordKeys.LoadLevelNumber);
+    public void set_LoadLevelNumber(int value) => Prefs.SetInt(RecordKeys.LoadLevelNumber, value);
 
-    public int get_LostBall() => Prefs.GetInt("LostBall");
-    public void set_LostBall(int value) => Prefs.SetInt("LostBall", value);
+    public int get_LostBall() => Prefs.GetInt(RecordKeys.LostBall);
+    public void set_LostBall(int value) => Prefs.SetInt(RecordKeys.LostBall, value);
 
-    public int get_SpecialBallNum() => Prefs.GetInt("SpecialBallNum");
-    public void set_SpecialBallNum(int value) => Prefs.SetInt("SpecialBallNum", value);
+    public int get_SpecialBallNum() => Prefs.GetInt(RecordKeys.SpecialBallNum);
+    public void set_SpecialBallNum(int value) => Prefs.SetInt(RecordKeys.SpecialBallNum, value);
 
-    public int get_SpecialBallMenuTut() => Prefs.GetInt("SpecialBallMenuTut");
-    public void set_SpecialBallMenuTut(int value) => Prefs.SetInt("SpecialBallMenuTut", value);
+    public int get_SpecialBallMenuTut() => Prefs.GetInt(RecordKeys.SpecialBallMenuTut);
+    public void set_SpecialBallMenuTut(int value) => Prefs.SetInt(RecordKeys.SpecialBallMenuTut, value);
 
-    public int get_SpecialBallInGameTutorial() => Prefs.GetInt("SpecialBallInGameTutorial");
-    public void set_SpecialBallInGameTutorial(int value) => Prefs.SetInt("SpecialBallInGameTutorial", value);
+    public int get_SpecialBallInGameTutorial() => Prefs.GetInt(RecordKeys.SpecialBallInGameTutorial);
+    public void set_SpecialBallInGameTutorial(int value) => Prefs.SetInt(RecordKeys.SpecialBallInGameTutorial, value);
 
-    public int get_SpecialBall01() => Prefs.GetInt("SpecialBall01");
-    public void set_SpecialBall01(int value) => Prefs.SetInt("SpecialBall01", value);
+    public int get_SpecialBall01() => Prefs.GetInt(RecordKeys.SpecialBall01);
+    public void set_SpecialBall01(int value) => Prefs.SetInt(RecordKeys.SpecialBall01, value);
 
-    public int get_SpecialBall02() => Prefs.GetInt("SpecialBall02");
-    public void set_SpecialBall02(int value) => Prefs.SetInt("SpecialBall02", value);
+    public int get_SpecialBall02() => Prefs.GetInt(RecordKeys.SpecialBall02);
+    public void set_SpecialBall02(int value) => Prefs.SetInt(RecordKeys.SpecialBall02, value);
 
-    public int get_SpecialBall03() => Prefs.GetInt("SpecialBall03");
-    public void set_SpecialBall03(int value) => Prefs.SetInt("SpecialBall03", value);
+    public int get_SpecialBall03() => Prefs.GetInt(RecordKeys.SpecialBall03);
+    public void set_SpecialBall03(int value) => Prefs.SetInt(RecordKeys.SpecialBall03, value);
 
-    public int get_BestLevelBall() => Prefs.GetInt("BestLevelBall");
-    public void set_BestLevelBall(int value) => Prefs.SetInt("BestLevelBall", value);
+    public int get_BestLevelBall() => Prefs.GetInt(RecordKeys.BestLevelBall);
+    public void set_BestLevelBall(int value) => Prefs.SetInt(RecordKeys.BestLevelBall, value);
 
-    public int get_ZelmarMedal() => Prefs.GetInt("ZelmarMedal");
-    public void set_ZelmarMedal(int value) => Prefs.SetInt("ZelmarMedal", value);
+    public int get_ZelmarMedal() => Prefs.GetInt(RecordKeys.ZelmarMedal);
+    public void set_ZelmarMedal(int value) => Prefs.SetInt(RecordKeys.ZelmarMedal, value);
 
-    public int get_ZelmarMedalBtn() => Prefs.GetInt("ZelmarMedalBtn");
-    public void set_ZelmarMedalBtn(int value) => Prefs.SetInt("ZelmarMedalBtn", value);
+    public int get_ZelmarMedalBtn() => Prefs.GetInt(RecordKeys.ZelmarMedalBtn);
+    public void set_ZelmarMedalBtn(int value) => Prefs.SetInt(RecordKeys.ZelmarMedalBtn, value);
 
-    public int get_ZelmarMedalAch() => Prefs.GetInt("ZelmarMedalAch");
-    public void set_ZelmarMedalAch(int value) => Prefs.SetInt("ZelmarMedalAch", value);
+    public int get_ZelmarMedalAch() => Prefs.GetInt(RecordKeys.ZelmarMedalAch);
+    public void set_ZelmarMedalAch(int value) => Prefs.SetInt(RecordKeys.ZelmarMedalAch, value);
 
-    public int get_ZelmarMedalG() => Prefs.GetInt("ZelmarMedalG");
-    public void set_ZelmarMedalG(int value) => Prefs.SetInt("ZelmarMedalG", value);
+    public int get_ZelmarMedalG() => Prefs.GetInt(RecordKeys.ZelmarMedalG);
+    public void set_ZelmarMedalG(int value) => Prefs.SetInt(RecordKeys.ZelmarMedalG, value);
 
-    public int get_QuorrelMedal() => Prefs.GetInt("QuorrelMedal");
-    public void set_QuorrelMedal(int value) => Prefs.SetInt("QuorrelMedal", value);
+    public int get_QuorrelMedal() => Prefs.GetInt(RecordKeys.QuorrelMedal);
+    public void set_QuorrelMedal(int value) => Prefs.SetInt(RecordKeys.QuorrelMedal, value);
 
-    public int get_QuorrelMedalBtn() => Prefs.GetInt("QuorrelMedalBtn");
-    public void set_QuorrelMedalBtn(int value) => Prefs.SetInt("QuorrelMedalBtn", value);
+    public int get_QuorrelMedalBtn() => Prefs.GetInt(RecordKeys.QuorrelMedalBtn);
+    public void set_QuorrelMedalBtn(int value) => Prefs.SetInt(RecordKeys.QuorrelMedalBtn, value);
 
-    public int get_QuorrelMedalAch() => Prefs.GetInt("QuorrelMedalAch");
-    public void set_QuorrelMedalAch(int value) => Prefs.SetInt("QuorrelMedalAch", value);
+    public int get_QuorrelMedalAch() => Prefs.GetInt(RecordKeys.QuorrelMedalAch);
+    public void set_QuorrelMedalAch(int value) => Prefs.SetInt(RecordKeys.QuorrelMedalAch, value);
 
-    public int get_QuorrelMedalG() => Prefs.GetInt("QuorrelMedalG");
-    public void set_QuorrelMedalG(int value) => Prefs.SetInt("QuorrelMedalG", value);
+    public int get_QuorrelMedalG() => Prefs.GetInt(RecordKeys.QuorrelMedalG);
+    public void set_QuorrelMedalG(int value) => Prefs.SetInt(RecordKeys.QuorrelMedalG, value);
 
-    public int get_Fennick() => Prefs.GetInt("Fennick");
-    public void set_Fennick(int value) => Prefs.SetInt("Fennick", value);
+    public int get_Fennick() => Prefs.GetInt(RecordKeys.Fennick);
+    public void set_Fennick(int value) => Prefs.SetInt(RecordKeys.Fennick, value);
 
-    public int get_FennickBtn() => Prefs.GetInt("FennickBtn");
-    public void set_FennickBtn(int value) => Prefs.SetInt("FennickBtn", value);
+    public int get_FennickBtn() => Prefs.GetInt(RecordKeys.FennickBtn);
+    public void set_FennickBtn(int value) => Prefs.SetInt(RecordKeys.FennickBtn, value);
 
-    public int get_FennickAch() => Prefs.GetInt("FennickAch");
-    public void set_FennickAch(int value) => Prefs.SetInt("FennickAch", value);
+    public int get_FennickAch() => Prefs.GetInt(RecordKeys.FennickAch);
+    public void set_FennickAch(int value) => Prefs.SetInt(RecordKeys.FennickAch, value);
 
-    public int get_FennickG() => Prefs.GetInt("FennickG");
-    public void set_FennickG(int value) => Prefs.SetInt("FennickG", value);
+    public int get_FennickG() => Prefs.GetInt(RecordKeys.FennickG);
+    public void set_FennickG(int value) => Prefs.SetInt(RecordKeys.FennickG, value);
 
-    public int get_GoalerRageMedal() => Prefs.GetInt("GoalerRageMedal");
-    public void set_GoalerRageMedal(int value) => Prefs.SetInt("GoalerRageMedal", value);
+    public int get_GoalerRageMedal() => Prefs.GetInt(RecordKeys.GoalerRageMedal);
+    public void set_GoalerRageMedal(int value) => Prefs.SetInt(RecordKeys.GoalerRageMedal, value);
 
-    public int get_GoalerRageMedalBtn() => Prefs.GetInt("GoalerRageMedalBtn");
-    public void set_GoalerRageMedalBtn(int value) => Prefs.SetInt("GoalerRageMedalBtn", value);
+    public int get_GoalerRageMedalBtn() => Prefs.GetInt(RecordKeys.GoalerRageMedalBtn);
+    public void set_GoalerRageMedalBtn(int value) => Prefs.SetInt(RecordKeys.GoalerRageMedalBtn, value);
 
-    public int get_GoalerRageMedalAch() => Prefs.GetInt("GoalerRageMedalAch");
-    public void set_GoalerRageMedalAch(int value) => Prefs.SetInt("GoalerRageMedalAch", value);
+    public int get_GoalerRageMedalAch() => Prefs.GetInt(RecordKeys.GoalerRageMedalAch);
+    public void set_GoalerRageMedalAch(int value) => Prefs.SetInt(RecordKeys.GoalerRageMedalAch, value);
 
-    public int get_GoalerRageMedalG() => Prefs.GetInt("GoalerRageMedalG");
-    public void set_GoalerRageMedalG(int value) => Prefs.SetInt("GoalerRageMedalG", value);
+    public int get_GoalerRageMedalG() => Prefs.GetInt(RecordKeys.GoalerRageMedalG);
+    public void set_GoalerRageMedalG(int value) => Prefs.SetInt(RecordKeys.GoalerRageMedalG, value);
 
-    public int get_MedalRewardBtnClaimed() => Prefs.GetInt("MedalRewardBtnClaimed");
-    public void set_MedalRewardBtnClaimed(int value) => Prefs.SetInt("MedalRewardBtnClaimed", value);
+    public int get_MedalRewardBtnClaimed() => Prefs.GetInt(RecordKeys.MedalRewardBtnClaimed);
+    public void set_MedalRewardBtnClaimed(int value) => Prefs.SetInt(RecordKeys.MedalRewardBtnClaimed, value);
 
-    public float get_Timer() => Prefs.GetFloat("Timer");
-    public void set_Timer(float value) => Prefs.SetFloat("Timer", value);
+    public float get_Timer() => Prefs.GetFloat(RecordKeys.Timer);
+    public void set_Timer(float value) => Prefs.SetFloat(RecordKeys.Timer, value);
 
-    public string get_LastRewardTime() => Prefs.GetString("LastRewardTime");
-    public void set_LastRewardTime(string value) => Prefs.SetString("LastRewardTime", value);
+    public string get_LastRewardTime() => Prefs.GetString(RecordKeys.LastRewardTime);
+    public void set_LastRewardTime(string value) => Prefs.SetString(RecordKeys.LastRewardTime, value);
 
-    public int get_LastReward() => Prefs.GetInt("LastReward");
-    public void set_LastReward(int value) => Prefs.SetInt("LastReward", value);
+    public int get_LastReward() => Prefs.GetInt(RecordKeys.LastReward);
+    public void set_LastReward(int value) => Prefs.SetInt(RecordKeys.LastReward, value);
 
-    public int get_DebugTime() => Prefs.GetInt("DebugTime");
-    public void set_DebugTime(int value) => Prefs.SetInt("DebugTime", value);
+    public int get_DebugTime() => Prefs.GetInt(RecordKeys.DebugTime);
+    public void set_DebugTime(int value) => Prefs.SetInt(RecordKeys.DebugTime, value);
 
-    public string get_Gift() => Prefs.GetString("Gift");
-    public void set_Gift(string value) => Prefs.SetString("Gift", value);
+    public string get_Gift() => Prefs.GetString(RecordKeys.Gift);
+    public void set_Gift(string value) => Prefs.SetString(RecordKeys.Gift, value);
 
-    public int get_MarketPlace() => Prefs.GetInt("MarketPlace");
-    public void set_MarketPlace(int value) => Prefs.SetInt("MarketPlace", value);
+    public int get_MarketPlace() => Prefs.GetInt(RecordKeys.MarketPlace);
+    public void set_MarketPlace(int value) => Prefs.SetInt(RecordKeys.MarketPlace, value);
 
-    public int get_GiftVersionDone() => Prefs.GetInt("GiftVersionDone");
-    public void set_GiftVersionDone(int value) => Prefs.SetInt("GiftVersionDone", value);
+    public int get_GiftVersionDone() => Prefs.GetInt(RecordKeys.GiftVersionDone);
+    public void set_GiftVersionDone(int value) => Prefs.SetInt(RecordKeys.GiftVersionDone, value);
 
-    public int get_BallNewItem() => Prefs.GetInt("BallNewItem");
-    public void set_BallNewItem(int value) => Prefs.SetInt("BallNewItem", value);
+    public int get_BallNewItem() => Prefs.GetInt(RecordKeys.BallNewItem);
+    public void set_BallNewItem(int value) => Prefs.SetInt(RecordKeys.BallNewItem, value);
 
-    public int get_NewItem() => Prefs.GetInt("NewItem");
-    public void set_NewItem(int value) => Prefs.SetInt("NewItem", value);
+    public int get_NewItem() => Prefs.GetInt(RecordKeys.NewItem);
+    public void set_NewItem(int value) => Prefs.SetInt(RecordKeys.NewItem, value);
 
-    public int get_Audio() => Prefs.GetInt("Audio");
-    public void set_Audio(int value) => Prefs.SetInt("Audio", value);
+    public int get_Audio() => Prefs.GetInt(RecordKeys.Audio);
+    public void set_Audio(int value) => Prefs.SetInt(RecordKeys.Audio, value);
 
-    public int get_MedalNewItem() => Prefs.GetInt("MedalNewItem");
-    public void set_MedalNewItem(int value) => Prefs.SetInt("MedalNewItem", value);
+    public int get_MedalNewItem() => Prefs.GetInt(RecordKeys.MedalNewItem);
+    public void set_MedalNewItem(int value) => Prefs.SetInt(RecordKeys.MedalNewItem, value);
 
-    public int get_SpecialBallBuy() => Prefs.GetInt("SpecialBallBuy");
-    public void set_SpecialBallBuy(int value) => Prefs.SetInt("SpecialBallBuy", value);
+    public int get_SpecialBallBuy() => Prefs.GetInt(RecordKeys.SpecialBallBuy);
+    public void set_SpecialBallBuy(int value) => Prefs.SetInt(RecordKeys.SpecialBallBuy, value);
 
-    public int get_TournamentFirstRun() => Prefs.GetInt("TournamentFirstRun");
-    public void set_TournamentFirstRun(int value) => Prefs.SetInt("TournamentFirstRun", value);
+    public int get_TournamentFirstRun() => Prefs.GetInt(RecordKeys.TournamentFirstRun);
+    public void set_TournamentFirstRun(int value) => Prefs.SetInt(RecordKeys.TournamentFirstRun, value);
 
-    public int get_gift_counter() => Prefs.GetInt("gift_counter");
-    public void set_gift_counter(int value) => Prefs.SetInt("gift_counter", value);
+    public int get_gift_counter() => Prefs.GetInt(RecordKeys.gift_counter);
+    public void set_gift_counter(int value) => Prefs.SetInt(RecordKeys.gift_counter, value);
 
-    public int get_share_counter() => Prefs.GetInt("share_counter");
-    public void set_share_counter(int value) => Prefs.SetInt("share_counter", value);
+    public int get_share_counter() => Prefs.GetInt(RecordKeys.share_counter);
+    public void set_share_counter(int value) => Prefs.SetInt(RecordKeys.share_counter, value);
 
-    public int get_invate_friend_NewUser() => Prefs.GetInt("invate_friend_NewUser");
-    public void set_invate_friend_NewUser(int value) => Prefs.SetInt("invate_friend_NewUser", value);
+    public int get_invate_friend_NewUser() => Prefs.GetInt(RecordKeys.invate_friend_NewUser);
+    public void set_invate_friend_NewUser(int value) => Prefs.SetInt(RecordKeys.invate_friend_NewUser, value);
 }

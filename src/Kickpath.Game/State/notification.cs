@@ -32,7 +32,7 @@ public sealed class notification : Component
         if (!message.NotificationOpened) return;
         if (!message.Data.TryGetValue("Reward", out var text)) return;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int reward) || reward <= 0) return;
-        Prefs.SetInt("NotificationReward", reward);
+        Prefs.SetInt(RecordKeys.NotificationReward, reward);
         message.Data.Clear();
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class MainMenuHandler
     /// <summary>The game's Instagram page.</summary>
     public string InstagramUrl = "https://www.instagram.com/kickpath.game/";
 
-    private int Season => Prefs.GetInt("Season");
+    private int Season => Prefs.GetInt(RecordKeys.Season);
 
     public void OpenStartAgainPanel()
     {
@@ -69,7 +69,7 @@ public sealed partial class MainMenuHandler
 
     public void VideoBallUiOff()
     {
-        if (Prefs.GetInt("Balls") < 2)
+        if (Prefs.GetInt(RecordKeys.Balls) < 2)
         {
             int amount = SeasonTier.VideoStart(Season);
             RecordWriter.AddBalls(World, amount);
@@ -83,7 +83,7 @@ public sealed partial class MainMenuHandler
     {
         // Until a variant is assigned ("AdsMode" empty or unknown) the player gets the plain popup,
         // so running out of balls never leaves the level without a way on.
-        var panel = Prefs.GetString("AdsMode") == "Voluntary" ? ZeroBallsADSystemPanel : ZeroBallsPanel;
+        var panel = Prefs.GetString(RecordKeys.AdsMode) == "Voluntary" ? ZeroBallsADSystemPanel : ZeroBallsPanel;
         if (panel != null)
         {
             SetPopupProgress(panel);
@@ -149,7 +149,7 @@ public sealed partial class MainMenuHandler
     /// <summary>Given on the press alone: nothing checks that the page was visited.</summary>
     public void InstaClaimed()
     {
-        Prefs.SetInt("InstaClaim", 1);
+        Prefs.SetInt(RecordKeys.InstaClaim, 1);
         RecordWriter.AddBalls(World, 20);
         SetCameraEffectsOff();
         Hide(ZeroBallsInstaPanel);
@@ -238,7 +238,7 @@ public sealed partial class MainMenuHandler
         World.Services.Get<IParameterEventSink>()?.Event(popup, new Dictionary<string, object>
         {
             ["Player_Choice"] = choice,
-            [AnalyticsNames.ParameterLevel] = (long)Prefs.GetInt("BestLevel"),
+            [AnalyticsNames.ParameterLevel] = (long)Prefs.GetInt(RecordKeys.BestLevel),
         });
         World.Services.Get<IDesignEventSink>()?.Design(popup + ":" + choice);
     }

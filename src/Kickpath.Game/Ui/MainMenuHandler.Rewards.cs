@@ -14,18 +14,18 @@ public sealed partial class MainMenuHandler
     public void OpenNotificationRewardPanel()
     {
         if (notifballrewardTextNum != null)
-            notifballrewardTextNum.Content = Prefs.GetInt("NotificationReward").ToString(CultureInfo.InvariantCulture);
+            notifballrewardTextNum.Content = Prefs.GetInt(RecordKeys.NotificationReward).ToString(CultureInfo.InvariantCulture);
         Show(notifballrewardPanel);
     }
 
     public void TakeNotificationReward()
     {
         Hide(notifballrewardPanel);
-        int reward = Prefs.GetInt("NotificationReward");
+        int reward = Prefs.GetInt(RecordKeys.NotificationReward);
         RecordWriter.AddBalls(World, reward);
         ShowRewardToast(reward);
         BallsCounterSet();
-        Prefs.SetInt("NotificationReward", 0);
+        Prefs.SetInt(RecordKeys.NotificationReward, 0);
         Invoke(nameof(DisableVideoBallRewardUi), 3f);
     }
 }

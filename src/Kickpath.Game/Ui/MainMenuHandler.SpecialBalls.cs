@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Globalization;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
@@ -34,9 +35,9 @@ public sealed partial class MainMenuHandler
     private GameObject? CurrentShieldEffect;
     private GameObject? CurrentBalloonEffect;
 
-    private const string SlowMoKey = "SpecialBall01";
-    private const string ShieldKey = "SpecialBall02";
-    private const string BalloonKey = "SpecialBall03";
+    private const string SlowMoKey = RecordKeys.SpecialBall01;
+    private const string ShieldKey = RecordKeys.SpecialBall02;
+    private const string BalloonKey = RecordKeys.SpecialBall03;
 
     private bool AllSpecialBallsLocked =>
         Prefs.GetInt(SlowMoKey) == 0 && Prefs.GetInt(ShieldKey) == 0 && Prefs.GetInt(BalloonKey) == 0;
@@ -45,7 +46,7 @@ public sealed partial class MainMenuHandler
     {
         Hide(InGameSpecialBtn);
         ShieldTimes = 0;
-        if (Prefs.GetInt("BestLevel") >= 60)
+        if (Prefs.GetInt(RecordKeys.BestLevel) >= 60)
             foreach (var key in new[] { SlowMoKey, ShieldKey, BalloonKey })
                 if (Prefs.GetInt(key) == 0) Prefs.SetInt(key, 1);
         // A shield left active when the level was left counts as used.
@@ -56,7 +57,7 @@ public sealed partial class MainMenuHandler
     {
         Hide(InGameSpecialBtn);
         Hide(LockedSpecialBall);
-        if (IsBonusLevel || IsShown(StartAgainPanel) || IsShown(ZeroBallsPanel) || Prefs.GetInt("BestLevel") < 30) return;
+        if (IsBonusLevel || IsShown(StartAgainPanel) || IsShown(ZeroBallsPanel) || Prefs.GetInt(RecordKeys.BestLevel) < 30) return;
         bool ready = Ball?.isReady ?? false;
         if (AllSpecialBallsLocked && ready)
         {
@@ -70,7 +71,7 @@ public sealed partial class MainMenuHandler
             SetSpecialBtnNum();
             SetSpecialBtnsUsage();
         }
-        if (Prefs.GetInt("SpecialBallInGameTutorial") == 0 && Prefs.GetInt("BestLevel") >= 60)
+        if (Prefs.GetInt(RecordKeys.SpecialBallInGameTutorial) == 0 && Prefs.GetInt(RecordKeys.BestLevel) >= 60)
         {
             Show(SpecialBallInGameTut);
             if (IsShown(MainMenuPanel))
@@ -88,14 +89,14 @@ public sealed partial class MainMenuHandler
                 SetCameraEffectsOff();
             }
             // The tutorial walks through the buttons with a full pool.
-            Prefs.SetInt("SpecialBallNum", 20);
+            Prefs.SetInt(RecordKeys.SpecialBallNum, 20);
             SetSpecialBtnNum();
         }
     }
 
     public void SetSpecialBtnNum()
     {
-        if (SpecialBallNum != null) SpecialBallNum.Content = Prefs.GetInt("SpecialBallNum").ToString(CultureInfo.InvariantCulture);
+        if (SpecialBallNum != null) SpecialBallNum.Content = Prefs.GetInt(RecordKeys.SpecialBallNum).ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetSpecialBtnsUsage()
@@ -120,7 +121,7 @@ public sealed partial class MainMenuHandler
             return;
         }
         if (!(Ball?.isReady ?? false)) return;
-        if (Prefs.GetInt("SpecialBallNum") > 0)
+        if (Prefs.GetInt(RecordKeys.SpecialBallNum) > 0)
         {
             SetSpecialBtnsUsage();
             Hide(InGameSpecialBtn);
@@ -188,7 +189,7 @@ public sealed partial class MainMenuHandler
             copy = Spawn(effect, at, System.Numerics.Quaternion.Identity);
         }
         Show(indicator);
-        Prefs.SetInt("SpecialBallNum", Prefs.GetInt("SpecialBallNum") - 1);
+        Prefs.SetInt(RecordKeys.SpecialBallNum, Prefs.GetInt(RecordKeys.SpecialBallNum) - 1);
         SetSpecialBtnNum();
         switch (key)
         {

@@ -1,5 +1,6 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
 
@@ -18,7 +19,7 @@ public sealed partial class MainMenuHandler
 
     public void TutorialPanelsOpen()
     {
-        if (Prefs.GetInt("Tutorial") != 0) return;
+        if (Prefs.GetInt(RecordKeys.Tutorial) != 0) return;
         string scene = Scenes.ActiveSceneName;
         if (scene != "Bonus" && scene == "1") Show(AltTutorialStartPanel);
     }

@@ -73,10 +73,10 @@ public sealed partial class MainMenuHandler : Component
     // --- Set-up -------------------------------------------------------------------------------
     protected internal override void Awake()
     {
-        SetShown(ScreenRecorderBtn, Prefs.GetInt("show_screen_recorder") == 1);
+        SetShown(ScreenRecorderBtn, Prefs.GetInt(RecordKeys.show_screen_recorder) == 1);
         try
         {
-            if (Prefs.GetInt("NotificationReward") >= 1) OpenNotificationRewardPanel();
+            if (Prefs.GetInt(RecordKeys.NotificationReward) >= 1) OpenNotificationRewardPanel();
         }
         catch (Exception ex)
         {
@@ -86,26 +86,26 @@ public sealed partial class MainMenuHandler : Component
         SoccerBall = Find("Soccer Ball");
         Time.TimeScale = 1f;
         AudioSet();
-        SetShown(MenuBtnNewItem, Prefs.GetInt("NewItem") != 0);
-        SetShown(BallMenuBtnNewItem, Prefs.GetInt("BallNewItem") != 0);
+        SetShown(MenuBtnNewItem, Prefs.GetInt(RecordKeys.NewItem) != 0);
+        SetShown(BallMenuBtnNewItem, Prefs.GetInt(RecordKeys.BallNewItem) != 0);
         BallsCounterSet();
         Invoke(nameof(SetMainMenuBtn), 0.05f);
-        if (Prefs.GetInt("Tutorial") != 2 && Scenes.ActiveSceneName == "Bonus" && Prefs.GetInt("BonusDaily") == 0)
+        if (Prefs.GetInt(RecordKeys.Tutorial) != 2 && Scenes.ActiveSceneName == "Bonus" && Prefs.GetInt(RecordKeys.BonusDaily) == 0)
         {
             if (TutorialPanel.Count > 0) Show(TutorialPanel[0]);
-            Prefs.SetInt("Tutorial", 2);
+            Prefs.SetInt(RecordKeys.Tutorial, 2);
         }
-        if (Prefs.GetInt("Balls") == 0) Hide(ShootTouch);
+        if (Prefs.GetInt(RecordKeys.Balls) == 0) Hide(ShootTouch);
         if (IsBonusLevel) return;
         SpecialBallsSetUp();
     }
 
-    public void AudioSet() => World.Audio.Paused = Prefs.GetInt("Audio") != 0;
+    public void AudioSet() => World.Audio.Paused = Prefs.GetInt(RecordKeys.Audio) != 0;
 
     /// <summary>Shows the balls left after the one on the spot; "-1" reads "0".</summary>
     public void BallsCounterSet()
     {
-        string text = (Prefs.GetInt("Balls") - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = (Prefs.GetInt(RecordKeys.Balls) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (text == "-1") text = "0";
         if (BallsCounter != null) BallsCounter.Content = text;
     }
@@ -113,13 +113,13 @@ public sealed partial class MainMenuHandler : Component
     public void SetMainMenuBtn()
     {
         SetShown(MenuBtn, !IsShown(MainMenuPanel));
-        if (Prefs.GetInt("Balls") <= 0) OpenStartAgainPanel();
+        if (Prefs.GetInt(RecordKeys.Balls) <= 0) OpenStartAgainPanel();
     }
 
     // --- Per frame ------------------------------------------------------------------------------
     protected internal override void Update()
     {
-        bool open = Prefs.GetString("tournomentIsopen") == "true";
+        bool open = Prefs.GetString(RecordKeys.tournomentIsopen) == "true";
         SetShown(TournomentActive, open);
         SetShown(TournomentDeactive, !open);
 
@@ -128,7 +128,7 @@ public sealed partial class MainMenuHandler : Component
 
         if (!Input.BackKeyDown || IsBonusLevel) return;
         if (IsShown(notifballrewardPanel)) TakeNotificationReward();
-        if (Prefs.GetInt("BestLevel") == 0)
+        if (Prefs.GetInt(RecordKeys.BestLevel) == 0)
         {
             if (IsShown(AltTutorialPanel)) Hide(AltTutorialPanel);
             if (IsShown(AltTutorialStartPanel)) Hide(AltTutorialStartPanel);
@@ -163,7 +163,7 @@ public sealed partial class MainMenuHandler : Component
     }
 
     /// <summary>A menu closed while the slow-motion ball runs resumes at 0.5, not at the ball's own 0.6.</summary>
-    private float ResumeTimeScale => Prefs.GetInt("SpecialBall01") == 2 ? 0.5f : 1f;
+    private float ResumeTimeScale => Prefs.GetInt(RecordKeys.SpecialBall01) == 2 ? 0.5f : 1f;
 
     protected internal override void OnApplicationFocus(bool hasFocus)
     {
@@ -183,8 +183,8 @@ public sealed partial class MainMenuHandler : Component
     {
         get
         {
-            int balls = Prefs.GetInt("Balls");
-            return balls == 0 || (balls == 1 && Prefs.GetInt("LostBall") == 1);
+            int balls = Prefs.GetInt(RecordKeys.Balls);
+            return balls == 0 || (balls == 1 && Prefs.GetInt(RecordKeys.LostBall) == 1);
         }
     }
 
@@ -198,13 +198,13 @@ public sealed partial class MainMenuHandler : Component
         Hide(InGameSpecialBtn);
         Hide(MenuBtn);
         Hide(ScreenRecorderBtn);
-        if (Prefs.GetInt("NewItem") != 0)
+        if (Prefs.GetInt(RecordKeys.NewItem) != 0)
         {
             Hide(MenuBtnNewItem);
-            Prefs.SetInt("NewItem", 0);
+            Prefs.SetInt(RecordKeys.NewItem, 0);
         }
         SetCameraEffectsOn();
-        if (Prefs.GetInt("BestLevel") == 0)
+        if (Prefs.GetInt(RecordKeys.BestLevel) == 0)
         {
             if (IsShown(AltTutorialPanel)) Hide(AltTutorialPanel);
             if (IsShown(AltTutorialStartPanel)) Hide(AltTutorialStartPanel);
@@ -234,7 +234,7 @@ public sealed partial class MainMenuHandler : Component
 
     public void ChangeBall(int B)
     {
-        Prefs.SetInt("Ball", B);
+        Prefs.SetInt(RecordKeys.Ball, B);
         PlayTapSound();
         Ball?.ChangeBall();
         CloseMainMenuPanel();
@@ -292,10 +292,10 @@ public sealed partial class MainMenuHandler : Component
         Hide(MainMenuDefault);
         Show(MedalsPanel);
         PlayTapSound();
-        if (Prefs.GetInt("MedalNewItem") != 0)
+        if (Prefs.GetInt(RecordKeys.MedalNewItem) != 0)
         {
             Hide(MedalMenuBtnNewItem);
-            Prefs.SetInt("MedalNewItem", 0);
+            Prefs.SetInt(RecordKeys.MedalNewItem, 0);
         }
     }
 
@@ -303,10 +303,10 @@ public sealed partial class MainMenuHandler : Component
     {
         Hide(MainMenuDefault);
         Show(BallsPanel);
-        if (Prefs.GetInt("BallNewItem") != 0)
+        if (Prefs.GetInt(RecordKeys.BallNewItem) != 0)
         {
             Hide(BallMenuBtnNewItem);
-            Prefs.SetInt("BallNewItem", 0);
+            Prefs.SetInt(RecordKeys.BallNewItem, 0);
         }
         PlayTapSound();
     }
@@ -369,7 +369,7 @@ public sealed partial class MainMenuHandler : Component
     public void GoalBallUiOn()
     {
         if (OneBallRewardText != null)
-            OneBallRewardText.Content = "+" + Prefs.GetInt("RewardBalls").ToString(System.Globalization.CultureInfo.InvariantCulture);
+            OneBallRewardText.Content = "+" + Prefs.GetInt(RecordKeys.RewardBalls).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Show(OneBallRewardUi);
         Invoke(nameof(GoalBallUiOff), 3f);
     }
@@ -393,10 +393,10 @@ public sealed partial class MainMenuHandler : Component
 
     public void PlayNewBall()
     {
-        if (!NewBallLevels.Contains(Prefs.GetInt("BestLevel"))) return;
+        if (!NewBallLevels.Contains(Prefs.GetInt(RecordKeys.BestLevel))) return;
         Show(NewBallAnim);
-        Prefs.SetInt("NewItem", 1);
-        Prefs.SetInt("BallNewItem", 1);
+        Prefs.SetInt(RecordKeys.NewItem, 1);
+        Prefs.SetInt(RecordKeys.BallNewItem, 1);
         Show(BallMenuBtnNewItem);
         Show(MenuBtnNewItem);
         Invoke(nameof(PlayNewBallOff), 3f);
@@ -409,8 +409,8 @@ public sealed partial class MainMenuHandler : Component
         Show(MenuBtnNewItem);
         Show(MedalMenuBtnNewItem);
         Show(NewMedalClaimAnim);
-        Prefs.SetInt("NewItem", 1);
-        Prefs.SetInt("MedalNewItem", 1);
+        Prefs.SetInt(RecordKeys.NewItem, 1);
+        Prefs.SetInt(RecordKeys.MedalNewItem, 1);
         Invoke(nameof(PlayMedalClaimAnimOff), 3f);
     }
 

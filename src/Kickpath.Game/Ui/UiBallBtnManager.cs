@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Globalization;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
@@ -23,7 +24,7 @@ public sealed class UiBallBtnManager : Component
 
     protected internal override void OnEnable() => Refresh();
 
-    public bool Unlocked => Prefs.GetInt("BestLevelBall") >= UnlockLevel;
+    public bool Unlocked => Prefs.GetInt(RecordKeys.BestLevelBall) >= UnlockLevel;
 
     public void Refresh()
     {

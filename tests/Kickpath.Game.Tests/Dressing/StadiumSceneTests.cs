@@ -4,6 +4,7 @@ using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Store;
 using Kickpath.Game.Play.Dressing;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Dressing;
 
@@ -13,11 +14,11 @@ public sealed class StadiumSceneTests
     private static GameWorld Load(int season, int map = 0)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt("MaxSeason", 10);
-        prefs.SetInt("Season", season);
-        prefs.SetInt("LoadLevelNumber", map);
-        prefs.SetInt("Tutorial", 1);
-        prefs.SetInt("FirstStart", 1);
+        prefs.SetInt(RecordKeys.MaxSeason, 10);
+        prefs.SetInt(RecordKeys.Season, season);
+        prefs.SetInt(RecordKeys.LoadLevelNumber, map);
+        prefs.SetInt(RecordKeys.Tutorial, 1);
+        prefs.SetInt(RecordKeys.FirstStart, 1);
         var services = new ServiceRegistry();
         services.Register<IPhoneServices>(new RecordingPhoneServices());
         var world = new GameWorld(new WorldOptions { Prefs = prefs, Seed = 3, Scenes = KickpathGame.BuildScenes(), Services = services })
@@ -59,6 +60,6 @@ public sealed class StadiumSceneTests
         Assert.All(stars, s => Assert.Equal(3, s.Transform.Children.Count(c => c.GameObject.ActiveSelf)));
 
         Assert.Single(world.Audio.Sources, s => s.IsActiveAndEnabled && s.IsPlaying && s.Clip == SoundNames.CrowdClip);
-        Assert.Equal(season, world.Prefs.GetInt("Season"));
+        Assert.Equal(season, world.Prefs.GetInt(RecordKeys.Season));
     }
 }

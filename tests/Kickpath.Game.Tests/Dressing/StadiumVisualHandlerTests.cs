@@ -4,6 +4,7 @@ using Kickpath.Engine.Store;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Play;
 using Kickpath.Game.Play.Dressing;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Dressing;
 
@@ -17,7 +18,7 @@ public sealed class StadiumVisualHandlerTests
     private static Stadium Build(int season, int maxSeason)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt("MaxSeason", maxSeason);
+        prefs.SetInt(RecordKeys.MaxSeason, maxSeason);
         StadiumVisualHandler? handler = null;
         MeshRenderer? ground = null, hiddenWall = null;
         var labels = new List<Text>();
@@ -76,7 +77,7 @@ public sealed class StadiumVisualHandlerTests
     {
         var s = Build(season, 10);
 
-        Assert.Equal(season, s.World.Prefs.GetInt("Season"));
+        Assert.Equal(season, s.World.Prefs.GetInt(RecordKeys.Season));
         Assert.Equal(Turf, s.Ground.Material.Color);
         Assert.Equal(Paint, s.HiddenWall.Material.Color);
     }

@@ -17,14 +17,14 @@ public sealed class AttemptCycleTests
     {
         var rig = LevelRigWithNetwork(online, p =>
         {
-            if (signedIn) p.SetInt("checkload", 1);
-            p.SetInt("last_bestlevel", lastBest);
-            p.SetInt("MaxSeason", maxSeason);
+            if (signedIn) p.SetInt(RecordKeys.checkload, 1);
+            p.SetInt(RecordKeys.last_bestlevel, lastBest);
+            p.SetInt(RecordKeys.MaxSeason, maxSeason);
         }, best);
 
         var record = rig.World.Find(gamemanager.ObjectName)!.GetComponent<gamemanager>()!;
         Assert.Equal(taken ? best : 0, record.BestLevel);
-        Assert.Equal(lastBestAfter, rig.Prefs.GetInt("last_bestlevel"));
+        Assert.Equal(lastBestAfter, rig.Prefs.GetInt(RecordKeys.last_bestlevel));
     }
 
     private static LevelRig LevelRigWithNetwork(bool online, Action<Tests.State.JournalPreferences> setup, int best)
@@ -39,20 +39,20 @@ public sealed class AttemptCycleTests
     [Fact]
     public void The_first_level_scene_of_a_run_opens_the_menu_and_counts_itself()
     {
-        var rig = LevelRig.Start(setup: p => p.SetInt("FirstStart", 0));
+        var rig = LevelRig.Start(setup: p => p.SetInt(RecordKeys.FirstStart, 0));
 
         Assert.True(rig.Ball.MainMenu!.ActiveSelf);
-        Assert.Equal(1, rig.Prefs.GetInt("FirstStart"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.FirstStart));
 
-        var bonus = LevelRig.Start("Bonus", setup: p => p.SetInt("FirstStart", 0));
+        var bonus = LevelRig.Start("Bonus", setup: p => p.SetInt(RecordKeys.FirstStart, 0));
         Assert.False(bonus.Ball.MainMenu!.ActiveSelf);
-        Assert.Equal(0, bonus.Prefs.GetInt("FirstStart"));
+        Assert.Equal(0, bonus.Prefs.GetInt(RecordKeys.FirstStart));
     }
 
     [Fact]
     public void The_first_ready_step_of_a_new_player_opens_the_first_tutorial_panel()
     {
-        var rig = LevelRig.Start(setup: p => p.SetInt("Tutorial", 0), deferLoad: true);
+        var rig = LevelRig.Start(setup: p => p.SetInt(RecordKeys.Tutorial, 0), deferLoad: true);
         rig.Load("1");
         Assert.Equal(0, rig.Hud.tutorialCounter);
         Assert.Contains((ProgressionStatus.Start, "Season 1", "level 1"), rig.Analytics.Progressions);

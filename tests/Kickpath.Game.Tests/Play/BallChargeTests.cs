@@ -1,3 +1,5 @@
+using Kickpath.Game.State;
+
 namespace Kickpath.Game.Tests.Play;
 
 public sealed class BallChargeTests
@@ -21,7 +23,7 @@ public sealed class BallChargeTests
         _ = name;
         var rig = LevelRig.Start(scene, season, map, best, balls: 10);
         Assert.Equal(10, rig.Balls); // the scene's first ready step never charges
-        rig.Prefs.SetInt("SpecialBall02", shield); // chosen in play, after the HUD's own set-up
+        rig.Prefs.SetInt(RecordKeys.SpecialBall02, shield); // chosen in play, after the HUD's own set-up
 
         rig.Fall();
         rig.Seconds(1f + 0.5f + 0.1f);
@@ -55,8 +57,8 @@ public sealed class BallChargeTests
         rig.Seconds(1.7f);
 
         Assert.Equal(0, rig.Balls);
-        Assert.Equal(zeroBallCount, rig.Prefs.GetInt("ZeroBall"));
-        Assert.Equal(0, rig.Prefs.GetInt("InstaPanel"));
+        Assert.Equal(zeroBallCount, rig.Prefs.GetInt(RecordKeys.ZeroBall));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.InstaPanel));
         Assert.False(rig.Hud.ShootTouch.ActiveSelf);
         Assert.Equal("0", rig.Hud.BallsCounter!.Content);
     }
@@ -69,8 +71,8 @@ public sealed class BallChargeTests
         rig.Fall();
         rig.Seconds(1.7f);
 
-        Assert.Equal(1, rig.Prefs.GetInt("InstaPanel"));
-        Assert.Equal(0, rig.Prefs.GetInt("ZeroBall"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.InstaPanel));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.ZeroBall));
         Assert.Contains("Zero_Ball:InstaPanel:Open", rig.Analytics.Designs);
     }
 }

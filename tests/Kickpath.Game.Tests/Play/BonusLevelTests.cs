@@ -1,6 +1,7 @@
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Play;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Play;
 
@@ -9,9 +10,9 @@ public sealed class BonusLevelTests
     private static LevelRig StartBonus(int ratePanel = 0, bool daily = false) =>
         LevelRig.Start(BonusScene.Name, season: 2, bestLevel: 10, setup: p =>
         {
-            p.SetInt("RatePanel", ratePanel);
-            p.SetInt("BonusDaily", daily ? 1 : 0);
-            p.SetInt("Tutorial", 2);
+            p.SetInt(RecordKeys.RatePanel, ratePanel);
+            p.SetInt(RecordKeys.BonusDaily, daily ? 1 : 0);
+            p.SetInt(RecordKeys.Tutorial, 2);
         });
 
     private static void FailAttempt(LevelRig rig)
@@ -59,7 +60,7 @@ public sealed class BonusLevelTests
     {
         var rig = StartBonus(ratePanel, daily);
         Assert.True(rig.Ball.BonusDaily == daily);
-        Assert.Equal(0, rig.Prefs.GetInt("BonusDaily")); // cleared at the first ready step
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.BonusDaily)); // cleared at the first ready step
 
         FailAttempt(rig);
         rig.Ball.ContinueBonusVideoResult();
@@ -97,9 +98,9 @@ public sealed class BonusLevelTests
         Assert.Equal(webPages, rig.Phone.OpenedUrls.Count);
         if (webPages > 0) Assert.StartsWith("https://", rig.Phone.OpenedUrls[0]);
         rig.Seconds(0.25f);
-        Assert.Equal(0, rig.Prefs.GetInt("RatePanel"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.RatePanel));
         rig.Seconds(0.1f);
-        Assert.Equal(1, rig.Prefs.GetInt("RatePanel"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.RatePanel));
         Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
     }
 
@@ -115,7 +116,7 @@ public sealed class BonusLevelTests
         rig.Frames(1);
 
         Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
-        Assert.Equal(0, rig.Prefs.GetInt("RatePanel"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.RatePanel));
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public sealed class BonusLevelTests
         rig.Ball.CommentBtn();
         rig.Seconds(0.35f);
 
-        Assert.Equal(1, rig.Prefs.GetInt("RatePanel"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.RatePanel));
         Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
     }
 

@@ -24,7 +24,7 @@ public sealed class GlassTargetTests
         rig.Body.Velocity = new Vector3(0f, 0f, 5f);
         rig.Seconds(0.6f);
         int paid = 4 + target.BallNumber;
-        Assert.Equal(paid, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(paid, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.True(RecordWriter.DigestsMatch(rig.World));
         Assert.Empty(rig.Prefs.TornCommits);
         Assert.True(rig.Ball.RewardBallUi!.ActiveInHierarchy);
@@ -39,7 +39,7 @@ public sealed class GlassTargetTests
         rig.PlaceBallAt(centre);
         rig.Seconds(0.2f);
 
-        Assert.Equal(paid, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(paid, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.All(target.GameObject.GetComponents<Collider>(), c => Assert.False(c.Enabled));
     }
 
@@ -54,7 +54,7 @@ public sealed class GlassTargetTests
         stone.AddComponent<Rigidbody>().UseGravity = false;
         rig.Seconds(0.3f);
 
-        Assert.Equal(4, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(4, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.True(target.GetComponent<MeshRenderer>()!.Enabled);
     }
 }

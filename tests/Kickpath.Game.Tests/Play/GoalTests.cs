@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Numerics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Content.Prefabs;
@@ -31,7 +32,7 @@ public sealed class GoalTests
         // t = 0: reward, new best level, goal and win effects.
         Assert.Equal(5 + 3, rig.Balls);
         Assert.Equal(3, rig.BestLevel);
-        Assert.Equal(0, rig.Prefs.GetInt("LostBall"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LostBall));
         Assert.Equal(3, b.MapNumber);
         Assert.NotNull(rig.World.Find("GoalEffect"));
         Assert.NotNull(rig.World.Find("WinEffect"));
@@ -61,7 +62,7 @@ public sealed class GoalTests
         Assert.NotNull(rig.World.Find("EdgeMedalSound"));
         Around(rig, ref now, 0.1f + Medal, () => Assert.False(b.ShootMedalUI.ActiveSelf), () => Assert.True(b.ShootMedalUI.ActiveSelf));
         Around(rig, ref now, 0.1f + Default + Medal, () => Assert.False(b.generateAgent), () => Assert.True(b.generateAgent));
-        Assert.Equal(1, rig.Prefs.GetInt("ZelmarMedal"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.ZelmarMedal));
     }
 
     [Fact]
@@ -77,18 +78,18 @@ public sealed class GoalTests
         Assert.False(rig.Ball.ReleasesBonus);
         Assert.DoesNotContain(rig.Analytics.Progressions, p => p.Status == ProgressionStatus.Complete);
         Assert.True(rig.Ball.GoalUI!.ActiveSelf);
-        Assert.Equal(1, rig.Prefs.GetInt("Fennick"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.Fennick));
     }
 
     [Fact]
     public void The_first_level_of_the_game_finishes_the_tutorial()
     {
-        var rig = LevelRig.Start(map: 0, bestLevel: 0, setup: p => p.SetInt("Tutorial", 0));
+        var rig = LevelRig.Start(map: 0, bestLevel: 0, setup: p => p.SetInt(RecordKeys.Tutorial, 0));
         rig.EnterVolume("Goal");
 
         Assert.Equal(1, rig.BestLevel);
-        Assert.Equal(1, rig.Prefs.GetInt("Tutorial"));
-        Assert.Equal(1, rig.Prefs.GetInt("BestLevelBall"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.Tutorial));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.BestLevelBall));
     }
 
     [Fact]
@@ -117,7 +118,7 @@ public sealed class GoalTests
         scored.EnterVolume("Goal");
         scored.Seconds(0.45f);
         Assert.Null(scored.World.Find("MissedChanceSound"));
-        Assert.Equal(1, scored.Prefs.GetInt("GoalerRageMedal"));
+        Assert.Equal(1, scored.Prefs.GetInt(RecordKeys.GoalerRageMedal));
     }
 
     [Theory]
@@ -150,7 +151,7 @@ public sealed class GoalTests
     [InlineData(9, false)]  // level 10
     public void In_the_voluntary_group_levels_3_6_and_9_of_a_season_offer_more_balls(int map, bool offered)
     {
-        var rig = LevelRig.Start(map: map, bestLevel: map, setup: p => p.SetString("AdsMode", "Voluntary"));
+        var rig = LevelRig.Start(map: map, bestLevel: map, setup: p => p.SetString(RecordKeys.AdsMode, "Voluntary"));
         var offer = rig.World.CreateObject("MoreBallsAd");
         offer.SetActive(false);
         rig.Hud.MoreBallsAd = offer;

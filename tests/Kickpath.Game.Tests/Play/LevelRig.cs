@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
@@ -56,8 +57,8 @@ public sealed class LevelRig
     public Rigidbody Body => Ball.GetComponent<Rigidbody>()!;
     public MainMenuHandler Hud => World.Find(MainMenuHandler.CanvasObjectName)!.GetComponent<MainMenuHandler>()!;
     public CameraHandler Camera => World.FindWithTag(CameraView.MainCameraTag)!.GetComponent<CameraHandler>()!;
-    public int Balls => Prefs.GetInt("Balls");
-    public int BestLevel => Prefs.GetInt("BestLevel");
+    public int Balls => Prefs.GetInt(RecordKeys.Balls);
+    public int BestLevel => Prefs.GetInt(RecordKeys.BestLevel);
 
     /// <summary>
     /// Opens a scene as a returning player would find it: tutorial done, menu not opened by itself,
@@ -68,13 +69,13 @@ public sealed class LevelRig
     {
         var prefs = new JournalPreferences();
         prefs.Seed(balls, bestLevel);
-        prefs.SetInt("Season", season);
-        prefs.SetInt("MaxSeason", maxSeason);
-        prefs.SetInt("LoadLevelNumber", map);
-        prefs.SetInt("RewardBalls", 3);
-        prefs.SetInt("Tutorial", 1);
-        prefs.SetInt("FirstStart", 1);
-        prefs.SetString("AdsMode", "Original");
+        prefs.SetInt(RecordKeys.Season, season);
+        prefs.SetInt(RecordKeys.MaxSeason, maxSeason);
+        prefs.SetInt(RecordKeys.LoadLevelNumber, map);
+        prefs.SetInt(RecordKeys.RewardBalls, 3);
+        prefs.SetInt(RecordKeys.Tutorial, 1);
+        prefs.SetInt(RecordKeys.FirstStart, 1);
+        prefs.SetString(RecordKeys.AdsMode, "Original");
         setup?.Invoke(prefs);
         var rig = new LevelRig(prefs);
         if (!deferLoad) rig.Load(scene);

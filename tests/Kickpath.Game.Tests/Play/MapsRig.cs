@@ -31,10 +31,10 @@ public sealed class MapsRig
         };
         RecordWriter.SetBalls(World, balls);
         RecordWriter.SetBestLevel(World, 0);
-        Prefs.SetInt("Season", 1);
-        Prefs.SetInt("MaxSeason", 1);
-        Prefs.SetInt("Tutorial", 1);
-        Prefs.SetInt("FirstStart", 1);
+        Prefs.SetInt(RecordKeys.Season, 1);
+        Prefs.SetInt(RecordKeys.MaxSeason, 1);
+        Prefs.SetInt(RecordKeys.Tutorial, 1);
+        Prefs.SetInt(RecordKeys.FirstStart, 1);
     }
 
     public GameWorld World { get; }

@@ -1,3 +1,5 @@
+using Kickpath.Game.State;
+
 namespace Kickpath.Game.Tests.Play;
 
 public sealed class MedalTests
@@ -21,10 +23,10 @@ public sealed class MedalTests
     {
         var rig = LevelRig.Start(map: 1, bestLevel: 5, setup: p =>
         {
-            p.SetInt("ZelmarMedal", 40);
-            p.SetInt("ZelmarMedalG", grade);
-            p.SetInt("ZelmarMedalAch", progress);
-            p.SetInt("ZelmarMedalBtn", pending);
+            p.SetInt(RecordKeys.ZelmarMedal, 40);
+            p.SetInt(RecordKeys.ZelmarMedalG, grade);
+            p.SetInt(RecordKeys.ZelmarMedalAch, progress);
+            p.SetInt(RecordKeys.ZelmarMedalBtn, pending);
         });
         var notice = rig.World.CreateObject("NewMedalClaimAnim");
         notice.SetActive(false);
@@ -34,13 +36,13 @@ public sealed class MedalTests
         rig.EnterVolume("Goal");
         rig.Seconds(0.2f);
 
-        Assert.Equal(41, rig.Prefs.GetInt("ZelmarMedal"));
-        Assert.Equal(newGrade, rig.Prefs.GetInt("ZelmarMedalG"));
-        Assert.Equal(newProgress, rig.Prefs.GetInt("ZelmarMedalAch"));
-        Assert.Equal(newPending, rig.Prefs.GetInt("ZelmarMedalBtn"));
+        Assert.Equal(41, rig.Prefs.GetInt(RecordKeys.ZelmarMedal));
+        Assert.Equal(newGrade, rig.Prefs.GetInt(RecordKeys.ZelmarMedalG));
+        Assert.Equal(newProgress, rig.Prefs.GetInt(RecordKeys.ZelmarMedalAch));
+        Assert.Equal(newPending, rig.Prefs.GetInt(RecordKeys.ZelmarMedalBtn));
         bool raised = newPending == 1 && pending == 0;
         Assert.Equal(raised, notice.ActiveSelf);
-        Assert.Equal(raised ? 1 : 0, rig.Prefs.GetInt("MedalNewItem"));
+        Assert.Equal(raised ? 1 : 0, rig.Prefs.GetInt(RecordKeys.MedalNewItem));
     }
 
     public enum Trick { Edge, Distance, Upright, Keeper }
@@ -93,7 +95,7 @@ public sealed class MedalTests
         rig.EnterVolume("Goal");
         rig.Seconds(0.2f);
 
-        Assert.Equal(0, rig.Prefs.GetInt("QuorrelMedal"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.QuorrelMedal));
     }
 
     [Fact]
@@ -107,6 +109,6 @@ public sealed class MedalTests
         rig.EnterVolume("Goal");
         rig.Seconds(0.2f);
 
-        Assert.Equal(0, rig.Prefs.GetInt("ZelmarMedal"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.ZelmarMedal));
     }
 }

@@ -1,3 +1,5 @@
+using Kickpath.Game.State;
+
 namespace Kickpath.Game.Tests.Play;
 
 public sealed class NoBallBuyTests
@@ -10,17 +12,17 @@ public sealed class NoBallBuyTests
     public void Giving_up_falls_back_to_a_season_start_and_reloads_the_season_at_map_0(int season, int best, int map, int expected)
     {
         var rig = LevelRig.Start(season.ToString(), season, map, best, balls: 0);
-        rig.Prefs.SetInt("SpecialBall01", 3);
-        rig.Prefs.SetInt("SpecialBall02", 2);
+        rig.Prefs.SetInt(RecordKeys.SpecialBall01, 3);
+        rig.Prefs.SetInt(RecordKeys.SpecialBall02, 2);
 
         rig.Ball.NoBallBuy();
 
         Assert.Equal(expected, rig.BestLevel);
-        Assert.Equal(0, rig.Prefs.GetInt("LoadLevelNumber"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LoadLevelNumber));
         Assert.Equal(0, rig.Ball.MapNumber);
         Assert.True(rig.Ball.Maps[0].ActiveSelf && rig.Ball.Maps[1].ActiveSelf && !rig.Ball.Maps[5].ActiveSelf);
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall01"));
-        Assert.Equal(2, rig.Prefs.GetInt("SpecialBall02"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBall01));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.SpecialBall02));
         Assert.Empty(rig.Prefs.TornCommits);
 
         var scene = rig.World.Scenes;

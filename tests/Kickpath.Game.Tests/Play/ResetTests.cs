@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Numerics;
 
 namespace Kickpath.Game.Tests.Play;
@@ -68,12 +69,12 @@ public sealed class ResetTests
     {
         var rig = LevelRig.Start(map: 4, bestLevel: 4, balls: 6);
         rig.MissFinalShot();
-        Assert.Equal(1, rig.Prefs.GetInt("LostBall"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.LostBall));
 
         rig.Seconds(1.6f + 0.6f);
 
         Assert.Equal(5, rig.Balls);
-        Assert.Equal(0, rig.Prefs.GetInt("LostBall"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LostBall));
         Assert.Empty(rig.Prefs.TornCommits);
     }
 
@@ -89,7 +90,7 @@ public sealed class ResetTests
         Assert.True(rig.Ball.IsLoseDone);
         Assert.Null(rig.Ball.VisibleBall);
         Assert.Null(rig.Ball.LiveTrail);
-        Assert.Equal(1, rig.Prefs.GetInt("LostBall"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.LostBall));
         Assert.NotNull(rig.World.Find("LostBall"));
         var v = rig.Body.Velocity;
         rig.Tap();

@@ -1,3 +1,5 @@
+using Kickpath.Game.State;
+
 namespace Kickpath.Game.Tests.Play;
 
 public sealed class SeasonEndTests
@@ -17,32 +19,32 @@ public sealed class SeasonEndTests
     {
         var rig = LevelRig.Start(map: 9, bestLevel: 9, setup: p =>
         {
-            p.SetInt("SpecialBall01", 3);
-            p.SetInt("SpecialBall03", 2);
+            p.SetInt(RecordKeys.SpecialBall01, 3);
+            p.SetInt(RecordKeys.SpecialBall03, 2);
         });
         FinishSeason(rig);
 
         rig.Seconds(2.7f);
 
         Assert.Equal("Bonus", rig.World.Scenes.ActiveSceneName);
-        Assert.Equal(2, rig.Prefs.GetInt("Season"));
-        Assert.Equal(0, rig.Prefs.GetInt("LoadLevelNumber"));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.Season));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LoadLevelNumber));
         Assert.Equal(10, rig.BestLevel);
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall01"));
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall03")); // active at the goal → used up → free again
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBall01));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBall03)); // active at the goal → used up → free again
     }
 
     [Fact]
     public void A_replayed_season_goes_straight_to_the_next_season_and_used_special_balls_stay_used()
     {
-        var rig = LevelRig.Start(map: 9, bestLevel: 25, setup: p => p.SetInt("SpecialBall02", 3));
+        var rig = LevelRig.Start(map: 9, bestLevel: 25, setup: p => p.SetInt(RecordKeys.SpecialBall02, 3));
         FinishSeason(rig);
 
         rig.Seconds(2.7f);
 
         Assert.Equal("2", rig.World.Scenes.ActiveSceneName);
-        Assert.Equal(2, rig.Prefs.GetInt("Season"));
-        Assert.Equal(3, rig.Prefs.GetInt("SpecialBall02"));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.Season));
+        Assert.Equal(3, rig.Prefs.GetInt(RecordKeys.SpecialBall02));
         Assert.Equal(0, rig.Ball.MapNumber);
     }
 
@@ -56,7 +58,7 @@ public sealed class SeasonEndTests
         FinishSeason(rig);
 
         rig.Seconds(2.7f);
-        Assert.Equal(3, rig.Prefs.GetInt("Season"));
+        Assert.Equal(3, rig.Prefs.GetInt(RecordKeys.Season));
         Assert.True(rig.Hud.MainMenuPanel!.ActiveSelf);
         Assert.True(seasons.ActiveSelf);
         Assert.Equal(0f, rig.World.Time.TimeScale);
@@ -70,8 +72,8 @@ public sealed class SeasonEndTests
         rig.Seconds(0.2f);
 
         Assert.Equal("1", rig.World.Scenes.ActiveSceneName);
-        Assert.Equal(1, rig.Prefs.GetInt("Season"));
-        Assert.Equal(0, rig.Prefs.GetInt("LoadLevelNumber"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.Season));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LoadLevelNumber));
         Assert.Equal(30, rig.BestLevel);
     }
 }

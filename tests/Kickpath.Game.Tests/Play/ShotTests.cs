@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Numerics;
 
 namespace Kickpath.Game.Tests.Play;
@@ -76,7 +77,7 @@ public sealed class ShotTests
 
         Assert.Equal(expectedSide, MathF.Sign(rig.Body.Velocity.X));
         Assert.True(rig.Body.Velocity.Z > 9f, "the final shot is stronger than a kick");
-        Assert.Equal(1, rig.Prefs.GetInt("LostBall"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.LostBall));
         Assert.True(rig.Ball.TapsLocked);
         Assert.True(rig.Ball.IsInvoking("ReposIfNotGoaled"));
     }
@@ -114,9 +115,9 @@ public sealed class ShotTests
     [Fact]
     public void A_stored_design_above_13_is_brought_back_and_shown()
     {
-        var rig = LevelRig.Start(setup: p => p.SetInt("Ball", 14));
+        var rig = LevelRig.Start(setup: p => p.SetInt(RecordKeys.Ball, 14));
 
-        Assert.Equal(1, rig.Prefs.GetInt("Ball"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.Ball));
         Assert.StartsWith("Ball01", rig.Ball.VisibleBall!.Name);
         Assert.Same(rig.Ball.Transform, rig.Ball.VisibleBall.Transform.Parent);
     }

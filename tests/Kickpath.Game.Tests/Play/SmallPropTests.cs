@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
@@ -121,7 +122,7 @@ public sealed class SmallPropTests
     public void Gate_hints_fade_with_the_season(int season, float alpha)
     {
         var world = World();
-        world.Prefs.SetInt("Season", season);
+        world.Prefs.SetInt(RecordKeys.Season, season);
         var canvas = UiBuilder.CreateCanvas(world, "Canvas");
         var hint = UiBuilder.CreateImage(canvas, "Hint", Color.Red).GetComponent<Image>()!;
         Add<GateHelperHandler>(canvas, h => h.helpers.Add(hint));

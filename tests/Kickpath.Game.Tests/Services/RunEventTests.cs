@@ -1,6 +1,7 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Services;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 
 namespace Kickpath.Game.Tests.Services;
@@ -17,8 +18,8 @@ public sealed class RunEventTests
         var services = new ServiceRegistry();
         services.Register<IParameterEventSink>(sink);
         var world = new GameWorld(new WorldOptions { Services = services });
-        world.Prefs.SetInt("Balls", 12);
-        world.Prefs.SetInt("BestLevel", 37);
+        world.Prefs.SetInt(RecordKeys.Balls, 12);
+        world.Prefs.SetInt(RecordKeys.BestLevel, 37);
         world.CreateObject("RunServices").AddComponent<FirebaseVarnelEvents>();
         for (int i = 0; i < tenthsOfSeconds; i++) world.Step(0.1f);
 

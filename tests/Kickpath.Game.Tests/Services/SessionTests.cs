@@ -30,13 +30,13 @@ public sealed class SessionTests
         {
             Assert.Equal(0, session.World.Scenes.IndexOf(LoadingScene.Name));
             Assert.Equal("1", session.World.Scenes.ActiveSceneName);
-            Assert.Equal(5, session.World.Prefs.GetInt("NotificationReward"));
+            Assert.Equal(5, session.World.Prefs.GetInt(RecordKeys.NotificationReward));
             var hud = session.World.Find(MainMenuHandler.CanvasObjectName)!.GetComponent<MainMenuHandler>()!;
             Assert.True(MainMenuHandler.IsShown(hud.notifballrewardPanel));
             Assert.Equal("5", hud.notifballrewardTextNum!.Content);
 
             hud.TakeNotificationReward();
-            Assert.Equal(LoadingScene.FirstBalls + 5, session.World.Prefs.GetInt("Balls"));
+            Assert.Equal(LoadingScene.FirstBalls + 5, session.World.Prefs.GetInt(RecordKeys.Balls));
             Assert.True(RecordWriter.DigestsMatch(session.World));
             session.Shutdown();
         }

@@ -98,7 +98,7 @@ public sealed class DailyGiftTests
         var rig = new Rig(30, 3, bestLevel: 5, balls: 10);
 
         Assert.True(rig.Panel.canvas!.ActiveSelf);
-        Assert.Equal(16, rig.Prefs.GetInt("Balls")); // day 4 gives 6
+        Assert.Equal(16, rig.Prefs.GetInt(RecordKeys.Balls)); // day 4 gives 6
         Assert.True(RecordWriter.DigestsMatch(rig.World));
         Assert.Empty(rig.Prefs.TornCommits);
         Assert.Equal(4, rig.Prefs.GetInt(DailyGiftTimer.LastRewardKey));
@@ -119,7 +119,7 @@ public sealed class DailyGiftTests
         rig.Seconds(1f);
 
         Assert.False(rig.Panel.canvas!.ActiveSelf);
-        Assert.Equal(10, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(10, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.False(rig.Prefs.HasKey(DailyGiftTimer.LastRewardTimeKey));
         Assert.False(rig.Panel.textTimeDueMainObject is { ActiveSelf: true });
     }
@@ -129,7 +129,7 @@ public sealed class DailyGiftTests
     {
         var rig = new Rig(null, 0, bestLevel: 5, balls: 10, configure: t => t.rewards[0] = new DailyGift(0, "Mystery"));
 
-        Assert.Equal(10, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(10, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.Equal("Mystery", rig.Panel.textReward!.Content);
         Assert.Equal("Mystery", rig.Panel.dailyRewardsUI[0].textReward!.Content);
         Assert.Equal("1 \u0632\u0648\u0631", rig.Panel.dailyRewardsUI[0].textDay!.Content);
@@ -154,7 +154,7 @@ public sealed class DailyGiftTests
 
         panel.canvas!.SetActive(true); // the player opens the window
         panel.buttonClaim.Press();
-        Assert.Equal(16, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(16, rig.Prefs.GetInt(RecordKeys.Balls));
     }
 
     [Theory]
@@ -174,7 +174,7 @@ public sealed class DailyGiftTests
 
         Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Error && e.Text == "Error! The player is trying to claim the same reward twice.");
         Assert.Equal(before, rig.Prefs.GetString(DailyGiftTimer.LastRewardTimeKey));
-        Assert.Equal(10, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(10, rig.Prefs.GetInt(RecordKeys.Balls));
     }
 
     [Fact]

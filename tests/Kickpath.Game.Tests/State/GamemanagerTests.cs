@@ -63,7 +63,7 @@ public sealed class GamemanagerTests
         record.set_Balls(8);
         record.set_Timer(12.5f);
         record.set_Gift("1.2");
-        prefs.SetString("Token", "secret");
+        prefs.SetString(RecordKeys.Token, "secret");
 
         record.Get_data_value();
         record.set_Balls(9);

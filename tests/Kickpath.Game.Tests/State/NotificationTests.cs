@@ -1,4 +1,5 @@
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.State;
 
@@ -15,13 +16,13 @@ public sealed class NotificationTests
     [InlineData(false, "Reward", "5", 2)]     // not opened from the notification
     public void A_reward_message_leaves_its_balls_waiting(bool opened, string key, string value, int expected)
     {
-        var rig = new StartupRig(p => p.SetInt("NotificationReward", 2), balls: 5, bestLevel: 0);
+        var rig = new StartupRig(p => p.SetInt(RecordKeys.NotificationReward, 2), balls: 5, bestLevel: 0);
         var message = new PushMessage([new(key, value)], opened);
         rig.Push.Deliver(message); // arrives before anyone listens, as a message at launch does
 
         rig.Run(0.05f);
 
-        Assert.Equal(expected, rig.Prefs.GetInt("NotificationReward"));
+        Assert.Equal(expected, rig.Prefs.GetInt(RecordKeys.NotificationReward));
         Assert.Equal(expected != 2, message.Data.Count == 0);
     }
 

@@ -22,8 +22,8 @@ public sealed class RecordWriterTests
         Assert.Empty(prefs.TornCommits);
         Assert.All(prefs.CommitsTouching("Balls"), c => Assert.Contains("encod1", c));
         Assert.All(prefs.CommitsTouching("BestLevel"), c => Assert.Contains("encod2", c));
-        Assert.Equal(9, prefs.GetInt("Balls"));
-        Assert.Equal(10, prefs.GetInt("BestLevel"));
+        Assert.Equal(9, prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(10, prefs.GetInt(RecordKeys.BestLevel));
     }
 
     [Fact]
@@ -31,8 +31,8 @@ public sealed class RecordWriterTests
     {
         // The old way: value, then digest, two commits; a crash between them locks the player out.
         var prefs = new JournalPreferences();
-        prefs.SetInt("Balls", 4);
-        prefs.SetString("encod1", RecordDigest.Encode(4, RecordSettings.DefaultTamperCheckConstant));
+        prefs.SetInt(RecordKeys.Balls, 4);
+        prefs.SetString(RecordKeys.encod1, RecordDigest.Encode(4, RecordSettings.DefaultTamperCheckConstant));
 
         Assert.Equal(["Balls"], prefs.TornCommits);
     }
@@ -49,8 +49,8 @@ public sealed class RecordWriterTests
             throw new InvalidOperationException("crash");
         }));
 
-        Assert.Equal(5, world.Prefs.GetInt("Balls"));
-        Assert.Equal(RecordWriter.Encode(world, 5), world.Prefs.GetString("encod1"));
+        Assert.Equal(5, world.Prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(RecordWriter.Encode(world, 5), world.Prefs.GetString(RecordKeys.encod1));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class RecordWriterTests
                 Assert.True(RecordWriter.DigestsMatch(world));
 
                 // Changing the count behind the record's back is what the check exists to catch.
-                reopened.SetInt("Balls", 50);
+                reopened.SetInt(RecordKeys.Balls, 50);
                 Assert.False(RecordWriter.DigestsMatch(world));
             }
         }
@@ -87,15 +87,15 @@ public sealed class RecordWriterTests
     public void A_store_without_digests_gets_them_from_its_values_and_then_passes()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt("Balls", 33);
-        prefs.SetInt("BestLevel", 14);
+        prefs.SetInt(RecordKeys.Balls, 33);
+        prefs.SetInt(RecordKeys.BestLevel, 14);
         var world = new GameWorld(new WorldOptions { Prefs = prefs });
 
         Assert.False(RecordWriter.DigestsMatch(world));
         RecordWriter.EnsureDigests(world);
 
         Assert.True(RecordWriter.DigestsMatch(world));
-        Assert.Equal(RecordWriter.Encode(world, 33), prefs.GetString("encod1"));
+        Assert.Equal(RecordWriter.Encode(world, 33), prefs.GetString(RecordKeys.encod1));
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public sealed class RecordWriterTests
         var prefs = new MemoryPreferences();
         var world = new GameWorld(new WorldOptions { Prefs = prefs });
         RecordWriter.SetBalls(world, 3);
-        prefs.SetInt("Balls", 4);
+        prefs.SetInt(RecordKeys.Balls, 4);
 
         RecordWriter.EnsureDigests(world);
 
         Assert.False(RecordWriter.DigestsMatch(world));
-        Assert.Equal(RecordWriter.Encode(world, 3), prefs.GetString("encod1"));
+        Assert.Equal(RecordWriter.Encode(world, 3), prefs.GetString(RecordKeys.encod1));
     }
 }

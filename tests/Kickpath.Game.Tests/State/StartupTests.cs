@@ -23,7 +23,7 @@ public sealed class StartupTests
     {
         var rig = new StartupRig(p =>
         {
-            p.SetInt("LostBall", lostBall);
+            p.SetInt(RecordKeys.LostBall, lostBall);
             foreach (var key in new[] { "SpecialBall01", "SpecialBall02", "SpecialBall03" }) p.SetInt(key, AllSpent);
         }, balls, best);
 
@@ -32,16 +32,16 @@ public sealed class StartupTests
         rig.Run(0.1f);
 
         Assert.Equal(expScene, rig.Scene);
-        Assert.Equal(expBalls, rig.Prefs.GetInt("Balls"));
-        Assert.Equal(expBest, rig.Prefs.GetInt("BestLevel"));
-        Assert.Equal(expSeason, rig.Prefs.GetInt("Season"));
-        Assert.Equal(expLevel, rig.Prefs.GetInt("LoadLevelNumber"));
-        Assert.Equal(0, rig.Prefs.GetInt("LostBall"));
-        Assert.Equal(0, rig.Prefs.GetInt("BonusDaily"));
-        Assert.Equal(4, rig.Prefs.GetInt("MaxSeason"));
-        Assert.Equal(LoadingScene.RewardBallsPerLevel, rig.Prefs.GetInt("RewardBalls"));
-        Assert.Equal(expSpecial, rig.Prefs.GetInt("SpecialBall01"));
-        Assert.Equal(expSpecial, rig.Prefs.GetInt("SpecialBall03"));
+        Assert.Equal(expBalls, rig.Prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(expBest, rig.Prefs.GetInt(RecordKeys.BestLevel));
+        Assert.Equal(expSeason, rig.Prefs.GetInt(RecordKeys.Season));
+        Assert.Equal(expLevel, rig.Prefs.GetInt(RecordKeys.LoadLevelNumber));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LostBall));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.BonusDaily));
+        Assert.Equal(4, rig.Prefs.GetInt(RecordKeys.MaxSeason));
+        Assert.Equal(LoadingScene.RewardBallsPerLevel, rig.Prefs.GetInt(RecordKeys.RewardBalls));
+        Assert.Equal(expSpecial, rig.Prefs.GetInt(RecordKeys.SpecialBall01));
+        Assert.Equal(expSpecial, rig.Prefs.GetInt(RecordKeys.SpecialBall03));
         Assert.True(RecordWriter.DigestsMatch(rig.World));
         Assert.Empty(rig.Prefs.TornCommits);
         var start = Assert.Single(rig.Parameters.Events, e => e.Name == AnalyticsNames.GameStart);
@@ -55,10 +55,10 @@ public sealed class StartupTests
         var rig = new StartupRig(p =>
         {
             p.Checking = false;
-            p.SetInt("Balls", 500); // edited without its digest
-            p.SetString("player_id", "P-4711");
+            p.SetInt(RecordKeys.Balls, 500); // edited without its digest
+            p.SetString(RecordKeys.player_id, "P-4711");
         }, balls: 5, bestLevel: 12, giftDue: true);
-        string digest = rig.Prefs.GetString("encod1");
+        string digest = rig.Prefs.GetString(RecordKeys.encod1);
 
         rig.Run(6f);
 
@@ -69,10 +69,10 @@ public sealed class StartupTests
         Assert.False(rig.Design.IsInitialized);
         Assert.Empty(rig.Design.Designs);
         Assert.Empty(rig.Parameters.Events);
-        Assert.Equal(500, rig.Prefs.GetInt("Balls"));       // not repaired, and no daily gift paid in
-        Assert.Equal(digest, rig.Prefs.GetString("encod1"));
-        Assert.False(rig.Prefs.HasKey("MaxSeason"));
-        Assert.False(rig.Prefs.HasKey("LastRewardTime"));
+        Assert.Equal(500, rig.Prefs.GetInt(RecordKeys.Balls));       // not repaired, and no daily gift paid in
+        Assert.Equal(digest, rig.Prefs.GetString(RecordKeys.encod1));
+        Assert.False(rig.Prefs.HasKey(RecordKeys.MaxSeason));
+        Assert.False(rig.Prefs.HasKey(RecordKeys.LastRewardTime));
     }
 
     [Fact]
@@ -81,15 +81,15 @@ public sealed class StartupTests
         var rig = new StartupRig(p =>
         {
             p.Checking = false;
-            p.DeleteKey("encod1");
-            p.DeleteKey("encod2");
+            p.DeleteKey(RecordKeys.encod1);
+            p.DeleteKey(RecordKeys.encod2);
         }, balls: 8, bestLevel: 3);
 
         rig.Run(0.1f);
 
         Assert.False(rig.Load.Stopped);
         Assert.True(RecordWriter.DigestsMatch(rig.World));
-        Assert.Equal(8, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(8, rig.Prefs.GetInt(RecordKeys.Balls));
     }
 
     [Theory]
@@ -170,8 +170,8 @@ public sealed class StartupTests
         rig.Run(0.05f);
 
         Assert.Equal("Bonus", rig.Scene);
-        Assert.Equal(1, rig.Prefs.GetInt("BonusDaily"));
-        Assert.Equal(expected, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.BonusDaily));
+        Assert.Equal(expected, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.True(RecordWriter.DigestsMatch(rig.World));
         Assert.Empty(rig.Prefs.TornCommits);
     }

@@ -1,4 +1,5 @@
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -24,7 +25,7 @@ public sealed class BallDesignTests
     [InlineData(0, 0, true)]
     public void A_design_is_locked_below_its_level_and_a_locked_press_changes_nothing(int bestLevelBall, int design, bool unlocked)
     {
-        var rig = LevelRig.Start(balls: 5, setup: p => p.SetInt("BestLevelBall", bestLevelBall));
+        var rig = LevelRig.Start(balls: 5, setup: p => p.SetInt(RecordKeys.BestLevelBall, bestLevelBall));
         var hud = rig.Hud;
         hud.OpenMainMenuPanelBtn();
         hud.OpenBallsPanel();
@@ -34,10 +35,10 @@ public sealed class BallDesignTests
         Assert.Equal(unlocked, button.GetComponent<Button>()!.Interactable);
         Assert.Equal(button.UnlockLevel.ToString(), button.UnlockLevelText!.Content);
 
-        rig.Prefs.SetInt("Ball", 9);
+        rig.Prefs.SetInt(RecordKeys.Ball, 9);
         button.GetComponent<Button>()!.Press();
 
-        Assert.Equal(unlocked ? design : 9, rig.Prefs.GetInt("Ball"));
+        Assert.Equal(unlocked ? design : 9, rig.Prefs.GetInt(RecordKeys.Ball));
         Assert.Equal(!unlocked, MainMenuHandler.IsShown(hud.MainMenuPanel)); // a choice closes the menu
     }
 }

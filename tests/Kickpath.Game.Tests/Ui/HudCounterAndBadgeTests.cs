@@ -1,3 +1,4 @@
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -38,8 +39,8 @@ public sealed class HudCounterAndBadgeTests
         rig.Seconds(0.2f);
 
         Assert.Equal(announced, MainMenuHandler.IsShown(hud.NewBallAnim));
-        Assert.Equal(announced ? 1 : 0, rig.Prefs.GetInt("BallNewItem"));
-        Assert.Equal(announced ? 1 : 0, rig.Prefs.GetInt("NewItem"));
+        Assert.Equal(announced ? 1 : 0, rig.Prefs.GetInt(RecordKeys.BallNewItem));
+        Assert.Equal(announced ? 1 : 0, rig.Prefs.GetInt(RecordKeys.NewItem));
         Assert.Equal(announced, hud.BallMenuBtnNewItem!.ActiveSelf); // on the menu's home page, hidden with it
         rig.Seconds(3.1f);
         Assert.False(MainMenuHandler.IsShown(hud.NewBallAnim));
@@ -51,22 +52,22 @@ public sealed class HudCounterAndBadgeTests
         var rig = LevelRig.Start(balls: 5);
         var hud = rig.Hud;
         hud.PlayMedalClaimAnim();
-        rig.Prefs.SetInt("BallNewItem", 1);
+        rig.Prefs.SetInt(RecordKeys.BallNewItem, 1);
         hud.BallMenuBtnNewItem!.SetActive(true);
         Assert.True(MainMenuHandler.IsShown(hud.NewMedalClaimAnim));
         Assert.True(MainMenuHandler.IsShown(hud.MenuBtnNewItem));
 
         hud.OpenMainMenuPanelBtn();
-        Assert.Equal(0, rig.Prefs.GetInt("NewItem"));
-        Assert.Equal(1, rig.Prefs.GetInt("MedalNewItem"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.NewItem));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.MedalNewItem));
 
         hud.OpenMedalsPanel();
-        Assert.Equal(0, rig.Prefs.GetInt("MedalNewItem"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.MedalNewItem));
         Assert.False(hud.MedalMenuBtnNewItem!.ActiveSelf);
         Assert.True(hud.BallMenuBtnNewItem.ActiveSelf);
 
         hud.OpenBallsPanel();
-        Assert.Equal(0, rig.Prefs.GetInt("BallNewItem"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.BallNewItem));
         Assert.False(hud.BallMenuBtnNewItem.ActiveSelf);
     }
 
@@ -78,8 +79,8 @@ public sealed class HudCounterAndBadgeTests
     {
         var rig = LevelRig.Start(balls: 5, setup: p =>
         {
-            p.SetInt("NewItem", newItem);
-            p.SetInt("BallNewItem", ballNewItem);
+            p.SetInt(RecordKeys.NewItem, newItem);
+            p.SetInt(RecordKeys.BallNewItem, ballNewItem);
         });
 
         Assert.Equal(menuBadge, MainMenuHandler.IsShown(rig.Hud.MenuBtnNewItem));
@@ -93,7 +94,7 @@ public sealed class HudCounterAndBadgeTests
     public void The_tournament_indicator_reads_exactly_true(string stored, bool open)
     {
         var rig = LevelRig.Start(balls: 5);
-        rig.Prefs.SetString("tournomentIsopen", stored);
+        rig.Prefs.SetString(RecordKeys.tournomentIsopen, stored);
         rig.Frames(1);
 
         Assert.Equal(open, rig.Hud.TournomentActive!.ActiveSelf);

@@ -1,4 +1,5 @@
 using Kickpath.Engine.Input;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -47,7 +48,7 @@ public sealed class HudMenuTests
     {
         var rig = LevelRig.Start(balls: 5);
         rig.Prefs.Seed(balls, 0);
-        rig.Prefs.SetInt("LostBall", lostBall);
+        rig.Prefs.SetInt(RecordKeys.LostBall, lostBall);
         var hud = rig.Hud;
         hud.MenuBtn!.SetActive(true);
         hud.StartAgainPanel!.SetActive(false);
@@ -84,8 +85,8 @@ public sealed class HudMenuTests
     public void Closing_the_menu_resumes_at_half_speed_under_slow_motion(bool byBackKey, int slowMoState, float expected)
     {
         var rig = LevelRig.Start(bestLevel: 65, balls: 5);
-        rig.Prefs.SetInt("SpecialBall01", slowMoState);
-        rig.Prefs.SetInt("SpecialBallInGameTutorial", 1);
+        rig.Prefs.SetInt(RecordKeys.SpecialBall01, slowMoState);
+        rig.Prefs.SetInt(RecordKeys.SpecialBallInGameTutorial, 1);
         rig.Hud.OpenMainMenuPanelBtn();
         rig.Frames(1);
 
@@ -120,7 +121,7 @@ public sealed class HudMenuTests
     [Fact]
     public void On_the_bonus_level_the_back_key_does_nothing()
     {
-        var rig = LevelRig.Start("Bonus", balls: 5, bestLevel: 10, setup: p => p.SetInt("Tutorial", 2));
+        var rig = LevelRig.Start("Bonus", balls: 5, bestLevel: 10, setup: p => p.SetInt(RecordKeys.Tutorial, 2));
         var hud = rig.Hud;
         hud.VideoLoadingPanel!.SetActive(true);
 
@@ -152,12 +153,12 @@ public sealed class HudMenuTests
         var rig = LevelRig.Start(balls: 5);
         rig.Hud.OpenMainMenuPanelBtn();
         rig.Prefs.Seed(1, 0);
-        rig.Prefs.SetInt("LostBall", 1);
+        rig.Prefs.SetInt(RecordKeys.LostBall, 1);
 
         rig.Hud.OpenSeasonsMenuPanel();
         Assert.False(MainMenuHandler.IsShown(rig.Hud.SeasonsMenuPanel));
 
-        rig.Prefs.SetInt("LostBall", 0);
+        rig.Prefs.SetInt(RecordKeys.LostBall, 0);
         rig.Hud.OpenSeasonsMenuPanel();
         Assert.True(MainMenuHandler.IsShown(rig.Hud.SeasonsMenuPanel));
         Assert.False(MainMenuHandler.IsShown(rig.Hud.MainMenuDefault));

@@ -1,0 +1,94 @@
+namespace Kickpath.Game.State;
+
+/// <summary>
+/// Every key of the player record and of the device's own settings, once: a misspelt key is a compile error.
+/// The constant's name is the stored key.
+/// </summary>
+public static class RecordKeys
+{
+    // The record (the snapshot's and the cloud document's keys), in record order.
+    public const string Token = "Token";
+    public const string display_name = "display_name";
+    public const string BestLevel = "BestLevel";
+    public const string Balls = "Balls";
+    public const string Ball = "Ball";
+    public const string NewFriendRewardNum = "NewFriendRewardNum";
+    public const string Season = "Season";
+    public const string MaxSeason = "MaxSeason";
+    public const string BonusDaily = "BonusDaily";
+    public const string ZeroBall = "ZeroBall";
+    public const string InstaPanel = "InstaPanel";
+    public const string InstaClaim = "InstaClaim";
+    public const string RatePanel = "RatePanel";
+    public const string MY_REWARD_KEY = "MY_REWARD_KEY";
+    public const string RewardBalls = "RewardBalls";
+    public const string Tutorial = "Tutorial";
+    public const string FirstStart = "FirstStart";
+    public const string LoadLevelNumber = "LoadLevelNumber";
+    public const string LostBall = "LostBall";
+    public const string SpecialBallNum = "SpecialBallNum";
+    public const string SpecialBallMenuTut = "SpecialBallMenuTut";
+    public const string SpecialBallInGameTutorial = "SpecialBallInGameTutorial";
+    public const string SpecialBall01 = "SpecialBall01";
+    public const string SpecialBall02 = "SpecialBall02";
+    public const string SpecialBall03 = "SpecialBall03";
+    public const string BestLevelBall = "BestLevelBall";
+    public const string ZelmarMedal = "ZelmarMedal";
+    public const string ZelmarMedalBtn = "ZelmarMedalBtn";
+    public const string ZelmarMedalAch = "ZelmarMedalAch";
+    public const string ZelmarMedalG = "ZelmarMedalG";
+    public const string QuorrelMedal = "QuorrelMedal";
+    public const string QuorrelMedalBtn = "QuorrelMedalBtn";
+    public const string QuorrelMedalAch = "QuorrelMedalAch";
+    public const string QuorrelMedalG = "QuorrelMedalG";
+    public const string Fennick = "Fennick";
+    public const string FennickBtn = "FennickBtn";
+    public const string FennickAch = "FennickAch";
+    public const string FennickG = "FennickG";
+    public const string GoalerRageMedal = "GoalerRageMedal";
+    public const string GoalerRageMedalBtn = "GoalerRageMedalBtn";
+    public const string GoalerRageMedalAch = "GoalerRageMedalAch";
+    public const string GoalerRageMedalG = "GoalerRageMedalG";
+    public const string MedalRewardBtnClaimed = "MedalRewardBtnClaimed";
+    public const string Timer = "Timer";
+    public const string LastRewardTime = "LastRewardTime";
+    public const string LastReward = "LastReward";
+    public const string DebugTime = "DebugTime";
+    public const string Gift = "Gift";
+    public const string MarketPlace = "MarketPlace";
+    public const string GiftVersionDone = "GiftVersionDone";
+    public const string BallNewItem = "BallNewItem";
+    public const string NewItem = "NewItem";
+    public const string Audio = "Audio";
+    public const string MedalNewItem = "MedalNewItem";
+    public const string SpecialBallBuy = "SpecialBallBuy";
+    public const string TournamentFirstRun = "TournamentFirstRun";
+    public const string gift_counter = "gift_counter";
+    public const string share_counter = "share_counter";
+    public const string invate_friend_NewUser = "invate_friend_NewUser";
+
+    // Kept on this device only.
+    /// <summary>Integrity digest of "Balls", written with it.</summary>
+    public const string encod1 = "encod1";
+    /// <summary>Integrity digest of "BestLevel", written with it.</summary>
+    public const string encod2 = "encod2";
+    /// <summary>The ads variant the remote configuration assigned ("Original", "Voluntary").</summary>
+    public const string AdsMode = "AdsMode";
+    /// <summary>Graphics quality chosen in the settings.</summary>
+    public const string Graphic = "Graphic";
+    /// <summary>Balls a push message brought, waiting to be claimed.</summary>
+    public const string NotificationReward = "NotificationReward";
+    /// <summary>Set once the record has been loaded from the server.</summary>
+    public const string checkload = "checkload";
+    /// <summary>Best level when the record was last loaded from the server.</summary>
+    public const string last_bestlevel = "last_bestlevel";
+    /// <summary>The player's server id, shown on the loading screen.</summary>
+    public const string player_id = "player_id";
+    /// <summary>1 when the screen recorder button is shown.</summary>
+    public const string show_screen_recorder = "show_screen_recorder";
+    /// <summary>"true" while a tournament is open.</summary>
+    public const string tournomentIsopen = "tournomentIsopen";
+
+    /// <summary>The special balls' states (0 locked, 1 available, 2 chosen, 3 spent this season).</summary>
+    public static IReadOnlyList<string> SpecialBalls { get; } = [SpecialBall01, SpecialBall02, SpecialBall03];
+}
