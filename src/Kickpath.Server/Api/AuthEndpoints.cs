@@ -1,0 +1,52 @@
+using Kickpath.Server.Security;
+using Kickpath.Server.Storage;
+
+namespace Kickpath.Server.Api;
+
+/// <summary>Sign-in: a guest account from nothing, or an account bound to a game-services key.</summary>
+public static class AuthEndpoints
+{
+    public static void Map(RouteGroupBuilder api, ServerContext s)
+    {
+        api.MapPost("auth/guest", async (HttpContext http) =>
+        {
+            var token = Tokens.NewToken();
+            var p = await s.Store.CreatePlayerAsync(Tokens.Hash(token), null, s.Now, http.RequestAborted);
+            return SignedIn(p, token, created: true);
+        });
+
+        // The key is a secret the game-services provider keeps for the player; only its hash is stored, so the
+        // same key signs the same player in again on a new machine.
+        api.MapPost("auth/register", async (HttpContext http) =>
+        {
+            var body = await JsonBody.ReadObjectAsync(http);
+            var key = JsonBody.RequiredString(body, "id_token", 512);
+            if (key.Length < 16) throw new ApiError(400, "'id_token' is shorter than 16 characters");
+            var token = Tokens.NewToken();
+            var keyHash = Tokens.Hash("external:" + key);
+            var existing = await s.Store.SignInExternalAsync(keyHash, Tokens.Hash(token), s.Now, http.RequestAborted);
+            if (existing is not null) return SignedIn(existing, token, created: false);
+            try
+            {
+                return SignedIn(await s.Store.CreatePlayerAsync(Tokens.Hash(token), keyHash, s.Now, http.RequestAborted), token, created: true);
+            }
+            catch (System.Data.Common.DbException)
+            {
+                // Two first sign-ins with one key at once: the other one created the player.
+                var again = await s.Store.SignInExternalAsync(keyHash, Tokens.Hash(token), s.Now, http.RequestAborted);
+                return again is null ? throw new ApiError(503, "the sign-in could not be stored; try again") : SignedIn(again, token, created: false);
+            }
+        });
+    }
+
+    private static IResult SignedIn(Player p, string token, bool created) => Results.Json(new
+    {
+        code = 200,
+        token,
+        player_id = p.Id,
+        invite_code = p.InviteCode,
+        display_name = p.DisplayName,
+        best_level = p.BestLevel,
+        created,
+    });
+}

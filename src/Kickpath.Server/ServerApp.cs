@@ -1,0 +1,116 @@
+using System.Data.Common;
+using System.Threading.RateLimiting;
+using Kickpath.Server.Api;
+using Kickpath.Server.Security;
+using Kickpath.Server.Storage;
+
+namespace Kickpath.Server;
+
+/// <summary>Builds the server: storage, limits, the routes under api/v1/, and errors as short JSON.</summary>
+public static class ServerApp
+{
+    public const long MaxBodyBytes = 64 * 1024;
+
+    public static SqlDialect OpenDialect(ServerOptions o) =>
+        o.Postgres is { } pg ? new PostgresDialect(pg) : new SqliteDialect(o.DataDir);
+
+    public static async Task<WebApplication> BuildAsync(ServerOptions o, IServerStore? store = null, TimeProvider? time = null,
+        Action<ILoggingBuilder>? logging = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.WebHost.UseUrls(o.Urls);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.AddServerHeader = false;
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
+        builder.Logging.SetMinimumLevel(o.Quiet ? LogLevel.Warning : LogLevel.Information);
+        // The framework's own request logs name paths only, never headers; keep them out of the way regardless.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
+
+        var dialect = store is null ? OpenDialect(o) : null;
+        store ??= new SqlServerStore(dialect!);
+        await store.MigrateAsync(CancellationToken.None);
+        var s = new ServerContext(store, o, time ?? TimeProvider.System);
+
+        var app = builder.Build();
+        var log = app.Logger;
+        log.LogInformation("kickpath-server: storage {Store}", dialect?.Describe ?? store.GetType().Name);
+
+        app.Use(async (http, next) =>
+        {
+            try
+            {
+                await next(http);
+            }
+            catch (ApiError e)
+            {
+                await ApiError.Write(http, e.Status, e.Message);
+            }
+            catch (BadHttpRequestException e)
+            {
+                await ApiError.Write(http, e.StatusCode, e.StatusCode == 413 ? "the request body is too large" : "bad request");
+            }
+            catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
+            {
+                // The client went away; nothing to answer.
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
+            {
+                // Each request is one transaction, so a failing database has written nothing half.
+                log.LogError("{Method} {Path}: storage failed: {Kind}: {Message}", http.Request.Method, http.Request.Path, e.GetType().Name, e.Message);
+                if (!http.Response.HasStarted) await ApiError.Write(http, 503, "storage is unavailable; try again later");
+            }
+        });
+
+        var limiter = Limiter(o);
+        app.Use(async (http, next) =>
+        {
+            using var lease = await limiter.AcquireAsync(http, 1, http.RequestAborted);
+            if (!lease.IsAcquired)
+            {
+                http.Response.Headers.RetryAfter = "60";
+                await ApiError.Write(http, 429, "too many requests; wait a minute");
+                return;
+            }
+            await next(http);
+        });
+
+        var api = app.MapGroup("api/v1");
+        AuthEndpoints.Map(api, s);
+        var signedIn = api.MapGroup("").AddEndpointFilter(async (ctx, next) =>
+        {
+            var http = ctx.HttpContext;
+            var bearer = Tokens.Bearer(http.Request.Headers.Authorization);
+            var player = bearer is null ? null
+                : await s.Store.AuthenticateAsync(Tokens.Hash(bearer), s.Now, (long)o.TokenIdleLifetime.TotalSeconds, http.RequestAborted);
+            if (player is null) return ApiError.Result(401, "sign in first: the token is missing, unknown or expired");
+            http.Items[ServerContext.PlayerKey] = player;
+            return await next(ctx);
+        });
+        UserEndpoints.Map(signedIn, s);
+        FriendEndpoints.Map(signedIn, s);
+        TournamentEndpoints.Map(signedIn, s);
+        GameDataEndpoints.Map(signedIn, s);
+        app.MapFallback(() => ApiError.Result(404, "no such route"));
+        return app;
+    }
+
+    /// <summary>Signed-in requests count against their token; sign-ins and the rest against the client address.</summary>
+    private static PartitionedRateLimiter<HttpContext> Limiter(ServerOptions o) =>
+        PartitionedRateLimiter.Create<HttpContext, string>(http =>
+        {
+            var bearer = Tokens.Bearer(http.Request.Headers.Authorization);
+            var (key, permits) = bearer is not null
+                ? ("t:" + Tokens.Hash(bearer), o.RequestsPerMinute)
+                : ("a:" + http.Connection.RemoteIpAddress, o.SignInsPerMinute);
+            return RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = permits, Window = TimeSpan.FromMinutes(1), QueueLimit = 0,
+            });
+        });
+}

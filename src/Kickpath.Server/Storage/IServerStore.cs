@@ -1,0 +1,75 @@
+namespace Kickpath.Server.Storage;
+
+/// <summary>
+/// Everything the server keeps. Each call is one transaction: a request that fails part-way writes nothing.
+/// Implementations must be safe to call from many requests at once, and from several server processes
+/// sharing one database.
+/// </summary>
+public interface IServerStore
+{
+    Task MigrateAsync(CancellationToken ct);
+
+    Task<Player> CreatePlayerAsync(string tokenHash, string? externalKeyHash, long now, CancellationToken ct);
+    /// <summary>Signs the owner of an external key in with a new token, or returns null when the key is unknown.</summary>
+    Task<Player?> SignInExternalAsync(string externalKeyHash, string tokenHash, long now, CancellationToken ct);
+    /// <summary>The player a token belongs to, or null when it is unknown or has lain unused too long.</summary>
+    Task<string?> AuthenticateAsync(string tokenHash, long now, long idleSeconds, CancellationToken ct);
+
+    Task<Player?> GetPlayerAsync(string playerId, CancellationToken ct);
+    Task SetDisplayNameAsync(string playerId, string displayName, CancellationToken ct);
+
+    Task<(FriendAddResult Result, Player? Friend)> AddFriendAsync(string playerId, string inviteCode, long now, CancellationToken ct);
+    Task<bool> RemoveFriendAsync(string playerId, string friendId, CancellationToken ct);
+    Task<IReadOnlyList<FriendRow>> FriendsAsync(string playerId, long day, CancellationToken ct);
+    Task<GiftResult> ClaimGiftAsync(string playerId, string friendId, long day, CancellationToken ct);
+
+    /// <summary>Keeps the higher of the stored and the new score; returns the kept one.</summary>
+    Task<double> SetScoreAsync(long tournamentId, string playerId, double score, long now, CancellationToken ct);
+    Task<IReadOnlyList<BoardRow>> BoardAsync(long tournamentId, int limit, CancellationToken ct);
+    Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct);
+    Task<BoardRow?> RankOfAsync(long tournamentId, string playerId, CancellationToken ct);
+    /// <summary>Final ranks of finished tournaments (ids in [fromId, beforeId)) the player scored in and has not consumed.</summary>
+    Task<IReadOnlyList<(long TournamentId, int Rank)>> UnconsumedRanksAsync(string playerId, long fromId, long beforeId, CancellationToken ct);
+    /// <summary>Marks the given tournaments' prizes consumed; returns the ids that were not consumed before.</summary>
+    Task<IReadOnlyList<long>> ConsumePrizesAsync(string playerId, IReadOnlyList<long> tournamentIds, long now, CancellationToken ct);
+
+    Task<GameData?> GetGameDataAsync(string playerId, CancellationToken ct);
+    Task SetGameDataAsync(string playerId, string data, int? bestLevel, long now, CancellationToken ct);
+}
+
+// Rows are property records so the SQL reader can fill them whatever integer width a database returns.
+public sealed record Player
+{
+    public string Id { get; init; } = "";
+    public string DisplayName { get; init; } = "";
+    public string InviteCode { get; init; } = "";
+    public int BestLevel { get; init; }
+}
+
+public sealed record FriendRow
+{
+    public string Id { get; init; } = "";
+    public string DisplayName { get; init; } = "";
+    public int BestLevel { get; init; }
+    public bool GiftReceived { get; init; }
+}
+
+public sealed record BoardRow
+{
+    public string PlayerId { get; init; } = "";
+    public string DisplayName { get; init; } = "";
+    public double Score { get; init; }
+    public int Rank { get; init; }
+    /// <summary>When the score was reached: the earlier of two equal scores ranks higher.</summary>
+    public long UpdatedAt { get; init; }
+}
+
+public sealed record GameData
+{
+    public string Data { get; init; } = "";
+    public long UpdatedAt { get; init; }
+}
+
+public enum FriendAddResult { Added, UnknownCode, OwnCode, AlreadyFriends }
+
+public enum GiftResult { Given, NotFriend, AlreadyReceived }
