@@ -4,6 +4,14 @@ set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
 export ALSOFT_DRIVERS=null
+# The server's tests run on SQLite always and on PostgreSQL when one can be started here.
+if pg=$(bash scripts/test-postgres.sh); then
+  eval "$pg"
+elif [ "${KICKPATH_REQUIRE_POSTGRES:-0}" = 1 ]; then
+  echo "PostgreSQL is required for this run and could not be started" >&2; exit 1
+else
+  echo "PostgreSQL could not be started: the server's tests run on SQLite only" >&2
+fi
 dotnet build Kickpath.sln -c Release -v quiet -nologo
 log=$(mktemp)
 set +e

@@ -77,7 +77,7 @@ public sealed class ServerHarness : IAsyncDisposable
         o = tune?.Invoke(o) ?? o;
         var log = new CapturedLog();
         IServerStore? s = wrap is null ? null : wrap(new SqlServerStore(ServerApp.OpenDialect(o)));
-        var app = await ServerApp.BuildAsync(o, s, time, l => l.AddProvider(log));
+        var app = await ServerApp.BuildAsync(o, s, time, l => { l.ClearProviders(); l.AddProvider(log); });
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServerHarness(app, new Uri(address.TrimEnd('/') + "/api/v1/"), time, log, dir, schema, conn);
