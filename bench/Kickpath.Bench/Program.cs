@@ -31,6 +31,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "season") return SeasonBench.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "rebuild") return RebuildRun.Run(args.Skip(1).ToArray());
         int balls = EnvCount("KP_BALLS", 200), movers = EnvCount("KP_MOVERS", 100);
         float kick = Environment.GetEnvironmentVariable("KP_KICK") is { } k ? float.Parse(k, CultureInfo.InvariantCulture) : 0.5f;
         double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
