@@ -82,9 +82,11 @@ public sealed class ObstacleManager : Component
         if (AdvanceFrame(Time.DeltaTime)) ShowBody(SwitchStateT);
     }
 
+    private TransformPose? _pose; // one per obstacle: the step runs 50 times a second
+
     protected internal override void FixedUpdate()
     {
-        if (IsMoving) AdvanceStep(new TransformPose(Transform));
+        if (IsMoving) AdvanceStep(_pose ??= new TransformPose(Transform));
     }
 
     /// <summary>The per-frame part: blink phase and start delay. True when the shown state flipped.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
 
@@ -26,18 +27,47 @@ public sealed class PropResetTests
         Assert.Same(first, handler.CurrentBrickWall);
 
         rig.FallAndReset();
-        var walls = new HashSet<GameObject>();
-        int frames = rig.RunResetWindow(() => walls.Add(handler.CurrentBrickWall!));
+        var bricks = first.Transform.Children.ToList();
+        int seen = 0, rebuilt = 0;
+        int frames = rig.RunResetWindow(() =>
+        {
+            // From the window's second frame on, every frame has just put the whole wall back as built.
+            if (seen++ == 0) return;
+            if (bricks.Select((b, i) => Vector3.Distance(b.LocalPosition, built[i])).Max() < 0.05f
+                && bricks.All(b => b.GameObject.GetComponent<Rigidbody>()!.Velocity == Vector3.Zero))
+                rebuilt++;
+        });
 
-        Assert.True(walls.Count >= frames - 1, $"{walls.Count} walls over {frames} frames of the window");
+        Assert.True(frames > 2);
+        Assert.Equal(frames - 1, rebuilt);
         var fresh = handler.CurrentBrickWall!;
-        Assert.DoesNotContain(fresh, walls);
-        Assert.True(first.IsDestroyed);
         Assert.Single(rig.CurrentMap.GetComponentsInChildren<BrickHandler>().Select(h => h.CurrentBrickWall));
         var now = fresh.Transform.Children.Select(b => b.LocalPosition).ToList();
         Assert.Equal(built.Count, now.Count);
         for (int i = 0; i < now.Count; i++) Assert.True(Vector3.Distance(built[i], now[i]) < 0.05f, $"brick {i} is not back in place");
         Assert.All(fresh.Transform.Children, b => Assert.Equal("Brick", b.GameObject.Tag));
+    }
+
+    [Fact]
+    public void A_wall_that_lost_a_brick_is_built_anew_whole()
+    {
+        var rig = MapsRig.Season(MapJson.Map(extra: """
+            "obstacles": [ { "type": "bricks", "at": [0, 12], "rows": 2, "columns": 6 } ]
+            """));
+        var handler = rig.CurrentMap.GetComponentInChildren<BrickHandler>()!;
+        var first = handler.CurrentBrickWall!;
+        int count = first.Transform.Children.Count;
+        rig.World.Destroy(first.Transform.Children[3].GameObject);
+        rig.Frames(1);
+
+        rig.FallAndReset();
+        rig.RunResetWindow();
+
+        var fresh = handler.CurrentBrickWall!;
+        Assert.NotSame(first, fresh);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(count, fresh.Transform.Children.Count);
+        Assert.Single(handler.Transform.Children, c => !c.GameObject.IsDestroyed);
     }
 
     [Fact]
