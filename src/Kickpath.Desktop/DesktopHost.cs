@@ -26,6 +26,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly string _fontPath;
     private readonly byte[] _fontData;
     private readonly DesktopInput _input = new();
+    private readonly StartupTimer _startup = new();
     private UiFonts? _fonts;
     private WorldRenderer? _renderer;
     private DesktopAudio? _audio;
@@ -136,6 +137,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Exit();
         }
         _renderer.Draw(world, CurrentLetterbox(), null);
+        _startup.FrameDrawn(world);
         base.Draw(gameTime);
     }
 
