@@ -20,6 +20,12 @@ public sealed class IconLibrary : IDisposable
         var ball = new Texture2D(device, Size, Size);
         ball.SetData(BallPixels(Size));
         _icons[Ball] = ball;
+        foreach (var (name, draw) in HudIcons.All)
+        {
+            var t = new Texture2D(device, Size, Size);
+            t.SetData(draw(Size));
+            _icons[name] = t;
+        }
     }
 
     public Texture2D? Get(string? name) => name != null && _icons.TryGetValue(name, out var t) ? t : null;

@@ -273,6 +273,11 @@ public sealed partial class MainMenuHandler
             Show(MainMenuPanel);
         }
         Show(ShopPanel);
+        if (ShopPanel?.GetComponent<UITotalShopPanel>() is { } tabs)
+        {
+            tabs.SwitchPanel(1);
+            tabs.SwitchTab(1);
+        }
         PlayTapSound();
     }
 

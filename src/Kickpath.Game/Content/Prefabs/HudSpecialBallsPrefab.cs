@@ -10,12 +10,16 @@ namespace Kickpath.Game.Content.Prefabs;
 /// <summary>The special-ball button (bottom right), its choice panel, the active-type indicators and notices.</summary>
 public static class HudSpecialBallsPrefab
 {
-    private static readonly Color SlowMoColor = new(0.35f, 0.75f, 1f);
-    private static readonly Color ShieldColor = new(0.4f, 0.9f, 0.45f);
-    private static readonly Color BalloonColor = new(1f, 0.45f, 0.6f);
+    private static readonly Color SlowMoColor = SpecialBallEffectPrefabs.SlowMoColor;
+    private static readonly Color ShieldColor = SpecialBallEffectPrefabs.ShieldColor;
+    private static readonly Color BalloonColor = SpecialBallEffectPrefabs.BalloonColor;
 
     public static void Build(GameObject canvas, MainMenuHandler hud)
     {
+        hud.SlowMoEffect = SpecialBallEffectPrefabs.SlowMo;
+        hud.ShieldEffect = SpecialBallEffectPrefabs.Shield;
+        hud.BalloonEffect = SpecialBallEffectPrefabs.Balloon;
+
         var btn = UiBuilder.CreateButton(canvas, "InGameSpecialBtn", "", hud.InGameSpecialBtnClick, Accent)
             .Place(UiAnchor.BottomRight, new Vector2(-30f, -40f), new Vector2(150f, 150f));
         btn.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -24,7 +28,7 @@ public static class HudSpecialBallsPrefab
         hud.SpecialBallNum.GameObject.Stretch(0f, 70f, 0f, 14f);
         var locked = UiBuilder.CreateImage(btn, "LockedSpecialBall", Muted, ImageShape.Circle).Stretch();
         locked.GetComponent<Image>()!.RaycastTarget = false;
-        Label(locked, "Text", Fa("قفل"), 40f, TextLight, bold: true);
+        MenuPageKit.Icon(locked, "Lock", MenuPageKit.LockIcon, TextLight, UiAnchor.Center, Vector2.Zero, 84f);
         locked.SetActive(false);
         hud.LockedSpecialBall = locked;
         btn.SetActive(false);
@@ -32,9 +36,10 @@ public static class HudSpecialBallsPrefab
 
         var choice = UiBuilder.CreateImage(canvas, "InGameSpecialBtnsPanel", CardColor, ImageShape.RoundedRect)
             .Place(UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(680f, 220f));
-        hud.SlowMoBtn = Choice(choice, "SlowMoBtn", Fa("آهسته"), SlowMoColor, -220f, hud.ActiveSlowMoBallBtn, out hud.SlowMoMainIconic, out hud.SlowMoMainIconicOff);
-        Choice(choice, "ShieldBtn", Fa("سپر"), ShieldColor, 0f, hud.ActiveShieldBallBtn, out hud.ShieldMainIconic, out hud.ShieldMainIconicOff);
-        Choice(choice, "BalloonBtn", Fa("بادکنک"), BalloonColor, 220f, hud.ActiveBalloonBtn, out hud.BalloonMainIconic, out hud.BalloonMainIconicOff);
+        // Right to left, as the page of the pause menu lists them.
+        hud.SlowMoBtn = Choice(choice, "SlowMoBtn", Fa("آهسته"), SlowMoColor, MenuPageKit.ClockIcon, 220f, hud.ActiveSlowMoBallBtn, out hud.SlowMoMainIconic, out hud.SlowMoMainIconicOff);
+        Choice(choice, "ShieldBtn", Fa("سپر"), ShieldColor, MenuPageKit.ShieldIcon, 0f, hud.ActiveShieldBallBtn, out hud.ShieldMainIconic, out hud.ShieldMainIconicOff);
+        Choice(choice, "BalloonBtn", Fa("بادکنک"), BalloonColor, MenuPageKit.BalloonIcon, -220f, hud.ActiveBalloonBtn, out hud.BalloonMainIconic, out hud.BalloonMainIconicOff);
         choice.SetActive(false);
         hud.InGameSpecialBtnsPanel = choice;
 
@@ -69,18 +74,24 @@ public static class HudSpecialBallsPrefab
         hud.SpecialBallInGameTut = tut;
     }
 
-    /// <summary>A choice button with its normal and spent ("off") icons.</summary>
-    private static GameObject Choice(GameObject panel, string name, string label, Color color, float x, Action onClick,
+    /// <summary>A choice button with its normal and spent ("off") icons: the ball in the type's colour with its sign.</summary>
+    private static GameObject Choice(GameObject panel, string name, string label, Color color, string sign, float x, Action onClick,
         out GameObject? on, out GameObject? off)
     {
         var b = UiBuilder.CreateButton(panel, name, "", onClick, CardColor)
             .Place(UiAnchor.Center, new Vector2(x, 0f), new Vector2(200f, 190f));
-        on = UiBuilder.CreateImage(b, "Icon", color, ImageShape.Circle).Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(110f, 110f));
-        off = UiBuilder.CreateImage(b, "IconOff", Muted, ImageShape.Circle).Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(110f, 110f));
-        on.GetComponent<Image>()!.RaycastTarget = false;
-        off.GetComponent<Image>()!.RaycastTarget = false;
+        on = ChoiceIcon(b, "Icon", color, TextLight, sign);
+        off = ChoiceIcon(b, "IconOff", Muted, Muted, sign);
         off.SetActive(false);
         Label(b, "Label", label, 34f, TextLight, bold: true).GameObject.Stretch(0f, 128f, 0f, 6f);
         return b;
+    }
+
+    private static GameObject ChoiceIcon(GameObject button, string name, Color ball, Color signColour, string sign)
+    {
+        var holder = UiBuilder.CreateContainer(button, name).Place(UiAnchor.TopCenter, new Vector2(0f, 10f), new Vector2(116f, 116f));
+        MenuPageKit.Icon(holder, "Ball", MenuPageKit.BallIcon, ball, UiAnchor.Center, Vector2.Zero, 112f);
+        MenuPageKit.Icon(holder, "Sign", sign, signColour, UiAnchor.BottomRight, new Vector2(8f, 4f), 56f);
+        return holder;
     }
 }

@@ -43,7 +43,7 @@ public static class MainMenuPrefab
         var balls = BallsPage(menu, home, hud);
         var medals = Page(menu, home, "MedalsPanel", Fa("مدال ها"));
         var medalMain = UiBuilder.CreateContainer(medals, "MedalMainPanel").Stretch(0f, 160f, 0f, 200f);
-        var specials = Page(menu, home, "SpecialBallsMainPanel", Fa("توپ های ویژه"));
+        var specials = SpecialBallsPagePrefab.Build(menu, home, hud);
         var tournament = Page(menu, home, "TournamentPanel", Fa("مسابقه"));
         var profile = Page(menu, home, "TotalProfilePanel", Fa("پروفایل"));
         var comingSoon = Page(menu, home, "ProfileComingSoonPanel", Fa("پروفایل"));
@@ -53,7 +53,7 @@ public static class MainMenuPrefab
         Label(exit, "Question", Fa("از بازی خارج می شوی؟"), 50f).GameObject.Place(UiAnchor.Center, new Vector2(0f, -120f), new Vector2(620f, 120f));
         Button(exit, "ExitYesBtn", Fa("بله، خروج"), () => canvas.World.Services.Get<IPhoneServices>()?.Quit(), Danger,
             UiAnchor.Center, new Vector2(0f, 60f), new Vector2(420f, 124f));
-        var shop = Page(menu, home, "ShopPanel", Fa("فروشگاه"));
+        var shop = ShopPanelPrefab.Build(menu, hud);
 
         var news = UiBuilder.CreatePanel(menu, "newspanel", Dim);
         var newsCard = UiBuilder.CreateImage(news, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 820f));
