@@ -44,29 +44,29 @@ public sealed class SpecialBallShopHandler : Component
         ConvertPanel?.SetActive(false);
         LockedPanel?.SetActive(false);
         Tutorial?.SetActive(false);
-        if (Prefs.GetInt("SpecialBallMenuTut") == 0)
+        if (Prefs.GetInt(RecordKeys.SpecialBallMenuTut) == 0)
         {
-            Prefs.SetInt("SpecialBallMenuTut", 1);
+            Prefs.SetInt(RecordKeys.SpecialBallMenuTut, 1);
             Tutorial?.SetActive(true);
         }
-        if (Prefs.GetInt("SpecialBall01") == 0 && Prefs.GetInt("SpecialBall02") == 0 && Prefs.GetInt("SpecialBall03") == 0)
+        if (Prefs.GetInt(RecordKeys.SpecialBall01) == 0 && Prefs.GetInt(RecordKeys.SpecialBall02) == 0 && Prefs.GetInt(RecordKeys.SpecialBall03) == 0)
             LockedPanel?.SetActive(true);
         BallsCounterSet();
     }
 
     public void BallsCounterSet()
     {
-        string balls = Decimal(Prefs.GetInt("Balls") - 1);
+        string balls = Decimal(Prefs.GetInt(RecordKeys.Balls) - 1);
         if (balls == "-1") balls = "0";
         if (Balls != null) Balls.Content = balls;
         if (Balls2 != null) Balls2.Content = balls;
-        if (SpecialBalls != null) SpecialBalls.Content = Decimal(Prefs.GetInt("SpecialBallNum"));
+        if (SpecialBalls != null) SpecialBalls.Content = Decimal(Prefs.GetInt(RecordKeys.SpecialBallNum));
     }
 
     /// <summary>The press on the offer costing <paramref name="a"/> balls.</summary>
     public void Convert(int a)
     {
-        int balls = Prefs.GetInt("Balls");
+        int balls = Prefs.GetInt(RecordKeys.Balls);
         if (balls <= a)
         {
             NoBallPanel?.SetActive(true);
@@ -79,13 +79,13 @@ public sealed class SpecialBallShopHandler : Component
             Log.Warning($"No special-ball offer costs {a} balls; nothing converted.");
             return;
         }
-        int pool = Prefs.GetInt("SpecialBallNum") + SpecialNum[offer];
-        int buys = Prefs.GetInt("SpecialBallBuy") + 1;
+        int pool = Prefs.GetInt(RecordKeys.SpecialBallNum) + SpecialNum[offer];
+        int buys = Prefs.GetInt(RecordKeys.SpecialBallBuy) + 1;
         Prefs.WriteAtomically(batch =>
         {
             RecordWriter.PutBalls(batch, World, balls - a);
-            batch.SetInt("SpecialBallNum", pool);
-            batch.SetInt("SpecialBallBuy", buys);
+            batch.SetInt(RecordKeys.SpecialBallNum, pool);
+            batch.SetInt(RecordKeys.SpecialBallBuy, buys);
         });
         if (ReportedBuys.Contains(buys))
             World.Services.Get<IDesignEventSink>()?.Design("SpecialBall:BuyNumber:" + Decimal(buys));

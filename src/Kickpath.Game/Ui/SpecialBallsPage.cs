@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Ui;
@@ -10,7 +11,7 @@ namespace Kickpath.Game.Ui;
 /// </summary>
 public sealed class SpecialBallsPage : MenuSubPanel
 {
-    public static readonly IReadOnlyList<string> StateKeys = ["SpecialBall01", "SpecialBall02", "SpecialBall03"];
+    public static readonly IReadOnlyList<string> StateKeys = [RecordKeys.SpecialBall01, RecordKeys.SpecialBall02, RecordKeys.SpecialBall03];
 
     /// <summary>The state line of each type, in the order of <see cref="StateKeys"/>.</summary>
     public List<Text> StateTexts = new();
@@ -24,7 +25,7 @@ public sealed class SpecialBallsPage : MenuSubPanel
 
     public void Refresh()
     {
-        if (PoolText != null) PoolText.Content = Math.Max(0, Prefs.GetInt("SpecialBallNum")).ToString(CultureInfo.InvariantCulture);
+        if (PoolText != null) PoolText.Content = Math.Max(0, Prefs.GetInt(RecordKeys.SpecialBallNum)).ToString(CultureInfo.InvariantCulture);
         for (int k = 0; k < StateKeys.Count; k++)
         {
             int state = Prefs.GetInt(StateKeys[k]);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Ui;
@@ -55,7 +56,7 @@ public sealed class UITotalShopPanel : Component
     private void WriteBalls()
     {
         if (ShopPanelBalls == null) return;
-        string text = (Prefs.GetInt("Balls") - 1).ToString(CultureInfo.InvariantCulture);
+        string text = (Prefs.GetInt(RecordKeys.Balls) - 1).ToString(CultureInfo.InvariantCulture);
         ShopPanelBalls.Content = text == "-1" ? "0" : text;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
@@ -24,7 +25,7 @@ public static class SpecialBallEffectPrefabs
 
     public static readonly Template SlowMo = new("SlowMoEffect", w =>
     {
-        var root = Root(w, "SlowMoEffect", "SpecialBall01");
+        var root = Root(w, "SlowMoEffect", RecordKeys.SpecialBall01);
         var swirl = w.CreateObject("Swirl", root.Transform);
         var fx = swirl.AddComponent<ParticleEffect>();
         fx.StartColor = SlowMoColor.WithAlpha(0.7f);
@@ -40,7 +41,7 @@ public static class SpecialBallEffectPrefabs
 
     public static readonly Template Shield = new("ShieldEffect", w =>
     {
-        var root = Root(w, "ShieldEffect", "SpecialBall02");
+        var root = Root(w, "ShieldEffect", RecordKeys.SpecialBall02);
         root.GetComponent<SpecialBallEffect>()!.Guard = DefenceRemover;
         var bubble = w.CreateObject("Bubble", root.Transform);
         bubble.Transform.LocalScale = new Vector3(BallPrefabs.Diameter * 1.9f);
@@ -65,7 +66,7 @@ public static class SpecialBallEffectPrefabs
 
     public static readonly Template Balloon = new("BalloonEffect", w =>
     {
-        var root = Root(w, "BalloonEffect", "SpecialBall03");
+        var root = Root(w, "BalloonEffect", RecordKeys.SpecialBall03);
         root.GetComponent<SpecialBallEffect>()!.LiftHeight = BalloonLiftHeight;
         var balloon = w.CreateObject("Balloon", root.Transform);
         balloon.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
