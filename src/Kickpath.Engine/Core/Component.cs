@@ -98,8 +98,8 @@ public abstract class Component
 
     // --- Scheduling by operation name --------------------------------------------------------
     /// <summary>Calls the named parameterless method after <paramref name="delay"/> seconds of scaled time.</summary>
-    public void Invoke(string method, float delay) => World.Scheduler.Schedule(this, method, delay, -1f);
-    public void InvokeRepeating(string method, float delay, float rate) => World.Scheduler.Schedule(this, method, delay, rate);
+    public ScheduledCall Invoke(string method, float delay) => World.Scheduler.Schedule(this, method, delay, -1f);
+    public ScheduledCall InvokeRepeating(string method, float delay, float rate) => World.Scheduler.Schedule(this, method, delay, rate);
     public void CancelInvoke(string method) => World.Scheduler.Cancel(this, method);
     public void CancelInvoke() => World.Scheduler.CancelAll(this);
     public bool IsInvoking(string method) => World.Scheduler.IsScheduled(this, method);
