@@ -14,8 +14,9 @@ public sealed class GameSession : IDisposable
     private readonly IDisposable? _storeLifetime;
     private bool _shutDown;
 
-    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, IPreferences prefs, IDisposable? storeLifetime, InputScript? script)
+    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, TransactionalPreferences prefs, IDisposable? storeLifetime, InputScript? script)
     {
+        Store = prefs;
         Options = options;
         Game = game;
         DataDir = dataDir;
@@ -30,6 +31,9 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
     public Log Log { get; }
     public GameWorld World { get; }
+
+    /// <summary>The store the world writes through: one transaction per frame; says when saving fails.</summary>
+    public TransactionalPreferences Store { get; }
 
     /// <summary>A message for the player from start-up (a damaged store moved aside), or null.</summary>
     public string? StartupNotice { get; private set; }
@@ -55,12 +59,35 @@ public sealed class GameSession : IDisposable
             catch (FormatException ex) { throw new HostOptionsException($"--prefs-in '{options.PrefsIn}': {ex.Message}"); }
         }
 
-        string dataDir = DataDirectory.Resolve(options.DataDir);
+        string dataDir;
+        try { dataDir = DataDirectory.Resolve(options.DataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            throw new HostOptionsException($"Cannot use the data folder '{options.DataDir ?? "(default)"}': {ex.Message}");
+        }
         var log = new Log(dataDir, () => DateTime.Now, writeToConsole: !options.Quiet);
-        var store = SqlitePreferences.Open(dataDir, log);
-        var session = new GameSession(options, game, dataDir, log, store, store, script);
-        session.StartupNotice = store.RecoveryNotice;
-        if (prefsJson != null) PreferencesJson.Import(store, prefsJson);
+        var (inner, lifetime, problem, notice) = OpenStore(dataDir, log);
+        var prefs = new TransactionalPreferences(inner, log, problem);
+        var session = new GameSession(options, game, dataDir, log, prefs, lifetime, script);
+        session.StartupNotice = notice;
+        if (prefsJson != null)
+        {
+            // All of the file's keys land together, like any other game event.
+            var staged = new MemoryPreferences();
+            PreferencesJson.Import(staged, prefsJson);
+            prefs.WriteAtomically(batch =>
+            {
+                foreach (var e in staged.Snapshot())
+                {
+                    switch (e.Kind)
+                    {
+                        case PreferenceKind.Int: batch.SetInt(e.Key, e.Int); break;
+                        case PreferenceKind.Float: batch.SetFloat(e.Key, e.Float); break;
+                        default: batch.SetString(e.Key, e.String); break;
+                    }
+                }
+            });
+        }
 
         if (options.Scene != null && session.World.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -73,15 +100,48 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>Applies the input due by now, then runs one frame.</summary>
+    /// <summary>
+    /// The store for this run. A store that cannot be opened for saving leaves the file as it was; the game
+    /// then runs on a copy in memory (the saved data if it can still be read) and says it is not saving.
+    /// </summary>
+    private static (IPreferences Store, IDisposable? Lifetime, StoreProblem? Problem, string? Notice) OpenStore(string dataDir, Log log)
+    {
+        try
+        {
+            var store = SqlitePreferences.Open(dataDir, log);
+            return (store, store, null, store.RecoveryNotice);
+        }
+        catch (StoreUnavailableException ex)
+        {
+            var copy = new MemoryPreferences();
+            var rows = SqlitePreferences.ReadWithoutWriting(dataDir);
+            foreach (var row in rows ?? [])
+            {
+                switch (row.Kind)
+                {
+                    case PreferenceKind.Int: copy.SetInt(row.Key, row.Int); break;
+                    case PreferenceKind.Float: copy.SetFloat(row.Key, row.Float); break;
+                    default: copy.SetString(row.Key, row.String); break;
+                }
+            }
+            log.Error($"The saved game cannot be opened for saving ({ex.Problem.Detail}); " +
+                      (rows != null ? "playing on a copy of it without saving." : "it could not be read either; playing without saving."));
+            return (copy, null, ex.Problem, null);
+        }
+    }
+
+    /// <summary>Applies the input due by now, then runs one frame; the frame's store writes land together.</summary>
     public void Frame(float unscaledDelta)
     {
-        if (_script != null)
+        Store.RunFrame(() =>
         {
-            double now = World.Time.RealtimeSinceStartup + unscaledDelta;
-            foreach (var e in _script.Due(now)) Apply(e);
-        }
-        World.Step(unscaledDelta);
+            if (_script != null)
+            {
+                double now = World.Time.RealtimeSinceStartup + unscaledDelta;
+                foreach (var e in _script.Due(now)) Apply(e);
+            }
+            World.Step(unscaledDelta);
+        });
     }
 
     private void Apply(ScriptEvent e)
@@ -108,6 +168,8 @@ public sealed class GameSession : IDisposable
         _shutDown = true;
         try { Game.Shutdown?.Invoke(this); }
         catch (Exception ex) { Log.Error($"Shutdown hook failed: {ex.Message}"); }
+        if (!Store.Flush() && Store.Problem is { } problem)
+            Log.Error($"{Store.HeldWrites} change(s) could not be saved at exit: {problem.Detail}");
         if (Options.DumpPrefs != null) WriteFile(Options.DumpPrefs, PreferencesJson.Export(World.Prefs));
         if (Options.DumpScene != null) WriteFile(Options.DumpScene, SceneDump.ToJson(World));
         _storeLifetime?.Dispose();

@@ -57,8 +57,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public string? RecoveryNotice { get; }
 
     /// <summary>Opens (or creates) "prefs.db" in <paramref name="dataDir"/>, which is created if missing.</summary>
-    /// <exception cref="IOException">
-    /// The file is locked by another program, cannot be written, or is damaged and cannot be moved aside.
+    /// <exception cref="StoreUnavailableException">
+    /// The file is held by another program, the disk is full, the file or folder is read-only or not
+    /// permitted, or the file is damaged and cannot be moved aside. The file is left as it was.
     /// </exception>
     public static SqlitePreferences Open(string dataDir, ILog log) => Open(dataDir, log, () => DateTime.Now);
 
@@ -69,11 +70,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
 
-        Directory.CreateDirectory(dataDir);
         string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
         try
         {
-            (SqliteConnection db, List<PreferenceEntry> rows) = Load(path);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw Unavailable(path, ex);
+        }
+
+        try
+        {
+            (SqliteConnection db, List<PreferenceEntry> rows) = Load(path, log);
             return new SqlitePreferences(path, db, rows, null);
         }
         catch (DamagedStoreException damage)
@@ -85,17 +94,37 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                string message = $"Preferences file {path} is damaged ({damage.Message}) and could not be moved aside: {ex.Message}";
-                log.Error(message);
-                throw new IOException(message, ex);
+                StoreUnavailableException unavailable = Unavailable(path, ex);
+                log.Error($"Preferences file {path} is damaged ({damage.Message}) and could not be moved aside: {ex.Message}");
+                throw unavailable;
             }
 
             log.Warning($"Preferences file {path} is damaged ({damage.Message}); moved it to {aside} and started a fresh store.");
             string notice = $"Your saved game data could not be read, so the game starts afresh. The old file was kept as {aside}.";
 
             // A second failure on a brand-new file is not damage of the player's data: let it surface.
-            (SqliteConnection db, List<PreferenceEntry> rows) = LoadFresh(path);
+            (SqliteConnection db, List<PreferenceEntry> rows) = LoadFresh(path, log);
             return new SqlitePreferences(path, db, rows, notice);
+        }
+    }
+
+    /// <summary>
+    /// The rows of an existing store, read without writing anything, for a game that runs on without
+    /// saving when the store cannot be opened for writing. Null when there is no file or it cannot be read.
+    /// </summary>
+    public static IReadOnlyList<PreferenceEntry>? ReadWithoutWriting(string dataDir)
+    {
+        string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        if (!File.Exists(path)) return null;
+        try
+        {
+            CheckHeader(path);
+            using SqliteConnection db = Connect(path, SqliteOpenMode.ReadOnly);
+            return Guarded(path, () => ReadOnlyCheck(db))?.Rows;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DamagedStoreException or SqliteException)
+        {
+            return null;
         }
     }
 
@@ -232,11 +261,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    private static (SqliteConnection Db, List<PreferenceEntry> Rows) LoadFresh(string path)
+    private static (SqliteConnection Db, List<PreferenceEntry> Rows) LoadFresh(string path, ILog log)
     {
         try
         {
-            return Load(path);
+            return Load(path, log);
         }
         catch (DamagedStoreException ex)
         {
@@ -244,7 +273,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    private static (SqliteConnection Db, List<PreferenceEntry> Rows) Load(string path)
+    private static (SqliteConnection Db, List<PreferenceEntry> Rows) Load(string path, ILog? log)
     {
         // An existing file is judged before SQLite may change it: by its header, then on a read-only
         // connection, which neither checkpoints nor deletes a -wal file. A file found damaged is
@@ -271,18 +300,36 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 // WAL with synchronous=FULL: each commit syncs the log before returning, so a write that
                 // returned survives a crash or power loss, at one sync per write (the rollback journal
                 // needs several). The -wal/-shm files belong to prefs.db and move with it if it is damaged.
-                Scalar(db, "PRAGMA journal_mode = WAL");
+                // A file system without shared memory keeps the rollback journal, which is just as safe.
+                string mode = Convert.ToString(Scalar(db, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture) ?? "";
+                if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+                {
+                    log?.Warning($"Preferences file {path} keeps journal mode '{mode}' (WAL was refused); saving stays safe but slower.");
+                }
+
                 Scalar(db, "PRAGMA synchronous = FULL");
+                if (Convert.ToInt64(Scalar(db, "PRAGMA synchronous"), CultureInfo.InvariantCulture) != 2)
+                {
+                    throw new StoreUnavailableException(new StoreProblem(StoreProblemKind.IoError,
+                        $"preferences file {path}: SQLite refused synchronous=FULL, so writes would not be durable"));
+                }
+
                 if (fresh)
                 {
                     CreateSchema(db);
+                    if (Convert.ToInt64(Scalar(db, "PRAGMA user_version"), CultureInfo.InvariantCulture) != SchemaVersion)
+                    {
+                        throw new StoreUnavailableException(new StoreProblem(StoreProblemKind.IoError,
+                            $"preferences file {path}: the schema version did not stick"));
+                    }
                 }
             }
             catch (SqliteException ex)
             {
-                throw new IOException($"Preferences file {path} cannot be written: {ex.Message}", ex);
+                throw Unavailable(path, ex);
             }
 
+            CommitHook.Install(db);
             return (db, rows);
         }
         catch
@@ -329,7 +376,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new DamagedStoreException($"it cannot be read: {ex.Message}");
+            throw Unavailable(path, ex);
         }
 
         // An empty file is what SQLite itself leaves before the first write; it is simply a new database.
@@ -349,22 +396,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Pooling = false,
         }.ToString());
 
-    /// <summary>Turns SQLite's complaints about the file into damage, except a lock held by another program.</summary>
+    /// <summary>
+    /// Turns SQLite's complaints into damage only when SQLite says the file is corrupt or not a database;
+    /// a full disk, a read-only file, a permission or a lock held elsewhere leave a healthy file where it is.
+    /// </summary>
     private static T Guarded<T>(string path, Func<T> work)
     {
         try
         {
             return work();
         }
-        catch (SqliteException ex) when (ex.SqliteErrorCode is 5 or 6)
-        {
-            // SQLITE_BUSY / SQLITE_LOCKED: a healthy file in use elsewhere is never damage.
-            throw new IOException($"Preferences file {path} is in use by another program: {ex.Message}", ex);
-        }
-        catch (SqliteException ex)
+        catch (SqliteException ex) when (StoreProblem.IsDamage(ex))
         {
             throw new DamagedStoreException(ex.Message.ReplaceLineEndings(" "));
         }
+        catch (SqliteException ex)
+        {
+            throw Unavailable(path, ex);
+        }
+    }
+
+    private static StoreUnavailableException Unavailable(string path, Exception ex)
+    {
+        StoreProblem problem = StoreProblem.FromException(ex) ?? new StoreProblem(StoreProblemKind.IoError, ex.Message.ReplaceLineEndings(" "));
+        return new StoreUnavailableException(problem with { Detail = $"preferences file {path}: {problem.Detail}" }, ex);
     }
 
     private static void CheckIntegrity(SqliteConnection db)
