@@ -21,6 +21,8 @@ public sealed class HostOptions
     public int FramesPerSecond { get; private set; } = 60;
     public bool Quiet { get; private set; }
     public List<KeyValuePair<string, string>> Push { get; } = new();
+    /// <summary>The game server's address as given; the game checks and completes it.</summary>
+    public string? Server { get; private set; }
 
     public const string Usage = """
         Usage: kickpath [options]
@@ -42,6 +44,8 @@ public sealed class HostOptions
           --screenshot FILE   (window) run for --seconds of game time, save the last frame as PNG, exit
           --autoplay          a bot plays: it only taps, like a careful player
           --push KEY=VALUE    deliver a push message with this data entry at start (repeatable)
+          --server URL        the game server: its API base URL, or its root, to which api/v1/ is
+                              added (http or https); without it the online features stay offline
           --fps N             frames per game second of the virtual clock (default 60)
           --quiet             log to the file only
           --help              this text
@@ -91,6 +95,13 @@ public sealed class HostOptions
                 case "--dump-prefs": o.DumpPrefs = Next(); break;
                 case "--dump-scene": o.DumpScene = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--server":
+                    var url = Next();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                        || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+                        throw new HostOptionsException($"--server takes a plain http or https address, not '{url}'.");
+                    o.Server = url;
+                    break;
                 case "--push":
                     var p = Next();
                     int eq = p.IndexOf('=');

@@ -33,6 +33,9 @@ public static class ServiceSetup
         if (session.Options.Headless && services.Get<IPhoneServices>() is null)
             services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion });
 
+        if (session.Options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
+            services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });
+
         var push = new LocalPushMessaging(DeviceToken);
         if (session.Options.Push.Count > 0) push.Deliver(new PushMessage(session.Options.Push));
         services.Register<IPushMessaging>(push);

@@ -92,6 +92,7 @@ public static class HudPopupsPrefab
         Button(Card(offline), "OkBtn", Fa("باشه"), hud.CloseNoInternetPanel, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.NoInternetPanel = offline;
+        offline.AddComponent<Social.panel_manager>().error = hud.NoInternetText;
     }
 
     /// <summary>A popup's progress bar, just under its title.</summary>

@@ -5,6 +5,7 @@ using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Services;
+using Kickpath.Game.Social;
 using Kickpath.Game.State;
 using Kickpath.Game.Ui;
 using static Kickpath.Game.Content.Prefabs.HudStyle;
@@ -42,7 +43,11 @@ public static class LoadingScene
     private static void Build(GameWorld world)
     {
         if (world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() is null)
-            world.CreateObject(gamemanager.ObjectName).AddComponent<gamemanager>();
+        {
+            var record = world.CreateObject(gamemanager.ObjectName);
+            record.AddComponent<gamemanager>();
+            world.CreateObject(NetHandler.ObjectName, record.Transform).AddComponent<NetHandler>(); // child 0: callers look there
+        }
         if (world.Find(RunServicesName) is null)
         {
             var run = world.CreateObject(RunServicesName);

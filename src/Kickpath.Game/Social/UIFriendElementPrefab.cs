@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Text.Json;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Services;
+using Kickpath.Game.State;
+using Kickpath.Game.Ui;
+
+namespace Kickpath.Game.Social;
+
+/// <summary>
+/// One row of the profile's friend list: the friend's name and level, a card, removal with a confirmation
+/// and the friend's gift of balls. The card and the confirmation are shared by every row of the list, so
+/// each row listens to their buttons and only the row whose removal was asked for acts on "remove".
+/// The gift is the one request the game sends its server: the server only has to confirm the sign-in,
+/// the size of the gift comes from the row.
+/// </summary>
+public sealed class UIFriendElementPrefab : Component
+{
+    public const int MaxGifts = 10;
+
+    public string currentFriendName = "";
+    public int currentFriendLevel;
+    public string currentFriendId = "";
+    public int gift_balls;
+    public bool is_received_gift;
+
+    public Button? current_Friend;
+    public Button? trash;
+    public Button? gift;
+    public Text? current_Friend_name;
+    public Text? current_Friend_Level;
+
+    public GameObject? friend_panel;
+    public GameObject? remove_panel;
+    public Button? ok;
+    public Button? remove;
+    public Button? cancel;
+    public bool remove_flag;
+
+    /// <summary>The profile's notice of balls received and its number.</summary>
+    public GameObject? NewFriendReward;
+    public Text? NewFriendReward_ball_bumber_text;
+
+    public gamemanager? gm;
+    public NetHandler? netHandler;
+    /// <summary>The API base URL; the host's setting when the row starts.</summary>
+    public string ServerAddress = "";
+    public Dictionary<string, string> header = new();
+    public JsonDocument? response;
+
+    private readonly List<(Button Button, Action Handler)> _shared = new();
+
+    protected internal override void Start()
+    {
+        gm = Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
+        if (gift != null)
+            gift.GameObject.SetActive(gm != null && gm.get_gift_counter() <= MaxGifts - 1 && !is_received_gift);
+        netHandler = NetHandler.Find(World);
+        if (ServerAddress.Length == 0) ServerAddress = GameServerSettings.For(World).BaseUrl ?? "";
+
+        current_Friend?.AddListener(() => friend_panel?.SetActive(true));
+        Listen(ok, () => friend_panel?.SetActive(false));
+        trash?.AddListener(() =>
+        {
+            remove_panel?.SetActive(true);
+            remove_flag = true;
+        });
+        Listen(cancel, () =>
+        {
+            remove_panel?.SetActive(false);
+            remove_flag = false;
+        });
+        Listen(remove, () =>
+        {
+            remove_panel?.SetActive(false);
+            if (!remove_flag) return;
+            MainMenuHandler.Show(Hud?.VideoLoadingPanel);
+            netHandler?.RemoveFriend(currentFriendId);
+            remove_flag = false;
+        });
+        gift?.AddListener(send_gift);
+
+        if (current_Friend_name != null) current_Friend_name.Content = currentFriendName;
+        if (current_Friend_Level != null) current_Friend_Level.Content = currentFriendLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Listen(Button? button, Action handler)
+    {
+        if (button is null) return;
+        button.AddListener(handler);
+        _shared.Add((button, handler));
+    }
+
+    // The shared panels outlive the rows: a removed row must stop listening to them.
+    protected internal override void OnDestroy()
+    {
+        foreach (var (button, handler) in _shared)
+            if (!button.IsDestroyed) button.OnClick.RemoveListener(handler);
+        _shared.Clear();
+        response?.Dispose();
+    }
+
+    private MainMenuHandler? Hud => Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
+
+    /// <summary>The gift button: asks the server to confirm the player's sign-in, then pays the row's gift.</summary>
+    public void send_gift()
+    {
+        var hud = Hud;
+        if (!(World.Services.Get<IPhoneServices>()?.IsNetworkReachable ?? false))
+        {
+            MainMenuHandler.Hide(hud?.VideoLoadingPanel);
+            panel_manager.Show(hud?.NoInternetPanel, SocialTexts.ConnectToInternet);
+            return;
+        }
+        if (ServerAddress.Length == 0)
+        {
+            // No server is configured: there is no one to ask, which the player sees as a server problem.
+            Log.Warning("Friend gift: no game server is configured (--server).");
+            Fail(SocialTexts.ServerProblem);
+            return;
+        }
+        MainMenuHandler.Show(hud?.VideoLoadingPanel);
+        header = new Dictionary<string, string> { ["Authorization"] = "Bearer " + Prefs.GetString("Token") };
+        ServerRequest.Get(World, ServerAddress + "user", header, OnGiftAnswer);
+    }
+
+    private void OnGiftAnswer(ServerAnswer answer)
+    {
+        if (IsDestroyed)
+        {
+            Log.Info("Friend gift: the answer came after its list was closed; nothing was paid.");
+            return;
+        }
+        if (!answer.HasBody)
+        {
+            Log.Warning($"Friend gift: no answer from the server ({answer.Failure}).");
+            Fail(SocialTexts.ServerProblem);
+            return;
+        }
+        string? code;
+        try
+        {
+            response?.Dispose();
+            response = JsonDocument.Parse(answer.Body!);
+            code = response.RootElement.ValueKind == JsonValueKind.Object && response.RootElement.TryGetProperty("code", out var c)
+                ? c.ToString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            code = null;
+        }
+        if (code is null)
+        {
+            Log.Warning($"Friend gift: the server's answer (HTTP {answer.HttpStatus}) is not JSON with a \"code\".");
+            Fail(SocialTexts.ServerProblem);
+            return;
+        }
+        if (code == "503")
+        {
+            Fail(SocialTexts.ServerUpdating);
+            return;
+        }
+        if (code is not ("200" or "201"))
+        {
+            Log.Warning($"Friend gift: the server answered code {code}.");
+            Fail(SocialTexts.ServerProblem);
+            return;
+        }
+        PayGift();
+    }
+
+    private void PayGift()
+    {
+        int counter = Prefs.GetInt("gift_counter") + 1;
+        int balls = unchecked(Prefs.GetInt(RecordWriter.BallsKey) + gift_balls);
+        // One event, one transaction: the count of gifts and the balls they paid never part.
+        Prefs.WriteAtomically(batch =>
+        {
+            batch.SetInt("gift_counter", counter);
+            RecordWriter.PutBalls(batch, World, balls);
+        });
+        World.Services.Get<IDesignEventSink>()?.Design("FriendList:GiftCounter:" + counter.ToString(CultureInfo.InvariantCulture));
+        if (NewFriendReward_ball_bumber_text != null) NewFriendReward_ball_bumber_text.Content = gift_balls.ToString(CultureInfo.InvariantCulture);
+        MainMenuHandler.Show(NewFriendReward);
+        if (gm != null)
+            foreach (var g in gm.friends_gifts)
+                if (g.user_id == currentFriendId) g.is_received = true;
+        netHandler?.setGameData();
+        gift?.GameObject.SetActive(false);
+        MainMenuHandler.Hide(Hud?.VideoLoadingPanel);
+    }
+
+    private void Fail(string message)
+    {
+        var hud = Hud;
+        MainMenuHandler.Hide(hud?.VideoLoadingPanel);
+        panel_manager.Show(hud?.NoInternetPanel, message);
+    }
+
+    /// <summary>Logs the gift count as a design event; kept for analytics tools, the gift logs it itself.</summary>
+    public void GiftCounterEvent() =>
+        World.Services.Get<IDesignEventSink>()?.Design("FriendList:GiftCounter:" + Prefs.GetInt("gift_counter").ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,82 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Kickpath.Game.Tests.Social;
+
+/// <summary>A real HTTP server on 127.0.0.1 and a free port, answering every request with what the test set.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Task _loop;
+
+    public LoopbackServer()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            try
+            {
+                _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+                _listener.Start();
+                Root = $"http://127.0.0.1:{port}/";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener.Prefixes.Clear();
+            }
+        }
+        _loop = Task.Run(Serve);
+    }
+
+    public string Root { get; } = "";
+
+    public string ApiBase => Root + "api/v1/";
+
+    public int Status { get; set; } = 200;
+    public string Body { get; set; } = "{\"code\":200}";
+    public TimeSpan Delay { get; set; }
+
+    /// <summary>Path and Authorization header of each request, in arrival order.</summary>
+    public List<(string Path, string? Authorization)> Requests { get; } = new();
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await _listener.GetContextAsync(); }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            lock (Requests) Requests.Add((ctx.Request.Url!.AbsolutePath, ctx.Request.Headers["Authorization"]));
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
+                    var bytes = Encoding.UTF8.GetBytes(Body);
+                    ctx.Response.StatusCode = Status;
+                    ctx.Response.ContentType = "application/json";
+                    ctx.Response.ContentLength64 = bytes.Length;
+                    await ctx.Response.OutputStream.WriteAsync(bytes);
+                    ctx.Response.Close();
+                }
+                catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or IOException) { }
+            });
+        }
+    }
+
+    private bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _listener.Stop();
+        _listener.Close();
+        try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Logging;
+using Kickpath.Engine.Scenes;
+using Kickpath.Engine.Services;
+using Kickpath.Game.Content.Prefabs;
+using Kickpath.Game.Services;
+using Kickpath.Game.Social;
+using Kickpath.Game.State;
+using Kickpath.Game.Tests.Play;
+using Kickpath.Game.Tests.State;
+using Kickpath.Game.Ui;
+
+namespace Kickpath.Game.Tests.Social;
+
+/// <summary>
+/// The persistent record with its server client, and a scene holding only the real HUD canvas: enough
+/// for the online panels, without a pitch.
+/// </summary>
+public sealed class SocialRig
+{
+    public const float Frame = 1f / 60f;
+
+    public SocialRig(string? server = null, TimeSpan? timeout = null, int balls = 10, bool online = true, Action<JournalPreferences>? setup = null)
+    {
+        Prefs.Seed(balls, 5);
+        Prefs.SetInt("Tutorial", 1);
+        Prefs.SetInt("FirstStart", 1);
+        setup?.Invoke(Prefs);
+        Phone.IsNetworkReachable = online;
+        var services = new ServiceRegistry();
+        services.Register<IPhoneServices>(Phone);
+        services.Register<IDesignEventSink>(Analytics);
+        services.Register<IParameterEventSink>(Analytics);
+        services.Register(new GameServerSettings { BaseUrl = server, RequestTimeout = timeout ?? TimeSpan.FromSeconds(5) });
+        SceneDefinition level = new("1", w => w.Spawn(UICanvasPrefab.Template));
+        World = new GameWorld(new WorldOptions { Prefs = Prefs, Log = Log, Seed = 5, Scenes = [new SceneDefinition("Loading", _ => { }), level], Services = services });
+        World.RethrowComponentErrors = true;
+        var record = World.CreateObject(gamemanager.ObjectName);
+        record.AddComponent<gamemanager>();
+        World.CreateObject(NetHandler.ObjectName, record.Transform).AddComponent<NetHandler>();
+        World.Scenes.LoadImmediately("1");
+        Frames(2);
+    }
+
+    public JournalPreferences Prefs { get; } = new();
+    public MemoryLog Log { get; } = new();
+    public RecordingPhoneServices Phone { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+    public GameWorld World { get; }
+
+    public MainMenuHandler Hud => World.Find(MainMenuHandler.CanvasObjectName)!.GetComponent<MainMenuHandler>()!;
+    public gamemanager Record => World.Find(gamemanager.ObjectName)!.GetComponent<gamemanager>()!;
+    public NetHandler Net => NetHandler.Find(World)!;
+    public int Balls => Prefs.GetInt("Balls");
+    public string NoInternetMessage => Hud.NoInternetText!.Content;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Step(Frame);
+    }
+
+    /// <summary>Steps frames, in real time, until <paramref name="done"/> holds; false after <paramref name="seconds"/>.</summary>
+    public bool FramesUntil(Func<bool> done, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            World.Step(Frame);
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+}
