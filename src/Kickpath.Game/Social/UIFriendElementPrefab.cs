@@ -122,7 +122,7 @@ public sealed class UIFriendElementPrefab : Component
             return;
         }
         MainMenuHandler.Show(hud?.VideoLoadingPanel);
-        header = new Dictionary<string, string> { ["Authorization"] = "Bearer " + Prefs.GetString("Token") };
+        header = new Dictionary<string, string> { ["Authorization"] = "Bearer " + Prefs.GetString(RecordKeys.Token) };
         ServerRequest.Get(World, ServerAddress + "user", header, OnGiftAnswer);
     }
 
@@ -174,12 +174,12 @@ public sealed class UIFriendElementPrefab : Component
 
     private void PayGift()
     {
-        int counter = Prefs.GetInt("gift_counter") + 1;
-        int balls = unchecked(Prefs.GetInt(RecordWriter.BallsKey) + gift_balls);
+        int counter = Prefs.GetInt(RecordKeys.gift_counter) + 1;
+        int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + gift_balls);
         // One event, one transaction: the count of gifts and the balls they paid never part.
         Prefs.WriteAtomically(batch =>
         {
-            batch.SetInt("gift_counter", counter);
+            batch.SetInt(RecordKeys.gift_counter, counter);
             RecordWriter.PutBalls(batch, World, balls);
         });
         World.Services.Get<IDesignEventSink>()?.Design("FriendList:GiftCounter:" + counter.ToString(CultureInfo.InvariantCulture));
@@ -202,5 +202,5 @@ public sealed class UIFriendElementPrefab : Component
 
     /// <summary>Logs the gift count as a design event; kept for analytics tools, the gift logs it itself.</summary>
     public void GiftCounterEvent() =>
-        World.Services.Get<IDesignEventSink>()?.Design("FriendList:GiftCounter:" + Prefs.GetInt("gift_counter").ToString(CultureInfo.InvariantCulture));
+        World.Services.Get<IDesignEventSink>()?.Design("FriendList:GiftCounter:" + Prefs.GetInt(RecordKeys.gift_counter).ToString(CultureInfo.InvariantCulture));
 }

@@ -89,6 +89,19 @@ public static class RecordKeys
     /// <summary>"true" while a tournament is open.</summary>
     public const string tournomentIsopen = "tournomentIsopen";
 
+    // The game server's sign-in and tournament values, and the online panels' own.
+    public const string invate_code = "invate_code";
+    public const string finish_timestamp = "finish_timestamp";
+    public const string RecOneRank = "RecOneRank";
+    public const string RecTwoRank = "RecTwoRank";
+    public const string RecThreeRank = "RecThreeRank";
+    /// <summary>1 once a tournament prize was claimed, 0 when a record run starts during a tournament.</summary>
+    public const string TournamentGiftready = "TournamentGiftready";
+    /// <summary>"false" once the player chose between the server's and the phone's game data.</summary>
+    public const string Register_process_not_complate = "Register_process_not_complate";
+    /// <summary>"false" once a cloud restore has run to its end.</summary>
+    public const string TakeGameData_faild = "TakeGameData_faild";
+
     /// <summary>The special balls' states (0 locked, 1 available, 2 chosen, 3 spent this season).</summary>
     public static IReadOnlyList<string> SpecialBalls { get; } = [SpecialBall01, SpecialBall02, SpecialBall03];
 }
