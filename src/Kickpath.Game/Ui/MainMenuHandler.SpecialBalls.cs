@@ -78,13 +78,8 @@ public sealed partial class MainMenuHandler
             {
                 Time.TimeScale = 1f;
                 Show(MenuBtn);
-                Hide(ShopPanel);
-                Hide(SeasonsMenuPanel);
-                Hide(MedalsPanel);
-                Hide(BallsPanel);
+                ShowMenuHome();
                 Hide(MainMenuPanel);
-                Hide(SpecialBallsMainPanel);
-                Show(MainMenuDefault);
                 Show(MedalMainPanel);
                 SetCameraEffectsOff();
             }
@@ -284,14 +279,9 @@ public sealed partial class MainMenuHandler
     /// <summary>Back from the tabbed panel to the menu's home page; the level stays frozen.</summary>
     public void CloseShopPanel()
     {
-        Hide(BallsPanel);
-        Hide(SeasonsMenuPanel);
-        Hide(MedalsPanel);
-        Hide(SpecialBallsMainPanel);
-        Show(MainMenuDefault);
+        ShowMenuHome();
         Hide(MenuBtn);
         Show(MainMenuPanel);
-        Hide(ShopPanel);
         PlayTapSound();
         BallsCounterSet();
     }

@@ -211,18 +211,23 @@ public sealed partial class MainMenuHandler : Component
         }
     }
 
+    /// <summary>The menu's sub-pages. A new page is added here, and every way out of the menu closes it.</summary>
+    private GameObject?[] MenuSubPanels => [ShopPanel, SeasonsMenuPanel, MedalsPanel, BallsPanel, SpecialBallsMainPanel];
+
+    /// <summary>Every sub-page closed and the menu back on its home page.</summary>
+    private void ShowMenuHome()
+    {
+        foreach (var page in MenuSubPanels) Hide(page);
+        Show(MainMenuDefault);
+    }
+
     public void CloseMainMenuPanel()
     {
         Time.TimeScale = ResumeTimeScale;
         Show(MenuBtn);
         SetInGameSpecialBtn();
-        Hide(ShopPanel);
-        Hide(SeasonsMenuPanel);
-        Hide(MedalsPanel);
-        Hide(BallsPanel);
+        ShowMenuHome();
         Hide(MainMenuPanel);
-        Hide(SpecialBallsMainPanel);
-        Show(MainMenuDefault);
         Show(ScreenRecorderBtn);
         Show(MedalMainPanel);
         BallsCounterSet();

@@ -97,6 +97,33 @@ public sealed class HudMenuTests
         Assert.Equal(expected, rig.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("close menu")]
+    [InlineData("close shop")]
+    [InlineData("special-ball tutorial")]
+    public void Every_way_out_of_a_sub_page_closes_all_of_them_and_shows_the_home_page(string way)
+    {
+        var rig = LevelRig.Start(bestLevel: 65, balls: 5);
+        var hud = rig.Hud;
+        hud.OpenMainMenuPanelBtn();
+        var pages = new[] { hud.ShopPanel, hud.SeasonsMenuPanel, hud.MedalsPanel, hud.BallsPanel, hud.SpecialBallsMainPanel };
+        foreach (var page in pages) page!.SetActive(true);
+        hud.MainMenuDefault!.SetActive(false);
+
+        switch (way)
+        {
+            case "close menu": hud.CloseMainMenuPanel(); break;
+            case "close shop": hud.CloseShopPanel(); break;
+            default:
+                rig.Prefs.SetInt(RecordKeys.SpecialBallInGameTutorial, 0);
+                hud.SetInGameSpecialBtn();
+                break;
+        }
+
+        Assert.All(pages, page => Assert.False(MainMenuHandler.IsShown(page)));
+        Assert.True(hud.MainMenuDefault.ActiveSelf);
+    }
+
     [Fact]
     public void The_back_key_on_a_sub_panel_goes_home_and_only_the_next_one_closes_the_menu()
     {
