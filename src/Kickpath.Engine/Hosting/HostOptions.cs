@@ -23,6 +23,8 @@ public sealed class HostOptions
     public List<KeyValuePair<string, string>> Push { get; } = new();
     /// <summary>The game server's address as given; the game checks and completes it.</summary>
     public string? Server { get; private set; }
+    public Services.VideoMode Videos { get; private set; } = Services.VideoMode.Watch;
+    public string? RemoteConfig { get; private set; }
 
     public const string Usage = """
         Usage: kickpath [options]
@@ -46,6 +48,11 @@ public sealed class HostOptions
           --push KEY=VALUE    deliver a push message with this data entry at start (repeatable)
           --server URL        the game server: its API base URL, or its root, to which api/v1/ is
                               added (http or https); without it the online features stay offline
+          --videos MODE       what every rewarded video does: watch (plays to its end, default),
+                              close (closed early, pays nothing), unavailable (never available),
+                              offline (no network)
+          --remote-config SOURCE  remote configuration: a JSON file or an http(s) URL
+                              (default: remote-config.json in the data folder)
           --fps N             frames per game second of the virtual clock (default 60)
           --quiet             log to the file only
           --help              this text
@@ -101,6 +108,16 @@ public sealed class HostOptions
                         || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
                         throw new HostOptionsException($"--server takes a plain http or https address, not '{url}'.");
                     o.Server = url;
+                    break;
+                case "--videos":
+                    var v = Next();
+                    o.Videos = Services.VideoModes.Parse(v)
+                        ?? throw new HostOptionsException($"--videos takes watch, close, unavailable or offline, not '{v}'.");
+                    break;
+                case "--remote-config":
+                    var rc = Next();
+                    if (rc.Length == 0) throw new HostOptionsException("--remote-config needs a file path or an http(s) URL.");
+                    o.RemoteConfig = rc;
                     break;
                 case "--push":
                     var p = Next();

@@ -9,7 +9,7 @@ namespace Kickpath.Engine.Services;
 /// </summary>
 public sealed class DesktopPhoneServices(ILog log, string version, Action quit) : IPhoneServices
 {
-    public bool IsNetworkReachable => System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+    public bool IsNetworkReachable => OsNetwork.IsReachable();
     public string ApplicationVersion { get; } = version;
     public int ApiLevel => 0;
 

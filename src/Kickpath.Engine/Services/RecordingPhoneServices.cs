@@ -3,7 +3,14 @@ namespace Kickpath.Engine.Services;
 /// <summary>For headless runs and tests: remembers every request instead of leaving the process.</summary>
 public sealed class RecordingPhoneServices : IPhoneServices
 {
-    public bool IsNetworkReachable { get; set; }
+    /// <summary>Where reachability comes from; setting <see cref="IsNetworkReachable"/> fixes it.</summary>
+    public Func<bool> Reachability { get; set; } = () => false;
+
+    public bool IsNetworkReachable
+    {
+        get => Reachability();
+        set => Reachability = () => value;
+    }
     public string ApplicationVersion { get; set; } = "1.0";
     public int ApiLevel { get; set; }
     public bool StoreAppInstalled { get; set; }

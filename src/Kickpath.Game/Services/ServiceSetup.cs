@@ -29,9 +29,14 @@ public static class ServiceSetup
         services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => DateTime.Now));
         if (services.Get<IWallClock>() is null) services.Register<IWallClock>(SystemWallClock.Instance);
 
-        // A headless run has no device: links are only recorded and the network counts as absent.
+        // A headless run has no device: links are only recorded; the network is the machine's.
         if (session.Options.Headless && services.Get<IPhoneServices>() is null)
-            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion });
+            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = OsNetwork.IsReachable });
+        var videos = session.Options.Videos;
+        if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
+            services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
+        if (services.Get<IRewardedVideoService>() is null)
+            services.Register<IRewardedVideoService>(new SponsorVideos(world, videos));
 
         if (session.Options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
             services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });

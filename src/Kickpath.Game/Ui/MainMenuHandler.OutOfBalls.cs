@@ -11,7 +11,7 @@ using Kickpath.Game.State;
 namespace Kickpath.Game.Ui;
 
 // Out of balls, start again and the more-balls offer. The video requests themselves belong to the
-// rewarded-video manager; what it pays back lands in the operations below.
+// rewarded-video manager (IronSourceManager); what it pays back lands in the operations below.
 public sealed partial class MainMenuHandler
 {
     public GameObject? StartAgainPanel;
@@ -122,23 +122,8 @@ public sealed partial class MainMenuHandler
 
     public void VideoAdBonusScene() => RequestVideo(0, "ContinueBonus");
 
-    /// <summary>
-    /// Asks for a rewarded video. Without a connection the no-internet message shows over the popup;
-    /// with one the loading cover stays up until a video pays out (the back key takes it down).
-    /// </summary>
-    private void RequestVideo(int rewardBalls, string videoType)
-    {
-        if (!NetworkReachable)
-        {
-            Hide(VideoLoadingPanel);
-            Show(NoInternetPanel);
-            return;
-        }
-        Show(VideoLoadingPanel);
-        var videos = World.Services.Get<IRewardedVideoRequests>();
-        if (videos is null) Log.Info($"No rewarded videos in this build; '{videoType}' waits under the loading cover.");
-        else videos.Request(rewardBalls, videoType);
-    }
+    private void RequestVideo(int rewardBalls, string videoType) =>
+        IronSourceManager.Ask(World, rewardBalls, videoType, showAmount: false);
 
     public void GoToInstagramBtn()
     {
@@ -220,9 +205,6 @@ public sealed partial class MainMenuHandler
         yield return new WaitForSeconds(2f);
         Show(MoreBallsAd);
     }
-
-    /// <summary>The bonus level's house-advert control has nothing to start in this build.</summary>
-    public void StartWithVarnelAd() { }
 
     public void FBStartAgainFirstLevelDefaultBtn() => LogChoice("Popup_FirstLevelStartAgain_WithAd", "Start_Default");
 

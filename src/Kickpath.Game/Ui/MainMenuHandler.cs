@@ -119,6 +119,7 @@ public sealed partial class MainMenuHandler : Component
     // --- Per frame ------------------------------------------------------------------------------
     protected internal override void Update()
     {
+        if (VideoPlaying) return;
         bool open = Prefs.GetString(RecordKeys.tournomentIsopen) == "true";
         SetShown(TournomentActive, open);
         SetShown(TournomentDeactive, !open);
@@ -167,7 +168,7 @@ public sealed partial class MainMenuHandler : Component
 
     protected internal override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus || !IsShown(MenuBtn)) return;
+        if (!hasFocus || !IsShown(MenuBtn) || VideoPlaying) return;
         if (IsBonusLevel)
         {
             bool continueShown = Ball is { } b && IsShown(b.ContinueBonusPanel);
@@ -235,7 +236,10 @@ public sealed partial class MainMenuHandler : Component
         SetCameraEffectsOff();
     }
 
-    public void ShootTapBtn() => Ball?.ShootTap();
+    public void ShootTapBtn()
+    {
+        if (!VideoPlaying) Ball?.ShootTap();
+    }
 
     public void ChangeBall(int B)
     {

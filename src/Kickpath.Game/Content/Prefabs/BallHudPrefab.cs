@@ -92,7 +92,11 @@ public static class BallHudPrefab
         var hud = canvas.GetComponent<MainMenuHandler>();
         var o = UiBuilder.CreatePanel(canvas, "ContinueBonusPanel", new Color(0f, 0f, 0f, 0.7f));
         UiBuilder.CreateText(o, "Title", ContinueText, 56f, Color.White).Place(UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 140f));
-        UiBuilder.CreateButton(o, "VideoBtn", VideoText, () => hud?.VideoAdBonusScene(), Gold)
+        UiBuilder.CreateButton(o, "VideoBtn", VideoText, () =>
+        {
+            hud?.FBBonusVideoBtn();
+            hud?.VideoAdBonusScene();
+        }, Gold)
             .Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(420f, 120f));
         UiBuilder.CreateButton(o, "HouseAdBtn", HouseAdText, h.ContinueBonusVarnelAd)
             .Place(UiAnchor.Center, new Vector2(0f, 110f), new Vector2(420f, 110f));

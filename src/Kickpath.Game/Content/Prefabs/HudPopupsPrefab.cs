@@ -7,14 +7,13 @@ using static Kickpath.Game.Content.Prefabs.HudStyle;
 
 namespace Kickpath.Game.Content.Prefabs;
 
-/// <summary>The out-of-balls popups, the more-balls offer, the gift popup and the two covers.</summary>
+/// <summary>The out-of-balls popups, the more-balls offer, the house advert, the gift popup and the two covers.</summary>
 public static class HudPopupsPrefab
 {
     private static readonly string OutOfBalls = Fa("توپ هایت تمام شد!");
 
     public static void Build(GameObject canvas, MainMenuHandler hud)
     {
-        var world = canvas.World;
 
         var again = Popup(canvas, "StartAgainPanel", OutOfBalls, 760f);
         var againCard = Card(again);
@@ -42,14 +41,11 @@ public static class HudPopupsPrefab
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
         hud.ZeroBallsPanel = zero;
 
-        // The video choices of this variant come with the rewarded-video manager; the free return is ours.
-        var voluntary = Popup(canvas, "ZeroBallsADSystemPanel", OutOfBalls, 640f);
+        var voluntary = Popup(canvas, "ZeroBallsADSystemPanel", OutOfBalls, 820f);
         ProgressOn(Card(voluntary));
-        Label(Card(voluntary), "Body", Fa("با چند توپ از مرحله اول فصل شروع کن"), 40f).GameObject
-            .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 110f));
-        Button(Card(voluntary), "FreeReturnBtn", Fa("بازگشت رایگان"),
-            () => hud.VoluntaryReturnOn(SeasonTier.FreeReturn(world.Prefs.GetInt("Season"))), Primary,
-            UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
+        Label(Card(voluntary), "Body", Fa("یک ویدیو ببین و ادامه بده، یا از مرحله اول فصل شروع کن"), 38f).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 230f), new Vector2(580f, 90f));
+        HudAdvertsPrefab.VoluntaryOptions(voluntary);
         hud.ZeroBallsADSystemPanel = voluntary;
 
         var insta = Popup(canvas, "ZeroBallsInstaPanel", OutOfBalls, 820f);
@@ -62,10 +58,9 @@ public static class HudPopupsPrefab
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 120f), 38f);
         hud.ZeroBallsInstaPanel = insta;
 
-        var more = Popup(canvas, "MoreBallsAd", Fa("توپ بیشتر می خواهی؟"), 460f);
-        Button(Card(more), "CloseBtn", Fa("نه، ممنون"), () => more.SetActive(false), Muted,
-            UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 110f));
-        hud.MoreBallsAd = more;
+        hud.MoreBallsAd = HudAdvertsPrefab.MoreBallsOffer(canvas);
+        hud.VarnelAd = HudAdvertsPrefab.HouseAdvert(canvas, canvas).GameObject;
+        hud.VarnelAd.GetComponent<VarnelAdManager>()!.Bonus = true;
 
         var gift = Popup(canvas, "notifballrewardPanel", Fa("هدیه!"), 560f);
         Label(Card(gift), "Body", Fa("توپ های هدیه تو:"), 40f).GameObject
@@ -83,6 +78,7 @@ public static class HudPopupsPrefab
         var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);
         UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -80f), new Vector2(90f, 90f));
         Label(loading, "Text", Fa("در حال بارگذاری..."), 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f));
+        HudAdvertsPrefab.CoverClose(loading, hud);
         loading.SetActive(false);
         hud.VideoLoadingPanel = loading;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
+using Kickpath.Game.Services;
 using Kickpath.Game.State;
 
 namespace Kickpath.Game.Content.Scenes;
@@ -17,7 +18,9 @@ internal static class LevelSceneParts
     public static void EnsureRecord(GameWorld world)
     {
         if (world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() != null) return;
-        world.CreateObject(gamemanager.ObjectName).AddComponent<gamemanager>();
+        var record = world.CreateObject(gamemanager.ObjectName);
+        record.AddComponent<gamemanager>();
+        record.AddComponent<IronSourceManager>();
     }
 
     public static void AddLights(GameWorld world)

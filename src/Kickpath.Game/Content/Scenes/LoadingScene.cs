@@ -47,6 +47,7 @@ public static class LoadingScene
             var record = world.CreateObject(gamemanager.ObjectName);
             record.AddComponent<gamemanager>();
             world.CreateObject(NetHandler.ObjectName, record.Transform).AddComponent<NetHandler>(); // child 0: callers look there
+            record.AddComponent<IronSourceManager>();
         }
         if (world.Find(RunServicesName) is null)
         {
