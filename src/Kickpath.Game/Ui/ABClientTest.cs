@@ -1,11 +1,34 @@
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Text;
+using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Ui;
 
-/// <summary>Switches the advert variant in force until the next start.</summary>
+/// <summary>Switches the advert variant in force until the next start, and shows which one it is.</summary>
 public sealed class ABClientTest : Component
 {
-    public void SetVoluntary() => Prefs.SetString("AdsMode", "Voluntary");
+    public static readonly string VoluntaryText = PersianShaper.Shape("با پیشنهاد ویدیو");
+    public static readonly string OriginalText = PersianShaper.Shape("بدون پیشنهاد ویدیو");
 
-    public void SetOriginal() => Prefs.SetString("AdsMode", "Original");
+    /// <summary>The variant in force, in words; optional.</summary>
+    public Text? CurrentText;
+
+    protected internal override void OnEnable() => ShowCurrent();
+
+    public void SetVoluntary()
+    {
+        Prefs.SetString("AdsMode", "Voluntary");
+        ShowCurrent();
+    }
+
+    public void SetOriginal()
+    {
+        Prefs.SetString("AdsMode", "Original");
+        ShowCurrent();
+    }
+
+    private void ShowCurrent()
+    {
+        if (CurrentText != null) CurrentText.Content = Prefs.GetString("AdsMode") == "Voluntary" ? VoluntaryText : OriginalText;
+    }
 }

@@ -93,6 +93,19 @@ public static class HudAdvertsPrefab
         return ad;
     }
 
+    /// <summary>The advert variant switch of the settings page: videos offered after goals and on running out, or not.</summary>
+    public static void AdVariantSwitch(GameObject page)
+    {
+        var row = UiBuilder.CreateContainer(page, "ABClientTest").Place(UiAnchor.TopCenter, new Vector2(0f, 760f), new Vector2(660f, 300f));
+        var ab = row.AddComponent<ABClientTest>();
+        Label(row, "Title", Fa("پیشنهاد ویدیو برای توپ بیشتر"), 40f, Accent, bold: true).GameObject
+            .Place(UiAnchor.TopCenter, Vector2.Zero, new Vector2(640f, 70f));
+        ab.CurrentText = Label(row, "Current", "", 36f);
+        ab.CurrentText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 70f), new Vector2(640f, 60f));
+        Button(row, "ABVoluntaryBtn", Fa("روشن"), ab.SetVoluntary, Secondary, UiAnchor.TopCenter, new Vector2(165f, 150f), new Vector2(300f, 116f));
+        Button(row, "ABOriginalBtn", Fa("خاموش"), ab.SetOriginal, Muted, UiAnchor.TopCenter, new Vector2(-165f, 150f), new Vector2(300f, 116f));
+    }
+
     /// <summary>The loading cover's close control, at the top right where a video's close sits.</summary>
     public static void CoverClose(GameObject cover, MainMenuHandler hud)
     {

@@ -49,6 +49,7 @@ public static class MainMenuPrefab
         var comingSoon = Page(menu, home, "ProfileComingSoonPanel", Fa("پروفایل"));
         Label(comingSoon, "Body", Fa("به زودی!"), 56f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 120f));
         var settings = Page(menu, home, "SettingPanel", Fa("تنظیمات"));
+        HudAdvertsPrefab.AdVariantSwitch(settings);
         var exit = Page(menu, home, "ExitPanel", Fa("خروج"));
         Label(exit, "Question", Fa("از بازی خارج می شوی؟"), 50f).GameObject.Place(UiAnchor.Center, new Vector2(0f, -120f), new Vector2(620f, 120f));
         Button(exit, "ExitYesBtn", Fa("بله، خروج"), () => canvas.World.Services.Get<IPhoneServices>()?.Quit(), Danger,

@@ -54,6 +54,8 @@ public sealed class AutoplayBot : Component
         var hud = Hud(ball);
         if (hud is null || ball.MainMenu is { ActiveInHierarchy: true }) return;
         if (hud.ShootTouch is not { ActiveInHierarchy: true }) return;
+        // The offer's cover lies over the shoot area: its answer comes first.
+        if (hud.MoreBallsAd is { ActiveInHierarchy: true }) return;
 
         // A tutorial hint froze the game: the player's tap goes on (and kicks).
         if (Time.TimeScale <= 0.1f)

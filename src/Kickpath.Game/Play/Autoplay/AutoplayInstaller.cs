@@ -15,6 +15,7 @@ public static class AutoplayInstaller
     {
         var o = world.CreateObject(AutoplayBot.ObjectName);
         world.DontDestroyOnLoad(o);
+        o.AddComponent<PopupChooser>();
         return o.AddComponent<AutoplayBot>();
     }
 }
