@@ -1,4 +1,5 @@
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Services;
 using Kickpath.Game.Play;
 using Kickpath.Game.Ui;
@@ -177,7 +178,7 @@ public sealed class IronSourceManager : Component
             }
         }
         var p = new Dictionary<string, object> { ["InGame_Placement"] = label };
-        foreach (var kv in AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), Prefs.GetInt("BestLevel"))) p[kv.Key] = kv.Value;
+        foreach (var kv in AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), Prefs.GetInt(RecordKeys.BestLevel))) p[kv.Key] = kv.Value;
         World.Services.Get<IParameterEventSink>()?.Event("LTV_AD", p);
         World.Services.Get<IDesignEventSink>()?.Design("LTV_AD_Placement:" + label);
     }

@@ -1,4 +1,5 @@
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 
@@ -17,18 +18,18 @@ public sealed class ABClientTest : Component
 
     public void SetVoluntary()
     {
-        Prefs.SetString("AdsMode", "Voluntary");
+        Prefs.SetString(RecordKeys.AdsMode, "Voluntary");
         ShowCurrent();
     }
 
     public void SetOriginal()
     {
-        Prefs.SetString("AdsMode", "Original");
+        Prefs.SetString(RecordKeys.AdsMode, "Original");
         ShowCurrent();
     }
 
     private void ShowCurrent()
     {
-        if (CurrentText != null) CurrentText.Content = Prefs.GetString("AdsMode") == "Voluntary" ? VoluntaryText : OriginalText;
+        if (CurrentText != null) CurrentText.Content = Prefs.GetString(RecordKeys.AdsMode) == "Voluntary" ? VoluntaryText : OriginalText;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Services;
@@ -72,7 +73,7 @@ public sealed class MoreBallsAdManager : Component
     private void LogChoice(int count)
     {
         var p = new Dictionary<string, object> { ["Player_Choice"] = (long)count };
-        foreach (var kv in AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), Prefs.GetInt("BestLevel"))) p[kv.Key] = kv.Value;
+        foreach (var kv in AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), Prefs.GetInt(RecordKeys.BestLevel))) p[kv.Key] = kv.Value;
         World.Services.Get<IParameterEventSink>()?.Event("Popup_GoalMoreReward", p);
         World.Services.Get<IDesignEventSink>()?.Design("Popup_GoalMoreReward:" + count.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Services;
 
@@ -21,7 +22,7 @@ public sealed class NoBallAdManager : Component
 
     protected internal override void OnEnable()
     {
-        int season = Prefs.GetInt("Season");
+        int season = Prefs.GetInt(RecordKeys.Season);
         rewardBallContinue = SeasonTier.ContinueAfterVideo(season);
         rewardBallReturn = SeasonTier.ReturnAfterVideo(season);
         freeBallReturn = SeasonTier.FreeReturn(season);
@@ -52,7 +53,7 @@ public sealed class NoBallAdManager : Component
         World.Services.Get<IParameterEventSink>()?.Event("Popup_LoseOptions_WithAd", new Dictionary<string, object>
         {
             ["Player_Choice"] = choice,
-            [AnalyticsNames.ParameterLevel] = (long)Prefs.GetInt("BestLevel"),
+            [AnalyticsNames.ParameterLevel] = (long)Prefs.GetInt(RecordKeys.BestLevel),
         });
         World.Services.Get<IDesignEventSink>()?.Design("Popup_LoseOptions_WithAd:" + choice);
     }

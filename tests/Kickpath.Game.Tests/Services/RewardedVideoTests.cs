@@ -150,7 +150,7 @@ public sealed class RewardedVideoTests
             Assert.True(Shown(hud.VideoLoadingPanel));
             Assert.True(manager.IsInvoking(nameof(IronSourceManager.TryToShowAgain)));
         }
-        Assert.True(Shown(hud.VideoLoadingPanel.FindChild("VideoLoadingCloseBtn")));
+        Assert.True(Shown(hud.VideoLoadingPanel!.FindChild("VideoLoadingCloseBtn")));
 
         if (how == Leave.BackKey) rig.World.Input.PressKey(Key.Escape);
         else rig.Click("VideoLoadingCloseBtn");
