@@ -86,6 +86,8 @@ public static class RecordKeys
     public const string player_id = "player_id";
     /// <summary>1 when the screen recorder button is shown.</summary>
     public const string show_screen_recorder = "show_screen_recorder";
+    /// <summary>1 once the medals page's first-time hint was shown.</summary>
+    public const string MedalTutorial = "MedalTutorial";
     /// <summary>"true" while a tournament is open.</summary>
     public const string tournomentIsopen = "tournomentIsopen";
 

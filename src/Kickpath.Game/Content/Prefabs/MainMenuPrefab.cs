@@ -41,8 +41,7 @@ public static class MainMenuPrefab
 
         var seasons = Page(menu, home, "SeasonsMenuPanel", Fa("فصل ها"));
         var balls = BallsPage(menu, home, hud);
-        var medals = Page(menu, home, "MedalsPanel", Fa("مدال ها"));
-        var medalMain = UiBuilder.CreateContainer(medals, "MedalMainPanel").Stretch(0f, 160f, 0f, 200f);
+        var medals = MedalsPanelPrefab.Build(menu, home, hud);
         var specials = SpecialBallsPagePrefab.Build(menu, home, hud);
         var tournament = Page(menu, home, "TournamentPanel", Fa("مسابقه"));
         var profile = Page(menu, home, "TotalProfilePanel", Fa("پروفایل"));
@@ -65,7 +64,6 @@ public static class MainMenuPrefab
         hud.SeasonsMenuPanel = seasons;
         hud.BallsPanel = balls;
         hud.MedalsPanel = medals;
-        hud.MedalMainPanel = medalMain;
         hud.SpecialBallsMainPanel = specials;
         hud.TournamentPanel = tournament;
         hud.TotalProfilePanel = profile;

@@ -31,6 +31,8 @@ public static class UICanvasPrefab
         HudNoticesPrefab.Build(canvas, hud);
         HudPopupsPrefab.Build(canvas, hud);
         MainMenuPrefab.Build(canvas, hud);
+        // Medal claims and other menu rewards announce their balls over the menu.
+        hud.VideoBallRewardUi?.Transform.SetAsLastSibling();
         HudPopupsPrefab.BuildCovers(canvas, hud);
         return canvas;
     }
