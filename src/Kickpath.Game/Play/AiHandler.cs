@@ -22,7 +22,7 @@ public sealed class AiHandler : Component
 
     private static readonly Quaternion FacingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Ball = Find(PlayNames.Ball);
         generated = 0;
@@ -46,7 +46,7 @@ public sealed class AiHandler : Component
         if (AgentAnimation is { } anim) anim.Enabled = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (BallLink.InResetWindow(Ball) && generated == 1)
         {
@@ -56,17 +56,17 @@ public sealed class AiHandler : Component
         if (BallLink.GoalBannerShown(Ball) && AgentAnimation is { } anim) anim.Enabled = false;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Name == PlayNames.Ball && AgentAnimation is { } anim) anim.Enabled = true;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.GameObject.Name == PlayNames.Ball && AgentAnimation is { } anim) anim.Enabled = false;
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (Ball is null || Ball.IsDestroyed || Agent is not { } agent || BallLink.GoalBannerShown(Ball)) return;
         if (other.GameObject.Name != PlayNames.Ball) return;

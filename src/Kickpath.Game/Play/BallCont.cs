@@ -15,7 +15,7 @@ public sealed class BallCont : Component
     private Vector2 EndPos;
     private bool _pressed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (RigInput.SecondaryDown(Input)) Scenes.LoadScene(SceneName);
         if (Input.PointerDown)

@@ -32,20 +32,20 @@ public sealed class BalloonHandler : Component
     private AudioSource? Audio => Sound?.GetComponent<AudioSource>();
     private ParticleEffect? Effect => Particle?.GetComponent<ParticleEffect>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Cam?.GetComponent<CameraView>() is { } view) view.BackgroundColor = back1;
         if (Audio is { } a) a.Volume = 0f;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Body is not { } body) return;
         var v = body.Velocity;
         body.Velocity = new Vector3(v.X, v.Y, ForwardSpeed * Time.FixedDeltaTime);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var body = Body;
         if (RigInput.PrimaryHeld(Input))
@@ -90,7 +90,7 @@ public sealed class BalloonHandler : Component
         fx.StartSize = size;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(PlayNames.FinishTag))
         {

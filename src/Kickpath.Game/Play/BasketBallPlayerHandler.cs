@@ -12,7 +12,7 @@ public sealed class BasketBallPlayerHandler : Component
     public float DownForce1;
     public float DownForce2;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (RigInput.PrimaryDown(Input) && GetComponent<Rigidbody>() is { } body)
         {

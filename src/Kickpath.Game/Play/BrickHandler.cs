@@ -19,7 +19,7 @@ public sealed class BrickHandler : Component
     private Vector3[] _builtPositions = [];
     private Quaternion[] _builtRotations = [];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         generated = 0;
         Build();
@@ -37,7 +37,7 @@ public sealed class BrickHandler : Component
         generated = 1;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A build sets generated back to 1, so the wall is rebuilt on every frame of the reset
         // window and the one standing at the ready step is fresh.

@@ -39,13 +39,13 @@ public sealed class CameraHandler : Component
     /// <summary>The look rotation follow-and-look aimed for on its last step.</summary>
     public Quaternion LastLookRotation => _rot;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Player ??= FindWithTag("Player");
         if (Player != null) Offset = Player.Transform.Position - Transform.Position;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         bool hasPlayer = Player is { IsDestroyed: false, IsDestroyPending: false };
         if (FollowPosition && hasPlayer) Follow(Player!.Transform.Position);

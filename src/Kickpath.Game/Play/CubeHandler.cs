@@ -17,12 +17,12 @@ public sealed class CubeHandler : Component
     private Vector3 CameraPos;
     public float speed;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Cube1 != null) Cube1.Transform.Position += new Vector3(speed, 0f, 0f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Cube1 == null) return;
         float x = Cube1.Transform.Position.X;
@@ -32,7 +32,7 @@ public sealed class CubeHandler : Component
         if (RigInput.SecondaryHeld(Input)) Scenes.LoadScene(SceneName);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Cube1 == null) return;
         Transform.Position = Vector3.Lerp(Transform.Position, CameraPos, Math.Clamp(Cameraoffset, 0f, 1f));

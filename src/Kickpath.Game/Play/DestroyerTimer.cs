@@ -12,7 +12,7 @@ public sealed class DestroyerTimer : Component
     public ActionType _action;
     public float timer;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         switch (_action)
         {

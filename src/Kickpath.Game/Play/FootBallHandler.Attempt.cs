@@ -227,7 +227,7 @@ public sealed partial class FootBallHandler
         RePosCalled = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var pos = Transform.Position;
         if (lastShoot) right = pos.X < 0f;

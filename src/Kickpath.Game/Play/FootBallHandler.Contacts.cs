@@ -8,7 +8,7 @@ namespace Kickpath.Game.Play;
 // What the ball touches: zones, defenders, uprights, bricks, the goalkeeper.
 public sealed partial class FootBallHandler
 {
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var o = other.GameObject;
         if (o.CompareTag("Edge")) MedalEdge = true;
@@ -18,12 +18,12 @@ public sealed partial class FootBallHandler
         if (o.CompareTag("Tutorial")) Hud?.TutorialPanelContinueBtn();
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.GameObject.CompareTag("DistanceMedal")) MedalDistanceCheck = false;
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var o = collision.GameObject;
         if (o.CompareTag("Defence")) LostToDefender(o);

@@ -124,7 +124,7 @@ public sealed partial class FootBallHandler : Component
 
     // --- Creation ------------------------------------------------------------------------------
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
 

@@ -18,13 +18,13 @@ public sealed class GateButtonManager : Component
 
     private Animator? GateAnimation => Gate is { IsDestroyed: false } g ? g.GetComponent<Animator>() : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         generated = 0;
         Ball = Find(PlayNames.Ball);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Name != PlayNames.Ball) return;
         var anim = GateAnimation;
@@ -38,7 +38,7 @@ public sealed class GateButtonManager : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!BallLink.InResetWindow(Ball) || generated != 1) return;
         generated = 2;

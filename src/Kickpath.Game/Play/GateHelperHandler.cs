@@ -9,7 +9,7 @@ public sealed class GateHelperHandler : Component
 {
     public List<Image> helpers = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         float alpha = 1f - 0.2f * (Prefs.GetInt("Season") - 1);
         // 255 on a 0-to-1 colour scale: the channels saturate, so the images show white.

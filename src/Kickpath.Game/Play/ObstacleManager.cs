@@ -56,7 +56,7 @@ public sealed class ObstacleManager : Component
     private int Axis => (int)SelectAxis;
     private bool AxisValid => Axis is >= 0 and <= 2;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SwitchStateT = SwitchStateS = SwitchStateR = SwitchStateM = true;
         if (MaxScale == 0f) MaxScale = 30f;
@@ -77,14 +77,14 @@ public sealed class ObstacleManager : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (AdvanceFrame(Time.DeltaTime)) ShowBody(SwitchStateT);
     }
 
     private TransformPose? _pose; // one per obstacle: the step runs 50 times a second
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (IsMoving) AdvanceStep(_pose ??= new TransformPose(Transform));
     }

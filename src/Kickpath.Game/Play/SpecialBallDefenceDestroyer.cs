@@ -10,7 +10,7 @@ public sealed class SpecialBallDefenceDestroyer : Component
 
     public const float Duration = 2f;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayNames.DefenceTag)) return;
         OtherObj = other.GameObject;

@@ -26,14 +26,14 @@ public sealed class SpecialBallEffect : Component
     private float _liftFrom;
     private bool _lifting;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _ball = Find(PlayNames.Ball);
         _liftFrom = _ball?.Transform.Position.Y ?? 0f;
         Follow();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!StillActive()) return;
         Follow();
@@ -42,7 +42,7 @@ public sealed class SpecialBallEffect : Component
             _guard = Spawn(Guard, Transform.Position, Quaternion.Identity, Transform);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (StillActive()) Follow();
     }

@@ -10,7 +10,7 @@ public sealed class TouchController : Component
     public Template? Toucher;
     private Vector3 touchPos;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (RigInput.SecondaryDown(Input)) Scenes.LoadScene(BallCont.SceneName);
         if (!RigInput.PrimaryDown(Input) || Toucher is null) return;

@@ -8,7 +8,7 @@ public sealed class TransformManager : Component
 {
     public List<Transform> Destination = new();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Name != PlayNames.Ball || Destination.Count == 0) return;
         var target = Destination[Random.Range(0, Destination.Count)];

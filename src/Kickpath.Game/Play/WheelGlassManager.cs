@@ -16,14 +16,14 @@ public sealed class WheelGlassManager : Component
     public GameObject? Breaks;
     public Template? GlassEffect;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Breaks?.SetActive(false);
         CanvasPart?.SetActive(true);
         if (BallNumberText != null) BallNumberText.Content = BallNumber.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayNames.PlayerTag)) return;
 

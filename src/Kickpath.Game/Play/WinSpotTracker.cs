@@ -16,7 +16,7 @@ public sealed class WinSpotTracker : Component
 
     private GameObject? _ball;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Goals.Count == 0) return;
         if (_ball is null || _ball.IsDestroyed) _ball = Find(PlayNames.Ball);

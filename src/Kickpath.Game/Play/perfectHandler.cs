@@ -8,7 +8,7 @@ public sealed class perfectHandler : Component
 {
     public GameObject? Perfect;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayNames.GoalTag) || Perfect is null) return;
         Perfect.SetActive(false);

@@ -8,7 +8,7 @@ namespace Kickpath.Game.Services;
 /// </summary>
 public sealed class CrashReportingSetup : Component
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var reporter = World.Services.Get<ICrashReporter>();
         if (reporter is null) return;

@@ -38,7 +38,7 @@ public sealed class NetHandler : Component
     /// <summary>The configured API base URL (ends "api/v1/"), or null when no game server is set.</summary>
     public string? ServerAddress => GameServerSettings.For(World).BaseUrl;
 
-    protected internal override void Awake() => gm = GameObject.Transform.Parent?.GameObject.GetComponent<gamemanager>();
+    protected override void Awake() => gm = GameObject.Transform.Parent?.GameObject.GetComponent<gamemanager>();
 
     // Sign-in. Nothing calls Register; the HUD's tournament button calls gust while "Token" is empty.
     public void Register(string id_token) { }

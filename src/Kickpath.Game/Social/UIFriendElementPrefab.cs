@@ -52,7 +52,7 @@ public sealed class UIFriendElementPrefab : Component
 
     private readonly List<(Button Button, Action Handler)> _shared = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gm = Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
         if (gift != null)
@@ -94,7 +94,7 @@ public sealed class UIFriendElementPrefab : Component
     }
 
     // The shared panels outlive the rows: a removed row must stop listening to them.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var (button, handler) in _shared)
             if (!button.IsDestroyed) button.OnClick.RemoveListener(handler);

@@ -14,7 +14,7 @@ public sealed class panel_manager : Component
         if (error != null) error.Content = error_text;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown) GameObject.SetActive(false);
     }

@@ -42,27 +42,27 @@ public sealed class DailyGiftPanel : Component
     /// <summary>Runs after the window was closed by one of its close buttons.</summary>
     public event Action? Closed;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         canvas?.SetActive(false);
         dailyRewards = GetComponent<DailyGiftTimer>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (dailyRewards is null) return;
         dailyRewards.onClaimPrize += OnClaimPrize;
         dailyRewards.onInitialize += OnInitialize;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (dailyRewards is null) return;
         dailyRewards.onClaimPrize -= OnClaimPrize;
         dailyRewards.onInitialize -= OnInitialize;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var timer = dailyRewards;
         if (timer is null) return;
@@ -177,7 +177,7 @@ public sealed class DailyGiftPanel : Component
         readyToClaim = claimable;
     }
 
-    protected internal override void Update() => CheckTimeDifference();
+    protected override void Update() => CheckTimeDifference();
 
     public void CheckTimeDifference()
     {

@@ -33,7 +33,7 @@ public sealed class DailyGiftTimer : Component
 
     private DateTime DeviceNow => (World.Services.Get<IWallClock>() ?? SystemWallClock.Instance).Now;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!isSingleton) return;
         foreach (var c in World.Components)
@@ -47,7 +47,7 @@ public sealed class DailyGiftTimer : Component
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         now = DeviceNow;
         debugTime = TimeSpan.FromHours(Prefs.GetInt(DebugTimeKey));
@@ -55,9 +55,9 @@ public sealed class DailyGiftTimer : Component
         onInitialize?.Invoke(false, string.Empty);
     }
 
-    protected internal override void Update() => now = now.AddSeconds(Time.UnscaledDeltaTime);
+    protected override void Update() => now = now.AddSeconds(Time.UnscaledDeltaTime);
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
         now = DeviceNow;

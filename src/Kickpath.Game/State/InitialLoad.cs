@@ -44,7 +44,7 @@ public sealed class InitialLoad : Component
 
     private string Version => Phone?.ApplicationVersion ?? "";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RecordWriter.EnsureDigests(World);
         if (!RecordWriter.DigestsMatch(World))

@@ -10,7 +10,7 @@ public sealed class InitialTalk : Component
     public Text? TalkText;
     public List<string> Talks = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TalkPanel?.SetActive(false);
         if (Prefs.GetInt(RecordKeys.BestLevel) > 0) Invoke(nameof(DisplayTalk), 0.2f);

@@ -142,7 +142,7 @@ public sealed class gamemanager : Component
     public int share_counter;
     public int invate_friend_NewUser;
 
-    protected internal override void Awake() => World.DontDestroyOnLoad(GameObject);
+    protected override void Awake() => World.DontDestroyOnLoad(GameObject);
 
     /// <summary>The digest of a number; uses nothing of this component but the world's record settings.</summary>
     public string encode(int number) => RecordWriter.Encode(World, number);

@@ -10,7 +10,7 @@ public sealed class notification : Component
 {
     private IPushMessaging? _push;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _push = World.Services.Get<IPushMessaging>();
         if (_push is null) return;
@@ -18,7 +18,7 @@ public sealed class notification : Component
         _push.MessageReceived += onMessageRecived;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_push is null) return;
         _push.TokenReceived -= onTokenRecived;

@@ -71,7 +71,7 @@ public sealed partial class MainMenuHandler : Component
     private bool IsBonusLevel => Ball?.Bonus ?? false;
 
     // --- Set-up -------------------------------------------------------------------------------
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SetShown(ScreenRecorderBtn, Prefs.GetInt(RecordKeys.show_screen_recorder) == 1);
         try
@@ -117,7 +117,7 @@ public sealed partial class MainMenuHandler : Component
     }
 
     // --- Per frame ------------------------------------------------------------------------------
-    protected internal override void Update()
+    protected override void Update()
     {
         if (VideoPlaying) return;
         bool open = Prefs.GetString(RecordKeys.tournomentIsopen) == "true";
@@ -166,7 +166,7 @@ public sealed partial class MainMenuHandler : Component
     /// <summary>A menu closed while the slow-motion ball runs resumes at 0.5, not at the ball's own 0.6.</summary>
     private float ResumeTimeScale => Prefs.GetInt(RecordKeys.SpecialBall01) == 2 ? 0.5f : 1f;
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus || !IsShown(MenuBtn) || VideoPlaying) return;
         if (IsBonusLevel)

@@ -10,7 +10,7 @@ public class MenuSubPanel : Component
 {
     public GameObject? MainMenuDefaultPanel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown) BackBtn();
     }

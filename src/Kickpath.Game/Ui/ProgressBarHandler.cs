@@ -19,7 +19,7 @@ public sealed class ProgressBarHandler : Component
     private int M => Math.Clamp(CurrentMapNumber, 0, 10);
     private int _shown = -1;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CancelInvoke();
         if (menu) { MenuProgressBar(); return; }
@@ -31,7 +31,7 @@ public sealed class ProgressBarHandler : Component
     }
 
     /// <summary>A menu bar follows a number set after it was shown.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (menu && M != _shown) MenuProgressBar();
     }

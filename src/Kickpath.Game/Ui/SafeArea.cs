@@ -5,7 +5,7 @@ namespace Kickpath.Game.Ui;
 /// <summary>Sets the resolution, then fits its own rectangle to the device's safe area.</summary>
 public sealed class SafeArea : SetResolution
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Apply();
         var rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();

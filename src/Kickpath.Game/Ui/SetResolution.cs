@@ -12,7 +12,7 @@ public class SetResolution : Component
     public int RequestedWidth { get; private set; }
     public int RequestedHeight { get; private set; }
 
-    protected internal override void Awake() => Apply();
+    protected override void Awake() => Apply();
 
     protected void Apply()
     {

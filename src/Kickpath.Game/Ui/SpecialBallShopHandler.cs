@@ -35,7 +35,7 @@ public sealed class SpecialBallShopHandler : Component
 
     private Coroutine? _animOff;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         for (int k = 0; k < SpecialNum.Count && k < SpecialNumText.Count; k++)
             SpecialNumText[k].Content = Decimal(SpecialNum[k]);

@@ -21,7 +21,7 @@ public sealed class SpecialBallsPage : MenuSubPanel
     /// <summary>State names for 0 locked, 1 ready, 2 active, 3 spent.</summary>
     public List<string> StateNames = new();
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {

@@ -25,7 +25,7 @@ public sealed class UITotalShopPanel : Component
 
     private bool InRecordScene => sceneName == RecordSceneName;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RewardCodeSuccess?.SetActive(false);
         RewardCoddeFailed?.SetActive(false);
@@ -37,7 +37,7 @@ public sealed class UITotalShopPanel : Component
 
     public void SwitchTab(int CurrentTab) => ShowOnly(TabBt, CurrentTab);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown)
         {

@@ -16,13 +16,13 @@ public sealed class UiBallBtnManager : Component
 
     private Button? _button;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _button = GetComponent<Button>();
         _button?.AddListener(Press);
     }
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     public bool Unlocked => Prefs.GetInt(RecordKeys.BestLevelBall) >= UnlockLevel;
 

@@ -11,7 +11,7 @@ public sealed class VerticalStack : Component
     public float ItemHeight = 110f;
     private int _laidOut = -1;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Transform.ChildCount != _laidOut) Layout();
     }

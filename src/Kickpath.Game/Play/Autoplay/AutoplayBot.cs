@@ -36,7 +36,7 @@ public sealed class AutoplayBot : Component
     /// <summary>Taps made so far (for measurements).</summary>
     public int Taps { get; private set; }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         _frame++;
         var view = BallView.Find(World);

@@ -7,7 +7,7 @@ public sealed class GetChild : Component
 {
     public GameObject? Parent;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Parent is { IsDestroyed: false }) Transform.SetParent(Parent.Transform);
     }

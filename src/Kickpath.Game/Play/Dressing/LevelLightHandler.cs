@@ -16,14 +16,14 @@ public sealed class LevelLightHandler : Component
 
     public bool IsOn => LightOn;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         LightOn = false;
         playerBall = Find(PlayNames.Ball);
         Switch(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (playerBall is not { IsDestroyed: false }) return;
         float ahead = Transform.Position.Z - playerBall.Transform.Position.Z;

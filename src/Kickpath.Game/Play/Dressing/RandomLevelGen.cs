@@ -10,7 +10,7 @@ public sealed class RandomLevelGen : Component
 
     public GameObject? Spawned { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (map.Count == 0) return;
         var piece = map[Random.Range(0, map.Count)];

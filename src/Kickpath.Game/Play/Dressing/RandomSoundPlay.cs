@@ -7,12 +7,12 @@ public sealed class RandomSoundPlay : Component
 {
     public List<GameObject> Sounds = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (var s in Sounds) s?.SetActive(false);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Sounds.Count == 0) return;
         Sounds[Random.Range(0, Sounds.Count)]?.SetActive(true);

@@ -10,9 +10,9 @@ public sealed class StadiumFinalHandler : Component
 
     private SceneCamera _camera;
 
-    protected internal override void Awake() => Cup?.SetActive(false);
+    protected override void Awake() => Cup?.SetActive(false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Cup is null || Cup.ActiveSelf || _camera.Get(World) is not { } cam) return;
         if (Transform.Position.Z - cam.Position.Z <= Distance) Cup.SetActive(true);

@@ -28,7 +28,7 @@ public sealed class StadiumSeatManager : Component
     public bool IsFilled => generate;
     public bool IsDone => done;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         generate = false;
         done = false;

@@ -19,7 +19,7 @@ public sealed class StadiumVisualHandler : Component
     public GameObject? Ground;
     public List<Text> MapNumber = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         int season = Scenes.ActiveSceneIndex;
         Prefs.SetInt("Season", season);

@@ -10,14 +10,14 @@ public sealed class StarsInMapHandler : Component
     private int generated;
     private GameObject? Ball;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         generated = 0;
         Ball = Find(PlayNames.Ball);
         ShowStars();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (BallLink.InResetWindow(Ball) && generated == 1)
         {

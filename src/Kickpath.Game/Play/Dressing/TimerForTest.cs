@@ -14,7 +14,7 @@ public sealed class TimerForTest : Component
 
     public float Seconds => timer;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         timer = Prefs.GetFloat(TimerKey);
         InvokeRepeating(nameof(SaveTimer), 1f, 1f);
@@ -22,7 +22,7 @@ public sealed class TimerForTest : Component
 
     public void SaveTimer() => Prefs.SetFloat(TimerKey, timer);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         timer += Time.DeltaTime;
         if (timerText != null) timerText.Content = Format(timer);
