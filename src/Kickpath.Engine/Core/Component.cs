@@ -56,6 +56,8 @@ public abstract class Component
     }
 
     // --- Lifecycle hooks -------------------------------------------------------------------
+    // Internal so the engine can call them; outside the engine they are plain protected, so a game
+    // component overrides them as `protected override`.
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

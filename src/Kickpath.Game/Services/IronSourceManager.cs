@@ -36,13 +36,13 @@ public sealed class IronSourceManager : Component
 
     private IRewardedVideoService? Sdk => _sdk ??= World.Services.Get<IRewardedVideoService>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Sdk?.ValidateIntegration();
         Sdk?.Init(AppKey);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_subscribed || Sdk is not { } sdk) return;
         _subscribed = true;
@@ -57,7 +57,7 @@ public sealed class IronSourceManager : Component
         sdk.OfferwallAvailableEvent += OfferwallAvailableEvent;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!_subscribed || Sdk is not { } sdk) return;
         _subscribed = false;
@@ -72,7 +72,7 @@ public sealed class IronSourceManager : Component
         sdk.OfferwallAvailableEvent -= OfferwallAvailableEvent;
     }
 
-    protected internal override void OnApplicationPause(bool paused) => Sdk?.OnApplicationPause(paused);
+    protected override void OnApplicationPause(bool paused) => Sdk?.OnApplicationPause(paused);
 
     /// <summary>The manager of this run, on "gamemanager".</summary>
     public static IronSourceManager? Of(GameWorld world) =>

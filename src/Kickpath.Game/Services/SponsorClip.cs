@@ -45,9 +45,9 @@ public sealed class SponsorClip : Component
 
     public void Pause(bool paused) => _paused = paused;
 
-    protected internal override void Start() => Animate();
+    protected override void Start() => Animate();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_ended) return;
         if (Input.BackKeyDown)

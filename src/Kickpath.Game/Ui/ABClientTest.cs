@@ -14,7 +14,7 @@ public sealed class ABClientTest : Component
     /// <summary>The variant in force, in words; optional.</summary>
     public Text? CurrentText;
 
-    protected internal override void OnEnable() => ShowCurrent();
+    protected override void OnEnable() => ShowCurrent();
 
     public void SetVoluntary()
     {

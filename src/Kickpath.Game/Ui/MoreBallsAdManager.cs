@@ -25,7 +25,7 @@ public sealed class MoreBallsAdManager : Component
 
     private Animator? Animator => GetComponent<Animator>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // A second showing starts over; the countdown of the last one must not run on.
         CancelInvoke();
@@ -50,7 +50,7 @@ public sealed class MoreBallsAdManager : Component
         else Reduction();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         AdBarTimer -= Time.DeltaTime;
         if (AdBar != null) AdBar.FillAmount = AdBarTimer / BarSeconds;

@@ -20,7 +20,7 @@ public sealed class NoBallAdManager : Component
     public int rewardBallReturn;
     public int freeBallReturn;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         int season = Prefs.GetInt(RecordKeys.Season);
         rewardBallContinue = SeasonTier.ContinueAfterVideo(season);

@@ -21,7 +21,7 @@ public sealed class VarnelAdManager : Component
     /// <summary>The object with the HUD controller, or in record mode the record menu controller.</summary>
     public GameObject? MainMenuPanel;
 
-    protected internal override void OnEnable() => World.Services.Get<IDesignEventSink>()?.Design("VarnelAd:TeskPlayed");
+    protected override void OnEnable() => World.Services.Get<IDesignEventSink>()?.Design("VarnelAd:TeskPlayed");
 
     public void InstallClicked()
     {
@@ -46,7 +46,7 @@ public sealed class VarnelAdManager : Component
         GameObject.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown && InstallBtn is { ActiveInHierarchy: true }) CloseBtn();
     }

@@ -25,7 +25,7 @@ public sealed class PopupChooser : Component
     /// <summary>The buttons pressed so far, in order (for measurements and tests).</summary>
     public List<string> Pressed { get; } = new();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (World.Services.Get<IRewardedVideoService>() is { IsShowing: true }) return; // watching
         var hud = World.Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
