@@ -49,7 +49,7 @@ public sealed class MedalsPanelHandler : MenuSubPanel
     /// <summary>The controller above this page.</summary>
     private MainMenuHandler? Hud => GetComponentInParent<MainMenuHandler>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         total = Medal.All.Sum(m => Math.Max(0, Prefs.GetInt(m.CountKey)));
         if (TotalMedals != null) TotalMedals.Content = Decimal(total);
