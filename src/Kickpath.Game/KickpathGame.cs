@@ -20,6 +20,7 @@ public static class KickpathGame
         {
             Services.ServiceSetup.Configure(session);
             Play.Autoplay.AutoplayInstaller.Configure(session);
+            State.SaveNotice.Install(session.World, session.Store, session.DataDir, session.StartupNotice);
         },
         Shutdown = Services.ServiceSetup.Shutdown,
     };

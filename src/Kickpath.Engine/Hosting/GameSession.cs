@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The store the world writes through: one transaction per frame; says when saving fails.</summary>
     public TransactionalPreferences Store { get; }
 
-    /// <summary>A message for the player from start-up (a damaged store moved aside), or null.</summary>
+    /// <summary>A message for the player from start-up (a damaged store moved aside, a store that cannot save), or null.</summary>
     public string? StartupNotice { get; private set; }
 
     public bool IsFinished => Options.Seconds is { } s && World.Time.RealtimeSinceStartup + 1e-9 >= s;
@@ -69,7 +69,8 @@ public sealed class GameSession : IDisposable
         var (inner, lifetime, problem, notice) = OpenStore(dataDir, log);
         var prefs = new TransactionalPreferences(inner, log, problem);
         var session = new GameSession(options, game, dataDir, log, prefs, lifetime, script);
-        session.StartupNotice = notice;
+        session.StartupNotice = notice ?? (problem is null ? null
+            : $"Your saved game cannot be written ({problem}); the game runs on without saving and your save is left as it was.");
         if (prefsJson != null)
         {
             // All of the file's keys land together, like any other game event.
@@ -124,7 +125,7 @@ public sealed class GameSession : IDisposable
                     default: copy.SetString(row.Key, row.String); break;
                 }
             }
-            log.Error($"The saved game cannot be opened for saving ({ex.Problem.Detail}); " +
+            log.Error($"The saved game cannot be opened for saving ({ex.Problem}); " +
                       (rows != null ? "playing on a copy of it without saving." : "it could not be read either; playing without saving."));
             return (copy, null, ex.Problem, null);
         }
@@ -169,7 +170,7 @@ public sealed class GameSession : IDisposable
         try { Game.Shutdown?.Invoke(this); }
         catch (Exception ex) { Log.Error($"Shutdown hook failed: {ex.Message}"); }
         if (!Store.Flush() && Store.Problem is { } problem)
-            Log.Error($"{Store.HeldWrites} change(s) could not be saved at exit: {problem.Detail}");
+            Log.Error($"{Store.HeldWrites} change(s) could not be saved at exit: {problem}");
         if (Options.DumpPrefs != null) WriteFile(Options.DumpPrefs, PreferencesJson.Export(World.Prefs));
         if (Options.DumpScene != null) WriteFile(Options.DumpScene, SceneDump.ToJson(World));
         _storeLifetime?.Dispose();

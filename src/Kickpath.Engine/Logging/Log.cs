@@ -46,8 +46,8 @@ public sealed class Log : ILog, IDisposable
         _clock = clock;
         _writeToConsole = writeToConsole;
         _maxFileBytes = maxFileBytes;
-        _stdout = stdout ?? Console.Out;
-        _stderr = stderr ?? Console.Error;
+        _stdout = stdout ?? System.Console.Out;
+        _stderr = stderr ?? System.Console.Error;
 
         if (directory is not null)
         {
@@ -59,7 +59,7 @@ public sealed class Log : ILog, IDisposable
                     Directory.CreateDirectory(directory);
                     _file = OpenFile(FilePath);
                 }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                catch (Exception ex) when (IsFileFailure(ex))
                 {
                     FailFile(ex);
                 }
@@ -86,7 +86,7 @@ public sealed class Log : ILog, IDisposable
         {
             if (_writeToConsole)
             {
-                (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
+                Console(level == LogLevel.Info ? _stdout : _stderr, line);
             }
 
             if (_file is not null && !_disposed)
@@ -106,8 +106,7 @@ public sealed class Log : ILog, IDisposable
             }
 
             _disposed = true;
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
         }
     }
 
@@ -126,8 +125,7 @@ public sealed class Log : ILog, IDisposable
             // (a single line longer than the limit still gets written, to a fresh file).
             if (_file!.Length > 0 && _file.Length + bytes.Length > _maxFileBytes)
             {
-                _file.Dispose();
-                _file = null;
+                CloseFile();
                 File.Move(FilePath!, RolledFilePath!, overwrite: true);
                 _file = OpenFile(FilePath!);
             }
@@ -135,16 +133,33 @@ public sealed class Log : ILog, IDisposable
             _file.Write(bytes);
             _file.Flush();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (IsFileFailure(ex))
         {
             FailFile(ex);
         }
     }
 
+    // A device in place of the file (no length, no seeking) fails as NotSupported; none of it may stop the game.
+    private static bool IsFileFailure(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+
+    private void CloseFile()
+    {
+        FileStream? file = _file;
+        _file = null;
+        try
+        {
+            // Closing flushes what is buffered, which fails again on a full disk.
+            file?.Dispose();
+        }
+        catch (Exception ex) when (IsFileFailure(ex))
+        {
+        }
+    }
+
     private void FailFile(Exception ex)
     {
-        _file?.Dispose();
-        _file = null;
+        CloseFile();
         if (_fileFailed)
         {
             return;
@@ -152,7 +167,19 @@ public sealed class Log : ILog, IDisposable
 
         _fileFailed = true;
         string reason = ex.Message.ReplaceLineEndings(" ");
-        _stderr.WriteLine(Format(_clock(), LogLevel.Error,
+        Console(_stderr, Format(_clock(), LogLevel.Error,
             $"Cannot write the log file {FilePath} ({reason}); logging goes on without it."));
+    }
+
+    /// <summary>A closed or broken console (the terminal went away, a pipe closed) is no reason to stop.</summary>
+    private static void Console(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+        }
     }
 }

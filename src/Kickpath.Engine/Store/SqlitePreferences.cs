@@ -119,13 +119,27 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         try
         {
             CheckHeader(path);
-            using SqliteConnection db = Connect(path, SqliteOpenMode.ReadOnly);
-            return Guarded(path, () => ReadOnlyCheck(db))?.Rows;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DamagedStoreException or SqliteException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DamagedStoreException)
         {
             return null;
         }
+
+        // In a read-only folder SQLite cannot make the shared-memory file a WAL reader needs; reading the
+        // file as immutable then still gets everything checkpointed into it.
+        foreach (string source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using SqliteConnection db = Connect(source, SqliteOpenMode.ReadOnly);
+                if (Guarded(path, () => ReadOnlyCheck(db)) is { } found) return found.Rows;
+            }
+            catch (Exception ex) when (ex is IOException or DamagedStoreException or SqliteException)
+            {
+            }
+        }
+
+        return null;
     }
 
     public int GetInt(string key, int fallback = 0) => Cache.GetInt(key, fallback);
@@ -150,14 +164,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         PreferenceArgs.Key(key);
         ThrowIfDisposed();
         _delete.Parameters["$key"].Value = key;
-        _delete.ExecuteNonQuery();
+        Saving(() => _delete.ExecuteNonQuery());
         _cache.DeleteKey(key);
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
-        _deleteAll.ExecuteNonQuery();
+        Saving(() => _deleteAll.ExecuteNonQuery());
         _cache.DeleteAll();
     }
 
@@ -170,8 +184,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             return;
         }
 
-        using (SqliteTransaction tx = _db.BeginTransaction())
+        Saving(() =>
         {
+            using SqliteTransaction tx = _db.BeginTransaction();
             _upsert.Transaction = tx;
             _delete.Transaction = tx;
             try
@@ -197,7 +212,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 _upsert.Transaction = null;
                 _delete.Transaction = null;
             }
-        }
+        });
 
         _cache.Apply(batch);
     }
@@ -229,8 +244,21 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         ThrowIfDisposed();
         BindUpsert(entry);
-        _upsert.ExecuteNonQuery();
+        Saving(() => _upsert.ExecuteNonQuery());
         _cache.Put(entry);
+    }
+
+    /// <summary>A disk that fails a write is reported as what it is (full, read-only, ...), never as a bare SQLite error.</summary>
+    private void Saving(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (SqliteException ex) when (!StoreProblem.IsDamage(ex) && StoreProblem.FromException(ex) is not null)
+        {
+            throw Unavailable(FilePath, ex);
+        }
     }
 
     private void BindUpsert(PreferenceEntry entry)
@@ -418,7 +446,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static StoreUnavailableException Unavailable(string path, Exception ex)
     {
-        StoreProblem problem = StoreProblem.FromException(ex) ?? new StoreProblem(StoreProblemKind.IoError, ex.Message.ReplaceLineEndings(" "));
+        StoreProblem problem = StoreProblem.FromException(ex, Path.GetDirectoryName(path)!)
+            ?? new StoreProblem(StoreProblemKind.IoError, ex.Message.ReplaceLineEndings(" "));
         return new StoreUnavailableException(problem with { Detail = $"preferences file {path}: {problem.Detail}" }, ex);
     }
 

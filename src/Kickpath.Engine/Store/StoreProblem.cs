@@ -24,6 +24,16 @@ public enum StoreProblemKind
 /// <summary>Why the store cannot save, with a one-line English detail for the log and standard error.</summary>
 public sealed record StoreProblem(StoreProblemKind Kind, string Detail)
 {
+    /// <summary>What is wrong and what to do, in plain words, followed by the detail.</summary>
+    public override string ToString() => Kind switch
+    {
+        StoreProblemKind.DiskFull => "the disk is full (free some space)",
+        StoreProblemKind.ReadOnly => "the save folder or file is read-only (make it writable)",
+        StoreProblemKind.PermissionDenied => "no permission to write the save folder or file (fix its owner or rights)",
+        StoreProblemKind.Busy => "another program holds the save file (is the game open twice?)",
+        _ => "the disk failed (check it)",
+    } + ": " + Detail;
+
     // SQLite's primary result codes (the low byte of an extended code).
     private const int SqlitePerm = 3;
     private const int SqliteBusy = 5;
@@ -43,6 +53,54 @@ public sealed record StoreProblem(StoreProblemKind Kind, string Detail)
 
     /// <summary>SQLite codes that mean the file itself is damaged, the only ones that justify moving it aside.</summary>
     public static bool IsDamage(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is 11 or 26;
+
+    /// <summary>
+    /// As <see cref="FromException(Exception)"/>, and a plain I/O error in a folder with no room left is a full disk
+    /// (SQLite reports a full disk while growing its shared-memory file as an I/O error).
+    /// </summary>
+    public static StoreProblem? FromException(Exception ex, string folder)
+    {
+        StoreProblem? problem = FromException(ex);
+        if (problem is { Kind: StoreProblemKind.IoError } && IsFull(folder)) return problem with { Kind = StoreProblemKind.DiskFull };
+
+        // SQLite says only "unable to open" for a folder on a read-only file system.
+        if (problem is { Kind: StoreProblemKind.PermissionDenied or StoreProblemKind.IoError } && IsReadOnly(folder))
+            return problem with { Kind = StoreProblemKind.ReadOnly };
+        return problem;
+    }
+
+    private static bool IsReadOnly(string folder)
+    {
+        string probe = Path.Combine(folder, ".kickpath-write-test-" + Environment.ProcessId);
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return false;
+        }
+        catch (IOException io)
+        {
+            return io.HResult == Erofs;
+        }
+        catch (Exception ex) when (ex is UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsFull(string folder)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The problem an exception from the store or the file system stands for; null for anything else.</summary>
     public static StoreProblem? FromException(Exception ex)

@@ -106,6 +106,35 @@ public sealed class LogTests : IDisposable
         Assert.Contains(errLines, l => l.EndsWith("[Error] three", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string> UnwritableFiles => new() { "/dev/full", "a folder" };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFiles))]
+    public void A_log_file_that_fails_on_every_write_never_stops_the_caller(string target)
+    {
+        string path = _dir.File(Log.FileName);
+        if (target == "a folder") Directory.CreateDirectory(path);
+        else File.CreateSymbolicLink(path, target);
+
+        using (Log log = NewLog(console: false))
+        {
+            for (int i = 0; i < 5; i++) log.Error("still playing");
+        }
+
+        Assert.Single(_stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_broken_console_is_no_reason_to_stop()
+    {
+        var broken = new StreamWriter(new MemoryStream());
+        broken.Dispose();
+        using Log log = new(_dir.Path, () => Noon, writeToConsole: true, stdout: broken, stderr: broken);
+        log.Info("a");
+        log.Error("b");
+        Assert.Equal(2, File.ReadAllLines(_dir.File(Log.FileName)).Length);
+    }
+
     [Fact]
     public void Lines_written_from_many_threads_stay_whole()
     {

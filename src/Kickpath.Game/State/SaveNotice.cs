@@ -1,0 +1,102 @@
+using System.Collections;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Store;
+using Kickpath.Engine.Timing;
+using Kickpath.Engine.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.State;
+
+/// <summary>
+/// Tells the player, in the window, about their saved game: a damaged file moved aside at start, or saving that
+/// has stopped (full disk, read-only or forbidden folder, file held by another program) and what to do about it,
+/// and when saving works again. A banner at the top on a canvas of its own that survives scene loads; it never
+/// blocks a tap on the pitch.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    public const string ObjectName = "SaveNoticeCanvas";
+    public const string BannerName = "SaveNoticeBanner";
+    public const string OkButtonName = "SaveNoticeOkBtn";
+
+    /// <summary>How long "saving works again" stays up, in real seconds.</summary>
+    public const float RecoveredSeconds = 4f;
+
+    public GameObject? Banner;
+    public Text? Message;
+    public Text? Folder;
+
+    private TransactionalPreferences? _store;
+    private Coroutine? _hideLater;
+
+    public static string MessageFor(StoreProblemKind kind) => kind switch
+    {
+        StoreProblemKind.DiskFull => Fa("دیسک پر است و بازی ذخیره نمی‌شود. کمی جا خالی کن؛ ذخیره خودش از سر گرفته می‌شود."),
+        StoreProblemKind.ReadOnly => Fa("پوشه ذخیره فقط‌خواندنی است و بازی بدون ذخیره ادامه می‌دهد. اجازه نوشتن بده و بازی را دوباره باز کن."),
+        StoreProblemKind.PermissionDenied => Fa("اجازه نوشتن در پوشه ذخیره نیست و بازی بدون ذخیره ادامه می‌دهد. دسترسی پوشه را درست کن."),
+        StoreProblemKind.Busy => Fa("فایل ذخیره دست برنامه دیگری است (شاید بازی دوبار باز است). بازی بدون ذخیره ادامه می‌دهد."),
+        _ => Fa("خطای دیسک: بازی ذخیره نمی‌شود. دیسک را بررسی کن؛ ذخیره دوباره امتحان می‌شود."),
+    };
+
+    public static readonly string DamagedMessage = Fa("فایل ذخیره خراب بود؛ بازی از نو شروع شد. فایل قدیمی کنار گذاشته شد و پاک نشد.");
+    public static readonly string RecoveredMessage = Fa("ذخیره دوباره کار می‌کند و همه چیز ذخیره شد.");
+
+    /// <summary>Puts the banner into a running session and shows what start-up found.</summary>
+    public static SaveNotice Install(GameWorld world, TransactionalPreferences store, string dataDir, string? startupNotice)
+    {
+        var notice = Content.Prefabs.SaveNoticePrefab.Build(world);
+        notice.Folder!.Content = dataDir;
+        notice._store = store;
+        store.ProblemChanged += notice.OnProblemChanged;
+        if (store.Problem is { } problem) notice.Show(MessageFor(problem.Kind));
+        else if (startupNotice != null) notice.Show(DamagedMessage);
+        return notice;
+    }
+
+    protected internal override void Awake() => World.DontDestroyOnLoad(GameObject);
+
+    protected internal override void OnDestroy()
+    {
+        if (_store != null) _store.ProblemChanged -= OnProblemChanged;
+    }
+
+    public bool IsShown => Banner is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    public void OkBtn()
+    {
+        StopHide();
+        Banner?.SetActive(false);
+    }
+
+    private void OnProblemChanged(StoreProblem? problem)
+    {
+        if (problem is { } p)
+        {
+            Show(MessageFor(p.Kind));
+            return;
+        }
+
+        Show(RecoveredMessage);
+        _hideLater = StartCoroutine(HideAfter(RecoveredSeconds));
+    }
+
+    private void Show(string message)
+    {
+        StopHide();
+        if (Message != null) Message.Content = message;
+        Banner?.SetActive(true);
+    }
+
+    private void StopHide()
+    {
+        if (_hideLater != null) StopCoroutine(_hideLater);
+        _hideLater = null;
+    }
+
+    private IEnumerator HideAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        _hideLater = null;
+        Banner?.SetActive(false);
+    }
+}
