@@ -27,6 +27,9 @@ public sealed class SaveNotice : Component
     public Text? Folder;
 
     private TransactionalPreferences? _store;
+
+    // Shown only with a notice: the folder differs between machines, and a hidden banner must not.
+    private string _dataDir = "";
     private Coroutine? _hideLater;
 
     public static string MessageFor(StoreProblemKind kind) => kind switch
@@ -45,7 +48,7 @@ public sealed class SaveNotice : Component
     public static SaveNotice Install(GameWorld world, TransactionalPreferences store, string dataDir, string? startupNotice)
     {
         var notice = Content.Prefabs.SaveNoticePrefab.Build(world);
-        notice.Folder!.Content = dataDir;
+        notice._dataDir = dataDir;
         notice._store = store;
         store.ProblemChanged += notice.OnProblemChanged;
         if (store.Problem is { } problem) notice.Show(MessageFor(problem.Kind));
@@ -84,6 +87,7 @@ public sealed class SaveNotice : Component
     {
         StopHide();
         if (Message != null) Message.Content = message;
+        if (Folder != null) Folder.Content = _dataDir;
         Banner?.SetActive(true);
     }
 
