@@ -56,9 +56,9 @@ public sealed class SaveNotice : Component
         return notice;
     }
 
-    protected internal override void Awake() => World.DontDestroyOnLoad(GameObject);
+    protected override void Awake() => World.DontDestroyOnLoad(GameObject);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_store != null) _store.ProblemChanged -= OnProblemChanged;
     }
