@@ -89,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
         DrawItems(_opaque, _opaqueCount);
 
         // The lowest quality level saves the shadow pass, as a slow phone would.
-        if (world.Graphics.QualityLevel > 0) DrawShadows(view, projection);
+        if (world.Graphics.Shadows) DrawShadows(view, projection);
 
         if (_transparentCount > 0)
         {
@@ -100,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
             DrawItems(_transparent, _transparentCount);
         }
 
-        DrawParticles(camTransform, view, projection);
+        DrawParticles(camTransform, view, projection, world.Graphics.ParticleShare);
         LastMeshCount = _opaqueCount + _transparentCount;
         ReleaseReferences();
     }
@@ -248,8 +248,10 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void DrawParticles(Transform camera, in Matrix view, in Matrix projection)
+    private void DrawParticles(Transform camera, in Matrix view, in Matrix projection, float share)
     {
+        // Thinning by a fixed stride keeps the same particles from frame to frame, so nothing flickers.
+        int stride = Math.Max(1, (int)MathF.Round(1f / Math.Clamp(share, 0.05f, 1f)));
         if (_effectCount == 0 && _glowCount == 0) return;
         var right = camera.Right.ToXna();
         var up = camera.Up.ToXna();
@@ -258,7 +260,7 @@ public sealed class SceneRenderer : IDisposable
             var fx = _effects[e];
             var list = fx.Particles;
             var start = fx.StartColor;
-            for (int i = 0; i < list.Count; i++)
+            for (int i = 0; i < list.Count; i += stride)
             {
                 var p = list[i];
                 float life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;

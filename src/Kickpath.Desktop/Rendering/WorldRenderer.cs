@@ -43,8 +43,8 @@ public sealed class WorldRenderer : IDisposable
         if (camera != null) camera.Aspect = Letterbox.CanvasAspect;
 
         Texture2D? blurred = null;
-        // The lowest quality level keeps the grey but skips the blur passes.
-        if (camera is { BlurEnabled: true } && world.Graphics.QualityLevel > 0)
+        // Low quality levels keep the grey but skip the blur passes.
+        if (camera is { BlurEnabled: true } && world.Graphics.Blur)
         {
             var small = _blur.Begin(box.Width, box.Height);
             _device.Viewport = new Viewport(0, 0, small.Width, small.Height);

@@ -11,7 +11,10 @@ public sealed class DesktopPhoneServices(ILog log, string version, Action quit) 
 {
     public bool IsNetworkReachable => OsNetwork.IsReachable();
     public string ApplicationVersion { get; } = version;
-    public int ApiLevel => 0;
+    /// <summary>A desktop has no API level; it answers the last one at which the phone build offers its screen recorder.</summary>
+    public int ApiLevel => DesktopApiLevel;
+
+    public const int DesktopApiLevel = 28;
 
     public bool OpenUrl(string url)
     {

@@ -12,7 +12,7 @@ public sealed class RecordingPhoneServices : IPhoneServices
         set => Reachability = () => value;
     }
     public string ApplicationVersion { get; set; } = "1.0";
-    public int ApiLevel { get; set; }
+    public int ApiLevel { get; set; } = DesktopPhoneServices.DesktopApiLevel;
     public bool StoreAppInstalled { get; set; }
     public List<string> OpenedUrls { get; } = new();
     public List<string> StoreViews { get; } = new();

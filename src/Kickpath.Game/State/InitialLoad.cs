@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Ui;
@@ -71,6 +72,8 @@ public sealed class InitialLoad : Component
         CutBackSeasonWhenOutOfBalls();
         RestoreActiveSpecialBalls();
         int graphic = Prefs.GetInt(RecordKeys.Graphic);
+        if (graphic is < 0 or > GraphicsSettings.LevelCount)
+            Log.Warning($"Stored graphics setting {graphic} is not 1 to {GraphicsSettings.LevelCount}; drawing at the nearest one.");
         if (graphic != 0) World.Graphics.QualityLevel = graphic - 1;
         Invoke(nameof(LoadSceneDaily), SceneLoadTimer);
     }

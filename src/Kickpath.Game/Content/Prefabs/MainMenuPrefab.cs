@@ -47,12 +47,9 @@ public static class MainMenuPrefab
         var profile = Page(menu, home, "TotalProfilePanel", Fa("پروفایل"));
         var comingSoon = Page(menu, home, "ProfileComingSoonPanel", Fa("پروفایل"));
         Label(comingSoon, "Body", Fa("به زودی!"), 56f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 120f));
-        var settings = Page(menu, home, "SettingPanel", Fa("تنظیمات"));
+        var settings = SettingsPagePrefab.BuildSettings(menu, home);
         HudAdvertsPrefab.AdVariantSwitch(settings);
-        var exit = Page(menu, home, "ExitPanel", Fa("خروج"));
-        Label(exit, "Question", Fa("از بازی خارج می شوی؟"), 50f).GameObject.Place(UiAnchor.Center, new Vector2(0f, -120f), new Vector2(620f, 120f));
-        Button(exit, "ExitYesBtn", Fa("بله، خروج"), () => canvas.World.Services.Get<IPhoneServices>()?.Quit(), Danger,
-            UiAnchor.Center, new Vector2(0f, 60f), new Vector2(420f, 124f));
+        var exit = SettingsPagePrefab.BuildExit(menu, home);
         var shop = ShopPanelPrefab.Build(menu, hud);
 
         var news = UiBuilder.CreatePanel(menu, "newspanel", Dim);

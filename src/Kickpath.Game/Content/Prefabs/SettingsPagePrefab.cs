@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Ui;
+using static Kickpath.Game.Content.Prefabs.HudStyle;
+
+namespace Kickpath.Game.Content.Prefabs;
+
+/// <summary>
+/// The settings and exit pages of the pause menu. Rows read right to left: the label on the right, its
+/// control on the left, and the graphics choices from low (right) to high (left).
+/// </summary>
+public static class SettingsPagePrefab
+{
+    private static readonly Vector2 RowSize = new(652f, 150f);
+
+    public static GameObject BuildSettings(GameObject menu, GameObject home)
+    {
+        var page = UiBuilder.CreateContainer(menu, "SettingPanel");
+        var c = page.AddComponent<SettingPanelController>();
+        c.MainMenuDefault = home;
+        Title(page, Fa("تنظیمات"));
+
+        var sound = Row(page, "SoundRow", Fa("صدا"), 150f);
+        var audioBtn = Button(sound, "AudioBtn", "", c.AudioSetBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        c.AudioOnImage = Mark(audioBtn, "AudioOnImage", Fa("روشن"), Primary);
+        c.AudioOffImage = Mark(audioBtn, "AudioOffImage", Fa("خاموش"), Muted);
+
+        var graphics = Row(page, "GraphicsRow", Fa("کیفیت تصویر"), 320f, height: 260f);
+        var choices = new (string Name, string Mark, string Label, int Setting)[]
+        {
+            ("LowBtn", "LowOn", Fa("کم"), 1), ("MediumBtn", "MediumOn", Fa("متوسط"), 3), ("HighBtn", "HighOn", Fa("زیاد"), 5),
+        };
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (name, mark, label, setting) = choices[i];
+            var b = Button(graphics, name, label, () => c.ChangeGraphic(setting), Secondary, UiAnchor.BottomRight,
+                new Vector2(-24f - i * 208f, -24f), new Vector2(192f, 110f), 38f);
+            var on = UiBuilder.CreateImage(b, mark, Accent, ImageShape.RoundedRect).Place(UiAnchor.BottomCenter, new Vector2(0f, -8f), new Vector2(120f, 10f));
+            on.GetComponent<Image>()!.RaycastTarget = false;
+            switch (setting)
+            {
+                case 1: c.LowOn = on; break;
+                case 3: c.MediumOn = on; break;
+                default: c.HighOn = on; break;
+            }
+        }
+
+        var recorder = Row(page, "ScreenRecorderRow", Fa("دکمه ضبط صفحه"), 600f);
+        var toggle = Button(recorder, "ScreenRecorderToggle", "", c.ScreenRecorderStatus, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        c.ScreenRecorderOn = Mark(toggle, "ScreenRecorderOn", Fa("روشن"), Primary);
+        c.ScreenRecorderOFF = Mark(toggle, "ScreenRecorderOFF", Fa("خاموش"), Muted);
+        c.screen_recorder_obj = recorder;
+
+        Button(page, "BackBtn", Fa("بازگشت"), c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        page.SetActive(false);
+        return page;
+    }
+
+    public static GameObject BuildExit(GameObject menu, GameObject home)
+    {
+        var page = UiBuilder.CreateContainer(menu, "ExitPanel");
+        var exit = page.AddComponent<UIExitPanel>();
+        exit.MainMenuDefaultPanel = home;
+        Title(page, Fa("خروج"));
+        var card = UiBuilder.CreateImage(page, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(640f, 560f));
+        card.GetComponent<Image>()!.CornerRadius = 28f;
+        Label(card, "Question", Fa("از بازی خارج می شوی؟"), 50f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 50f), new Vector2(600f, 120f));
+        Label(card, "Saved", Fa("همه چیز ذخیره شده است"), 34f, UiBuilder.LabelGrey).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 170f), new Vector2(600f, 70f));
+        Button(card, "ExitYesBtn", Fa("بله، خروج"), exit.ExitYesBtn, Danger, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(460f, 124f));
+        Button(card, "ExitNoBtn", Fa("نه، می مانم"), exit.ExitNoBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 124f));
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void Title(GameObject page, string text) =>
+        Label(page, "Title", text, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
+
+    private static GameObject Row(GameObject page, string name, string label, float y, float height = 150f)
+    {
+        var row = UiBuilder.CreateImage(page, name, CardColor, ImageShape.RoundedRect).Place(UiAnchor.TopCenter, new Vector2(0f, y), RowSize with { Y = height });
+        row.GetComponent<Image>()!.CornerRadius = 24f;
+        row.GetComponent<Image>()!.RaycastTarget = false;
+        Label(row, "Label", label, 44f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject
+            .Place(UiAnchor.TopRight, new Vector2(-28f, 20f), new Vector2(360f, 110f));
+        return row;
+    }
+
+    /// <summary>One state of a toggle: its label on a coloured pill filling the button.</summary>
+    private static GameObject Mark(GameObject button, string name, string text, Color color)
+    {
+        var o = UiBuilder.CreateImage(button, name, color, ImageShape.RoundedRect).Stretch();
+        o.GetComponent<Image>()!.RaycastTarget = false;
+        o.GetComponent<Image>()!.CornerRadius = 22f;
+        Label(o, "Text", text, 40f, TextLight, bold: true);
+        o.SetActive(false);
+        return o;
+    }
+}
