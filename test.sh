@@ -2,7 +2,8 @@
 # Sets up and runs every test; exits non-zero when a test fails.
 set -euo pipefail
 cd "$(dirname "$0")"
-bash scripts/setup.sh
+# The server tests use PostgreSQL, the recorder test ffmpeg; the game itself needs neither.
+bash scripts/setup.sh postgresql ffmpeg
 export ALSOFT_DRIVERS=null
 # The server's tests run on SQLite always and on PostgreSQL when one can be started here.
 if pg=$(bash scripts/test-postgres.sh); then

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Installs the system packages the game and its tests need, once; quiet when they are already there.
+# Installs the system packages the game needs, and any named as arguments (the tests' extras), once;
+# quiet when they are already there.
 set -euo pipefail
 need=()
-for pkg in xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri libegl1 fontconfig postgresql; do
+for pkg in xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri libegl1 fontconfig "$@"; do
   dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || need+=("$pkg")
 done
 if [ ${#need[@]} -gt 0 ]; then

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Kickpath.Desktop.Audio;
 using Kickpath.Desktop.Input;
+using Kickpath.Desktop.Recording;
 using Kickpath.Desktop.Rendering;
 using Kickpath.Desktop.Text;
 using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Services;
+using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -30,6 +32,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private UiFonts? _fonts;
     private WorldRenderer? _renderer;
     private DesktopAudio? _audio;
+    private ScreenRecorder? _recorder;
     private RenderTarget2D? _canvasTarget;
     private bool _snapshotRequested;
     private bool _finalCapturePending;
@@ -84,6 +87,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _fonts = new UiFonts(_fontPath, _fontData);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
         _audio = DesktopAudio.Create(_session.Log);
+        _recorder = new ScreenRecorder(_session.DataDir, _session.Log, _session.World.Services.Get<Toasts>(), _session.World.Dispatcher);
+        _session.World.Services.Register<IScreenRecorder>(_recorder);
         _session.Log.Info($"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}, sound {(_audio.Available ? "on" : "off")}.");
     }
 
@@ -128,7 +133,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _snapshotRequested = false;
             var path = Path.Combine(_session.DataDir, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
-            SaveCanvas(path);
+            if (SaveCanvas(path)) world.Services.Get<Toasts>()?.Show(PersianShaper.Shape("تصویر ذخیره شد") + "\n" + Path.GetFileName(path));
         }
         if (_finalCapturePending)
         {
@@ -136,8 +141,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (!SaveCanvas(_session.Options.Screenshot!)) ExitCode = 1;
             Exit();
         }
-        _renderer.Draw(world, CurrentLetterbox(), null);
+        var box = CurrentLetterbox();
+        _renderer.Draw(world, box, null);
         _startup.FrameDrawn(world);
+        _recorder?.Capture(GraphicsDevice, new Rectangle(box.X, box.Y, box.Width, box.Height), world.Time.RealtimeSinceStartup);
         base.Draw(gameTime);
     }
 
@@ -201,6 +208,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // A recording running at exit is finished, not lost.
+        _recorder?.Dispose();
         _session.Shutdown();
         base.OnExiting(sender, args);
     }

@@ -1,6 +1,7 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Store;
+using Kickpath.Engine.Ui;
 
 namespace Kickpath.Engine.Hosting;
 
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
         _storeLifetime = storeLifetime;
         _script = script;
         World = new GameWorld(new WorldOptions { Log = log, Prefs = prefs, Seed = options.Seed, Scenes = game.Scenes() });
+        World.Services.Register(new Toasts(World));
     }
 
     public HostOptions Options { get; }

@@ -66,11 +66,14 @@ public static class UICanvasPrefab
         hud.MenuBtn = menuBtn;
         hud.MenuBtnNewItem = Badge(menuBtn, "MenuBtnNewItem");
 
-        // Shown only when the settings ask for it; what it records is the recorder's business.
-        var recorder = UiBuilder.CreateImage(bar, "ScreenRecorderBtn", CardColor, ImageShape.RoundedRect)
+        // Shown only when the settings ask for it; it starts and stops the window's screen recorder.
+        var recorder = UiBuilder.CreateButton(bar, "ScreenRecorderBtn", "", null, CardColor)
             .Place(UiAnchor.MiddleRight, new Vector2(-150f, 0f), new Vector2(104f, 104f));
         var dot = UiBuilder.CreateImage(recorder, "Dot", Danger, ImageShape.Circle).Place(UiAnchor.Center, Vector2.Zero, new Vector2(44f, 44f));
         dot.GetComponent<Image>()!.RaycastTarget = false;
+        var control = recorder.AddComponent<ScreenRecorderButton>();
+        control.Mark = dot;
+        recorder.GetComponent<Button>()!.OnClick.AddListener(control.Press);
         recorder.SetActive(false);
         hud.ScreenRecorderBtn = recorder;
     }

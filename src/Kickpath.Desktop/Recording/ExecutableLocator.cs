@@ -1,0 +1,15 @@
+namespace Kickpath.Desktop.Recording;
+
+/// <summary>Finds a program on PATH, the way a shell would, without starting one.</summary>
+public static class ExecutableLocator
+{
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,326 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Kickpath.Engine.Logging;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Text;
+using Kickpath.Engine.Threading;
+using Kickpath.Engine.Ui;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kickpath.Desktop.Recording;
+
+/// <summary>
+/// Records the canvas into an MP4 in the data folder's recordings/ through the system's ffmpeg, started as a
+/// child process with an argument list (never a shell). The main thread only copies the finished frame out of
+/// the back buffer; scaling and encoding run in the background, and a frame the encoder cannot take in time is
+/// skipped (the next one fills its slot), so recording never stalls the game.
+/// </summary>
+public sealed class ScreenRecorder : IScreenRecorder, IDisposable
+{
+    public const int FramesPerSecond = 30;
+    public const int MaxWidth = 720;
+    public const int MaxHeight = 1280;
+
+    private readonly string _dataDir;
+    private readonly ILog _log;
+    private readonly Toasts? _toasts;
+    private readonly MainThreadDispatcher _dispatcher;
+    private readonly Func<string?> _findFfmpeg;
+    private RecordingSession? _session;
+    private bool _startPending;
+    private string? _pendingPath;
+
+    public ScreenRecorder(string dataDir, ILog log, Toasts? toasts, MainThreadDispatcher dispatcher, Func<string?>? findFfmpeg = null)
+    {
+        _dataDir = dataDir;
+        _log = log;
+        _toasts = toasts;
+        _dispatcher = dispatcher;
+        _findFfmpeg = findFfmpeg ?? (() => Environment.GetEnvironmentVariable("KICKPATH_FFMPEG") is { Length: > 0 } p ? p : ExecutableLocator.Find("ffmpeg"));
+    }
+
+    public bool IsRecording => _startPending || _session != null;
+
+    /// <summary>The file of the last recording that was saved whole, or null.</summary>
+    public string? LastSaved { get; private set; }
+
+    /// <summary>Frames written to the encoder in the current or last recording (repeats included).</summary>
+    public long FramesWritten => _session?.FramesWritten ?? _lastFrames;
+    private long _lastFrames;
+
+    /// <summary>Set while the last stop is still finishing the file.</summary>
+    public Task? Finishing { get; private set; }
+
+    public void Toggle()
+    {
+        if (IsRecording) Stop();
+        else Start();
+    }
+
+    public void Start()
+    {
+        if (IsRecording) return;
+        if (Finishing is { IsCompleted: false })
+        {
+            Toast(Fa("ویدیوی قبلی هنوز ذخیره می شود"));
+            return;
+        }
+        var ffmpeg = _findFfmpeg();
+        if (ffmpeg is null)
+        {
+            _log.Warning("Screen recording needs ffmpeg on PATH (Debian: sudo apt install ffmpeg).");
+            Toast(Fa("برای ضبط صفحه ffmpeg لازم است") + "\nsudo apt install ffmpeg");
+            return;
+        }
+        var dir = Path.Combine(_dataDir, "recordings");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // A folder that exists but refuses files fails here, not after the player has recorded a minute.
+            var probe = Path.Combine(dir, ".write-test");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Cannot record: the folder '{dir}' is not writable: {ex.Message}");
+            Toast(Fa("پوشه ضبط قابل نوشتن نیست") + "\n" + dir);
+            return;
+        }
+        _pendingPath = Path.Combine(dir, $"kickpath-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.mp4");
+        _ffmpegPath = ffmpeg;
+        _startPending = true;
+        Toast(Fa("ضبط صفحه شروع شد"), 2f);
+    }
+
+    private string _ffmpegPath = "ffmpeg";
+
+    /// <summary>Ends the recording; the file is finished in the background and a toast names it.</summary>
+    public void Stop()
+    {
+        _startPending = false;
+        var s = _session;
+        _session = null;
+        if (s is null) return;
+        Toast(Fa("در حال ذخیره ویدیو..."), 10f);
+        Finishing = Task.Run(() =>
+        {
+            var ok = s.Finish(out var problem);
+            _dispatcher.Post(() => Finished(s, ok, problem));
+        });
+    }
+
+    private void Finished(RecordingSession s, bool ok, string? problem)
+    {
+        _lastFrames = s.FramesWritten;
+        if (ok)
+        {
+            LastSaved = s.Path;
+            _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames, {s.Width} × {s.Height}).");
+            Toast(Fa("ویدیو ذخیره شد") + "\n" + Path.GetFileName(s.Path), 5f);
+        }
+        else
+        {
+            _log.Error($"Recording failed: {problem}");
+            Toast(Fa("ضبط ناموفق بود") + "\n" + problem, 5f);
+        }
+    }
+
+    /// <summary>
+    /// Takes the frame just drawn, when its 1/30 s slot is due. <paramref name="canvas"/> is the canvas's place in
+    /// the back buffer; <paramref name="now"/> the host's real time in seconds.
+    /// </summary>
+    public void Capture(GraphicsDevice device, Rectangle canvas, double now)
+    {
+        if (_startPending)
+        {
+            _startPending = false;
+            var (w, h) = OutputSize(canvas.Width, canvas.Height);
+            try
+            {
+                _session = RecordingSession.Begin(_ffmpegPath, _pendingPath!, w, h, now, _log);
+            }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+            {
+                _log.Error($"Cannot start ffmpeg '{_ffmpegPath}': {ex.Message}");
+                Toast(Fa("ضبط ناموفق بود") + "\nffmpeg: " + ex.Message, 5f);
+                return;
+            }
+        }
+        var s = _session;
+        if (s is null || canvas.Width <= 0 || canvas.Height <= 0) return;
+        if (s.Failed is { } failure)
+        {
+            _session = null;
+            _ = Task.Run(() => s.Finish(out _));
+            _log.Error($"Recording stopped: {failure}");
+            Toast(Fa("ضبط متوقف شد") + "\n" + failure, 5f);
+            return;
+        }
+        s.Offer(device, canvas, now);
+    }
+
+    /// <summary>The canvas at its drawn size, at most 720 × 1280, in even numbers as H.264 needs.</summary>
+    public static (int Width, int Height) OutputSize(int canvasWidth, int canvasHeight)
+    {
+        double scale = Math.Min(1.0, Math.Min(MaxWidth / (double)canvasWidth, MaxHeight / (double)canvasHeight));
+        int w = Math.Max(2, (int)(canvasWidth * scale) & ~1);
+        int h = Math.Max(2, (int)(canvasHeight * scale) & ~1);
+        return (w, h);
+    }
+
+    private void Toast(string text, float seconds = Toasts.DefaultSeconds) => _toasts?.Show(text, seconds);
+
+    private static string Fa(string logical) => PersianShaper.Shape(logical);
+
+    public void Dispose()
+    {
+        _startPending = false;
+        var s = _session;
+        _session = null;
+        s?.Finish(out _);
+        Finishing?.Wait(TimeSpan.FromSeconds(15));
+    }
+
+    /// <summary>One recording: the ffmpeg process, its frame queue and the thread that feeds it.</summary>
+    private sealed class RecordingSession
+    {
+        private readonly Process _process;
+        private readonly BlockingCollection<Frame> _queue = new(boundedCapacity: 4);
+        private readonly Thread _writer;
+        private readonly double _start;
+        private readonly ConcurrentQueue<string> _stderr = new();
+        private readonly ILog _log;
+        private long _nextSlot;
+        private long _written;
+        private volatile string? _failed;
+
+        private readonly record struct Frame(Color[] Pixels, int Width, int Height, int Repeats);
+
+        private RecordingSession(Process process, string path, int width, int height, double start, ILog log)
+        {
+            _process = process;
+            Path = path;
+            Width = width;
+            Height = height;
+            _start = start;
+            _log = log;
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Screen recorder" };
+            _writer.Start();
+        }
+
+        public string Path { get; }
+        public int Width { get; }
+        public int Height { get; }
+        public long FramesWritten => Interlocked.Read(ref _written);
+        public string? Failed => _failed;
+
+        public static RecordingSession Begin(string ffmpeg, string path, int width, int height, double now, ILog log)
+        {
+            var psi = new ProcessStartInfo(ffmpeg)
+            {
+                UseShellExecute = false,
+                RedirectStandardInput = true,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (var a in new[]
+                     {
+                         "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
+                         "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", $"{width}x{height}",
+                         "-framerate", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
+                         "-c:v", "libx264", "-preset", "ultrafast", "-crf", "23", "-pix_fmt", "yuv420p",
+                         "-movflags", "+faststart", path,
+                     })
+                psi.ArgumentList.Add(a);
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("the process did not start");
+            var s = new RecordingSession(p, path, width, height, now, log);
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                s._stderr.Enqueue(e.Data);
+                while (s._stderr.Count > 20) s._stderr.TryDequeue(out string? _);
+            };
+            p.BeginErrorReadLine();
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            log.Info($"Recording to {path} at {width} × {height}, {FramesPerSecond} fps, with {ffmpeg}.");
+            return s;
+        }
+
+        public void Offer(GraphicsDevice device, Rectangle canvas, double now)
+        {
+            long slot = (long)Math.Floor((now - _start) * FramesPerSecond);
+            if (slot < _nextSlot || _queue.IsAddingCompleted) return;
+            // Slots the game was too slow for show this frame, so the video keeps real time.
+            int repeats = (int)Math.Min(slot - _nextSlot + 1, FramesPerSecond);
+            int count = canvas.Width * canvas.Height;
+            var pixels = ArrayPool<Color>.Shared.Rent(count);
+            device.GetBackBufferData(canvas, pixels, 0, count);
+            if (!_queue.TryAdd(new Frame(pixels, canvas.Width, canvas.Height, repeats)))
+            {
+                ArrayPool<Color>.Shared.Return(pixels);
+                return;
+            }
+            _nextSlot = slot + 1;
+        }
+
+        private void WriteLoop()
+        {
+            var output = new byte[Width * Height * 4];
+            var stdin = _process.StandardInput.BaseStream;
+            foreach (var f in _queue.GetConsumingEnumerable())
+            {
+                try
+                {
+                    if (_failed is null)
+                    {
+                        FrameScaler.Scale(MemoryMarshal.AsBytes(f.Pixels.AsSpan(0, f.Width * f.Height)), f.Width, f.Height, output, Width, Height);
+                        for (int i = 0; i < f.Repeats; i++)
+                        {
+                            stdin.Write(output, 0, output.Length);
+                            Interlocked.Increment(ref _written);
+                        }
+                    }
+                }
+                catch (IOException ex)
+                {
+                    _failed = "ffmpeg ended early: " + (LastError() ?? ex.Message);
+                }
+                finally
+                {
+                    ArrayPool<Color>.Shared.Return(f.Pixels);
+                }
+            }
+        }
+
+        /// <summary>Closes the stream, waits for ffmpeg to finish the file; false with the reason when it could not.</summary>
+        public bool Finish(out string? problem)
+        {
+            _queue.CompleteAdding();
+            _writer.Join();
+            try { _process.StandardInput.Close(); }
+            catch (IOException) { }
+            if (!_process.WaitForExit(20_000))
+            {
+                try { _process.Kill(); } catch (InvalidOperationException) { }
+                problem = "ffmpeg did not finish within 20 s";
+                return false;
+            }
+            _process.WaitForExit();
+            int code = _process.ExitCode;
+            _process.Dispose();
+            if (_failed is { } f) { problem = f; return false; }
+            if (code != 0) { problem = $"ffmpeg exited with code {code}: {LastError() ?? "no message"}"; return false; }
+            if (FramesWritten == 0) { problem = "no frame was recorded"; return false; }
+            problem = null;
+            return true;
+        }
+
+        private string? LastError() => _stderr.IsEmpty ? null : string.Join(" | ", _stderr.TakeLast(3));
+    }
+}

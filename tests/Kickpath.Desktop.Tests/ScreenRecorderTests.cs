@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kickpath.Desktop.Recording;
+using Kickpath.Desktop.Tests.Support;
+
+namespace Kickpath.Desktop.Tests;
+
+public sealed class ScreenRecorderTests
+{
+    /// <summary>The game in its window records two seconds from the HUD's button; ffprobe reads the file back.</summary>
+    [DisplayFact]
+    public void The_record_button_writes_a_playable_video_of_the_time_it_ran()
+    {
+        if (ExecutableLocator.Find("ffprobe") is not { } ffprobe || ExecutableLocator.Find("ffmpeg") is null)
+            throw new InvalidOperationException("ffmpeg and ffprobe are needed for this test (apt-get install ffmpeg)");
+        var dir = Path.Combine(Path.GetTempPath(), "kickpath-rec-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints": {"show_screen_recorder": 1}}""");
+        File.WriteAllText(Path.Combine(dir, "script.txt"), "3.0 click ScreenRecorderBtn\n5.0 click ScreenRecorderBtn\n");
+        var (code, stdout, stderr) = ChildProcess.RunKickpath(
+            ["--data-dir", Path.Combine(dir, "data"), "--prefs-in", Path.Combine(dir, "prefs.json"), "--script", Path.Combine(dir, "script.txt"),
+             "--seconds", "6", "--screenshot", Path.Combine(dir, "last.png")],
+            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display, ["ALSOFT_DRIVERS"] = "null" });
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var video = Assert.Single(Directory.GetFiles(Path.Combine(dir, "data", "recordings"), "*.mp4"));
+
+        var psi = new ProcessStartInfo(ffprobe) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-v", "error", "-count_frames", "-select_streams", "v:0",
+                     "-show_entries", "stream=codec_name,width,height,nb_read_frames", "-of", "csv=p=0", video })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var fields = p.StandardOutput.ReadToEnd().Trim().Split(',');
+        p.WaitForExit();
+        Assert.Equal("h264", fields[0]);
+        int w = int.Parse(fields[1], CultureInfo.InvariantCulture), h = int.Parse(fields[2], CultureInfo.InvariantCulture);
+        Assert.True(w % 2 == 0 && h % 2 == 0 && w <= 720 && h <= 1280 && Math.Abs(h * 9 - w * 16) <= 32, $"size {w} × {h}");
+        // Two seconds at 30 frames a second, give or take the frame the presses land in.
+        Assert.InRange(int.Parse(fields[3], CultureInfo.InvariantCulture), 57, 63);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 720, 1280)]
+    [InlineData(450, 800, 450, 800)]
+    [InlineData(1080, 1920, 720, 1280)]
+    [InlineData(451, 801, 450, 800)]
+    public void Output_keeps_the_canvas_shape_in_even_sizes_at_most_720_wide(int cw, int ch, int w, int h) =>
+        Assert.Equal((w, h), ScreenRecorder.OutputSize(cw, ch));
+
+    [Fact]
+    public void Shrinking_averages_so_a_thin_bright_line_is_not_lost()
+    {
+        // A 4 × 4 black frame with one white column, halved: the column becomes mid grey, not nothing.
+        var src = new byte[4 * 4 * 4];
+        for (int y = 0; y < 4; y++) for (int c = 0; c < 3; c++) src[(y * 4 + 1) * 4 + c] = 255;
+        var dst = new byte[2 * 2 * 4];
+        FrameScaler.Scale(src, 4, 4, dst, 2, 2);
+        Assert.Equal(127, dst[0]);
+        Assert.Equal(0, dst[4]);
+        Assert.Equal(255, dst[3]);
+    }
+}
