@@ -16,7 +16,7 @@ public sealed class ScreenRecorderButton : Component
     private Vector2 _markSize;
     private float _phase;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Mark?.GetComponent<RectTransform>() is { } r) _markSize = r.SizeDelta;
     }
@@ -27,7 +27,7 @@ public sealed class ScreenRecorderButton : Component
         else World.Services.Get<Toasts>()?.Show(PersianShaper.Shape("ضبط صفحه فقط در پنجره بازی کار می کند"));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Mark?.GetComponent<RectTransform>() is not { } r || Mark.GetComponent<Image>() is not { } image) return;
         bool recording = World.Services.Get<IScreenRecorder>()?.IsRecording ?? false;

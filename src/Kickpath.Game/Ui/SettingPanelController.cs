@@ -20,7 +20,7 @@ public sealed class SettingPanelController : Component
     public GameObject? ScreenRecorderOn;
     public GameObject? ScreenRecorderOFF;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AudioSet();
         GraphicSet();
@@ -33,7 +33,7 @@ public sealed class SettingPanelController : Component
         GraphicSet();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown) BackBtn();
     }

@@ -8,7 +8,7 @@ public sealed class UIExitPanel : Component
 {
     public GameObject? MainMenuDefaultPanel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown) ExitNoBtn();
     }
