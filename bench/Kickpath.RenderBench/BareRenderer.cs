@@ -2,6 +2,7 @@ using FontStashSharp;
 using Kickpath.Desktop.Rendering;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -29,7 +30,7 @@ public sealed class BareRenderer : IDisposable
     public BareRenderer(GraphicsDevice device, byte[] font)
     {
         _device = device;
-        _meshes = new MeshLibrary(device);
+        _meshes = new MeshLibrary(device, GameMeshes.All);
         _batch = new SpriteBatch(device);
         _fonts = new FontSystem();
         _fonts.AddFont(font);

@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
@@ -15,7 +16,7 @@ public static class BenchScene
     /// <summary>Alternating Latin and Persian labels, the Persian one stored shaped in visual order.</summary>
     public const string PersianLabel = "\uFEE9\uFEAE\uFEDF";
 
-    public static readonly MeshKind[] Kinds = [MeshKind.Box, MeshKind.Sphere, MeshKind.Cylinder, MeshKind.Capsule, MeshKind.Football];
+    public static readonly MeshKind[] Kinds = [MeshKind.Box, MeshKind.Sphere, MeshKind.Cylinder, MeshKind.Capsule, GameMeshes.Football];
 
     public static Vector3 ObjectPosition(int i) => new((i % Columns - (Columns - 1) / 2f) * 1.6f, 0.7f, 4f + i / Columns * 1.8f);
 

@@ -86,7 +86,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         _fonts = new UiFonts(_fontPath, _fontData);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
-        _audio = DesktopAudio.Create(_session.Log);
+        _audio = DesktopAudio.Create(_session.Log, _session.Game.Sounds);
         _recorder = new ScreenRecorder(_session.DataDir, _session.Log, _session.World.Services.Get<Toasts>(), _session.World.Dispatcher);
         _session.World.Services.Register<IScreenRecorder>(_recorder);
         _session.Log.Info($"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}, sound {(_audio.Available ? "on" : "off")}.");

@@ -49,6 +49,7 @@ public static class DesktopProgram
         {
             Title = game.Title,
             Scenes = game.Scenes,
+            Sounds = game.Sounds,
             Shutdown = game.Shutdown,
             Configure = s =>
             {

@@ -16,6 +16,7 @@ public static class KickpathGame
     {
         Title = Title,
         Scenes = BuildScenes,
+        Sounds = Content.SoundNames.All,
         Configure = session =>
         {
             Services.ServiceSetup.Configure(session);

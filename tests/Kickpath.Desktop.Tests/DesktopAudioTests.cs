@@ -2,6 +2,7 @@ using Kickpath.Desktop.Audio;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
+using Kickpath.Game.Content;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Kickpath.Desktop.Tests;
@@ -17,7 +18,7 @@ public sealed class DesktopAudioTests : IDisposable
     public DesktopAudioTests()
     {
         _world = new GameWorld(new WorldOptions { Log = _log });
-        _audio = DesktopAudio.Create(_log);
+        _audio = DesktopAudio.Create(_log, SoundNames.All);
     }
 
     public void Dispose() => _audio.Dispose();

@@ -1,18 +1,21 @@
 using Kickpath.Desktop.Rendering;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 using Microsoft.Xna.Framework;
 
 namespace Kickpath.Desktop.Tests;
 
 public sealed class ProceduralMeshesTests
 {
-    public static TheoryData<MeshKind> AllKinds() => new(Enum.GetValues<MeshKind>());
+    public static TheoryData<MeshKind> AllKinds() => new([.. MeshKind.Plain, GameMeshes.Football, ProceduralMeshes.FarFootball]);
+
+    private static MeshKind Kind(string name) => name == "Football" ? GameMeshes.Football : MeshKind.Plain.Single(k => k.Name == name);
 
     public static TheoryData<MeshKind, float, float, float> Extents() => new()
     {
         { MeshKind.Box, 1f, 1f, 1f },
         { MeshKind.Sphere, 1f, 1f, 1f },
-        { MeshKind.Football, 1f, 1f, 1f },
+        { GameMeshes.Football, 1f, 1f, 1f },
         { MeshKind.Cylinder, 1f, 1f, 1f },
         { MeshKind.Capsule, 1f, 2f, 1f },
         { MeshKind.Plane, 1f, 0f, 1f },
@@ -51,13 +54,14 @@ public sealed class ProceduralMeshesTests
     }
 
     [Theory]
-    [InlineData(MeshKind.Box)]
-    [InlineData(MeshKind.Sphere)]
-    [InlineData(MeshKind.Cylinder)]
-    [InlineData(MeshKind.Capsule)]
-    [InlineData(MeshKind.Football)]
-    public void Solid_meshes_face_outwards(MeshKind kind)
+    [InlineData("Box")]
+    [InlineData("Sphere")]
+    [InlineData("Cylinder")]
+    [InlineData("Capsule")]
+    [InlineData("Football")]
+    public void Solid_meshes_face_outwards(string name)
     {
+        var kind = Kind(name);
         var mesh = ProceduralMeshes.Build(kind);
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
@@ -68,11 +72,11 @@ public sealed class ProceduralMeshesTests
     }
 
     [Theory]
-    [InlineData(MeshKind.Plane)]
-    [InlineData(MeshKind.Quad)]
-    public void Flat_meshes_can_be_seen_from_both_sides(MeshKind kind)
+    [InlineData("Plane")]
+    [InlineData("Quad")]
+    public void Flat_meshes_can_be_seen_from_both_sides(string name)
     {
-        var mesh = ProceduralMeshes.Build(kind);
+        var mesh = ProceduralMeshes.Build(Kind(name));
         var normals = mesh.Vertices.Select(v => v.Normal).Distinct().ToList();
         Assert.Equal(2, normals.Count);
         Assert.Equal(Vector3.Zero, normals[0] + normals[1]);
@@ -81,7 +85,7 @@ public sealed class ProceduralMeshesTests
     [Fact]
     public void Football_has_twelve_dark_pentagons_on_a_light_ball()
     {
-        var mesh = ProceduralMeshes.Build(MeshKind.Football);
+        var mesh = ProceduralMeshes.Build(GameMeshes.Football);
         var dark = new List<int>();
         for (int t = 0; t < mesh.Indices.Length; t += 3)
             if (mesh.Vertices[mesh.Indices[t]].Color == ProceduralMeshes.PanelDark) dark.Add(t / 3);

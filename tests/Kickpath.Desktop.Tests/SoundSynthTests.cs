@@ -1,5 +1,6 @@
 using Kickpath.Desktop.Audio;
 using Kickpath.Engine.Audio;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Desktop.Tests;
 

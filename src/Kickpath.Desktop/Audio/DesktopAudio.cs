@@ -26,13 +26,13 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>The voice now mirroring a source, if any (tests look at its state and volume).</summary>
     internal SoundEffectInstance? InstanceOf(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Instance : null;
 
-    /// <summary>Synthesises every clip and loads it into the sound device.</summary>
-    public static DesktopAudio Create(ILog log)
+    /// <summary>Synthesises every clip the game registered and loads it into the sound device.</summary>
+    public static DesktopAudio Create(ILog log, IReadOnlyList<SoundClip> clips)
     {
         var audio = new DesktopAudio(log);
         try
         {
-            foreach (var clip in SoundNames.All)
+            foreach (var clip in clips)
             {
                 var samples = SoundSynth.Render(clip.Name)!;
                 audio._bank[clip.Name] = new SoundEffect(SoundSynth.ToPcm16(samples), SoundSynth.SampleRate, AudioChannels.Mono);

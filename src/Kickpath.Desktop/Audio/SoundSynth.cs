@@ -1,4 +1,5 @@
 using Kickpath.Engine.Audio;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Desktop.Audio;
 

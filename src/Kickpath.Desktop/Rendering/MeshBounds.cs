@@ -1,4 +1,5 @@
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Desktop.Rendering;
 
@@ -9,30 +10,32 @@ public static class MeshBounds
     public const float FarFootballPixels = 40f;
 
     /// <summary>Radius of the unit mesh's bounding sphere.</summary>
-    public static float Radius(MeshKind kind) => kind switch
+    public static float Radius(MeshKind kind)
     {
-        MeshKind.Box => 0.8661f,
-        MeshKind.Cylinder or MeshKind.Plane or MeshKind.Quad => 0.7072f,
-        MeshKind.Capsule => 1f,
-        _ => 0.5f,
-    };
+        var shape = kind.Shape;
+        if (shape == MeshKind.Box) return 0.8661f;
+        if (shape == MeshKind.Cylinder || shape == MeshKind.Plane || shape == MeshKind.Quad) return 0.7072f;
+        if (shape == MeshKind.Capsule) return 1f;
+        return 0.5f;
+    }
 
     /// <summary>How far the unit mesh reaches below its centre.</summary>
-    public static float HalfHeight(MeshKind kind) => kind switch
+    public static float HalfHeight(MeshKind kind)
     {
-        MeshKind.Capsule => 1f,
-        MeshKind.Plane or MeshKind.Quad => 0f,
-        _ => 0.5f,
-    };
+        var shape = kind.Shape;
+        if (shape == MeshKind.Capsule) return 1f;
+        if (shape == MeshKind.Plane || shape == MeshKind.Quad) return 0f;
+        return 0.5f;
+    }
 
     /// <summary>
-    /// The library slot to draw: the kind itself, or the coarse football when the ball covers less than
+    /// The library slot to draw: the kind's own, or the coarse football's when the ball covers less than
     /// <see cref="FarFootballPixels"/> of radius. <paramref name="pixelsPerUnit"/> is screen pixels per world unit at distance one.
     /// </summary>
     public static int SlotFor(MeshKind kind, float worldRadius, float depth, float pixelsPerUnit) =>
-        kind == MeshKind.Football && worldRadius * pixelsPerUnit < FarFootballPixels * MathF.Max(depth, 1e-3f)
-            ? MeshLibrary.FarFootballSlot
-            : (int)kind;
+        kind == GameMeshes.Football && worldRadius * pixelsPerUnit < FarFootballPixels * MathF.Max(depth, 1e-3f)
+            ? ProceduralMeshes.FarFootball.Id
+            : kind.Id;
 
     /// <summary>Screen pixels covered by one world unit at distance one, for a viewport height and vertical field of view.</summary>
     public static float PixelsPerUnit(float viewportHeight, float fieldOfViewDegrees) =>

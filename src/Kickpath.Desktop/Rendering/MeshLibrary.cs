@@ -3,26 +3,24 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Kickpath.Desktop.Rendering;
 
-/// <summary>One vertex and index buffer per mesh kind, built once on the device.</summary>
+/// <summary>One vertex and index buffer per mesh kind, built once on the device, in a table by kind id.</summary>
 public sealed class MeshLibrary : IDisposable
 {
     private readonly GpuMesh[] _meshes;
 
-    public MeshLibrary(GraphicsDevice device)
+    /// <param name="gameMeshes">The game's registered meshes: naming them here makes sure they are registered before the table is sized.</param>
+    public MeshLibrary(GraphicsDevice device, IReadOnlyList<MeshKind> gameMeshes)
     {
-        var kinds = Enum.GetValues<MeshKind>();
-        _meshes = new GpuMesh[FarFootballSlot + 1];
-        foreach (var kind in kinds) _meshes[(int)kind] = Upload(device, ProceduralMeshes.Build(kind));
-        _meshes[FarFootballSlot] = Upload(device, ProceduralMeshes.Football(ProceduralMeshes.FootballFarSubdivisions));
+        _ = gameMeshes.Count + ProceduralMeshes.FarFootball.Id;
+        var kinds = MeshKind.All;
+        _meshes = new GpuMesh[kinds.Count];
+        foreach (var kind in kinds) _meshes[kind.Id] = Upload(device, ProceduralMeshes.Build(kind));
     }
 
-    /// <summary>Where the coarse football sits, after the mesh kinds.</summary>
-    public static int FarFootballSlot { get; } = Enum.GetValues<MeshKind>().Max(k => (int)k) + 1;
+    public GpuMesh this[MeshKind kind] => this[kind.Id];
 
-    public GpuMesh this[MeshKind kind] => _meshes[(int)kind];
-
-    /// <summary>A mesh kind's slot, or <see cref="FarFootballSlot"/>.</summary>
-    public GpuMesh this[int slot] => _meshes[slot];
+    /// <summary>A mesh kind's slot (its id); a kind registered after start falls back to its plain shape.</summary>
+    public GpuMesh this[int slot] => slot < _meshes.Length ? _meshes[slot] : _meshes[MeshKind.All[slot].Shape.Id];
 
     private static GpuMesh Upload(GraphicsDevice device, MeshData data)
     {

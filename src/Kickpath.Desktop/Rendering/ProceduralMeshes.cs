@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using MeshKind = Kickpath.Engine.Rendering.MeshKind;
 using Microsoft.Xna.Framework;
 
@@ -19,17 +20,22 @@ public static class ProceduralMeshes
     public static readonly Color PanelDark = new(25, 25, 30);
     public static readonly Color PanelLight = new(245, 245, 245);
 
-    public static MeshData Build(MeshKind kind) => kind switch
+    /// <summary>The distant football, a host-side kind of its own so it has a slot in the mesh table.</summary>
+    public static readonly MeshKind FarFootball = MeshKind.Register("FootballFar", MeshKind.Sphere);
+
+    /// <summary>The mesh of a kind; a game mesh this host has no builder for is drawn as its plain shape.</summary>
+    public static MeshData Build(MeshKind kind)
     {
-        MeshKind.Box => Box(),
-        MeshKind.Sphere => Sphere(),
-        MeshKind.Cylinder => Cylinder(),
-        MeshKind.Capsule => Capsule(),
-        MeshKind.Plane => TwoSidedSquare(Vector3.Up, Vector3.Right, Vector3.Backward),
-        MeshKind.Quad => TwoSidedSquare(Vector3.Forward, Vector3.Right, Vector3.Up),
-        MeshKind.Football => Football(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No mesh for this kind."),
-    };
+        if (kind == GameMeshes.Football) return Football();
+        if (kind == FarFootball) return Football(FootballFarSubdivisions);
+        var shape = kind.Shape;
+        if (shape == MeshKind.Box) return Box();
+        if (shape == MeshKind.Sphere) return Sphere();
+        if (shape == MeshKind.Cylinder) return Cylinder();
+        if (shape == MeshKind.Capsule) return Capsule();
+        if (shape == MeshKind.Plane) return TwoSidedSquare(Vector3.Up, Vector3.Right, Vector3.Backward);
+        return TwoSidedSquare(Vector3.Forward, Vector3.Right, Vector3.Up);
+    }
 
     public static MeshData Box()
     {

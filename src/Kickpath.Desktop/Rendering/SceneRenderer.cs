@@ -1,5 +1,6 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -38,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _device = device;
         _textures = textures;
-        _meshes = new MeshLibrary(device);
+        _meshes = new MeshLibrary(device, GameMeshes.All);
         _sky = new SkyRenderer(device);
         _quads = new QuadBatch(device);
         _lit = new BasicEffect(device) { LightingEnabled = true, VertexColorEnabled = true, PreferPerPixelLighting = false, SpecularPower = 24f };
@@ -140,8 +141,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (r.CastsShadow)
             Append(ref _casters, ref _casterCount, new ShadowCaster(centre, centre.Y - sy * MeshBounds.HalfHeight(kind), MathF.Max(sx, sz)));
-        else if (kind is MeshKind.Plane or MeshKind.Box)
-            Append(ref _receivers, ref _receiverCount, ShadowReceiver.From(world, kind == MeshKind.Plane));
+        else if (kind.Shape == MeshKind.Plane || kind.Shape == MeshKind.Box)
+            Append(ref _receivers, ref _receiverCount, ShadowReceiver.From(world, kind.Shape == MeshKind.Plane));
 
         float radius = MeshBounds.Radius(kind) * MathF.Max(sx, MathF.Max(sy, sz));
         if (_frustum.Contains(new BoundingSphere(centre, radius)) == ContainmentType.Disjoint) return;

@@ -1,3 +1,4 @@
+using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Scenes;
 
@@ -8,6 +9,8 @@ public sealed class GameDefinition
 {
     public required string Title { get; init; }
     public required Func<IReadOnlyList<SceneDefinition>> Scenes { get; init; }
+    /// <summary>Every sound the game plays; a host with a sound device provides each by name.</summary>
+    public IReadOnlyList<SoundClip> Sounds { get; init; } = [];
     /// <summary>Runs once the world exists and before the first scene is built.</summary>
     public Action<GameSession>? Configure { get; init; }
     /// <summary>Runs at shutdown before dumps (flush event files and the like).</summary>

@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Hosting;
@@ -78,7 +79,7 @@ internal static class RenderScene
         var ball = world.CreateObject("Soccer Ball");
         ball.Transform.Position = BallPosition;
         var ballRenderer = ball.AddComponent<MeshRenderer>();
-        ballRenderer.Mesh = MeshKind.Football;
+        ballRenderer.Mesh = GameMeshes.Football;
         ballRenderer.CastsShadow = true;
 
         var sparks = world.CreateObject("Sparks");

@@ -3,6 +3,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Store;
+using Kickpath.Game.Content;
 using Kickpath.Game.Play.Dressing;
 using Kickpath.Game.State;
 

@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
@@ -64,7 +65,7 @@ public static class BallPrefabs
     public static Template Design(int index) => Designs[index];
 
     private static Template Panelled(string name, Color colour, Color? glow = null) =>
-        new(name, world => Root(world, name, MeshKind.Football, colour, glow));
+        new(name, world => Root(world, name, GameMeshes.Football, colour, glow));
 
     private static Template Plain(string name, Color colour, Action<GameObject> decorate, Color? glow = null) =>
         new(name, world =>

@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
@@ -68,7 +69,7 @@ public static class EffectPrefabs
         var o = w.CreateObject("LostBall");
         o.Transform.LocalScale = new Vector3(BallPrefabs.Diameter);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MeshKind.Football;
+        r.Mesh = GameMeshes.Football;
         r.Material = new Material(new Color(0.9f, 0.9f, 0.9f), "LostBall");
         o.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = o.AddComponent<Rigidbody>();

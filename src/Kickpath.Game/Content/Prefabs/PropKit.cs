@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
@@ -12,38 +13,39 @@ internal static class PropKit
 {
     /// <summary>A drawn solid; meshes are unit-sized, so the size is the object's scale.</summary>
     public static GameObject Solid(GameObject parent, string name, Vector3 localCentre, Vector3 size, Material material,
-        MeshKind mesh = MeshKind.Box, string? tag = null)
+        MeshKind? mesh = null, string? tag = null)
     {
         var o = parent.World.CreateObject(name, parent.Transform);
         if (tag != null) o.Tag = tag;
         o.Transform.LocalPosition = localCentre;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        r.Mesh = mesh ?? MeshKind.Box;
         r.SharedMaterial = material;
         r.CastsShadow = true;
-        AddShape(o, mesh);
+        AddShape(o, r.Mesh);
         return o;
     }
 
     /// <summary>A collider of the mesh's unit shape, sized by the object's scale.</summary>
-    public static Collider AddShape(GameObject o, MeshKind mesh) => mesh switch
+    public static Collider AddShape(GameObject o, MeshKind mesh)
     {
-        MeshKind.Sphere or MeshKind.Football => o.AddComponent<SphereCollider>(),
-        MeshKind.Cylinder => o.AddComponent<CylinderCollider>(),
-        MeshKind.Capsule => o.AddComponent<CapsuleCollider>(),
-        _ => o.AddComponent<BoxCollider>(),
-    };
+        var shape = mesh.Shape;
+        if (shape == MeshKind.Sphere) return o.AddComponent<SphereCollider>();
+        if (shape == MeshKind.Cylinder) return o.AddComponent<CylinderCollider>();
+        if (shape == MeshKind.Capsule) return o.AddComponent<CapsuleCollider>();
+        return o.AddComponent<BoxCollider>();
+    }
 
     /// <summary>Drawn only: paint on the pitch, a pad, a flag.</summary>
     public static GameObject Decal(GameObject parent, string name, Vector3 localCentre, Vector3 size, Material material,
-        MeshKind mesh = MeshKind.Box)
+        MeshKind? mesh = null)
     {
         var o = parent.World.CreateObject(name, parent.Transform);
         o.Transform.LocalPosition = localCentre;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        r.Mesh = mesh ?? MeshKind.Box;
         r.SharedMaterial = material;
         return o;
     }

@@ -1,5 +1,6 @@
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
+using Kickpath.Game.Content;
 using Kickpath.Game.Play.Dressing;
 
 namespace Kickpath.Game.Content.Prefabs;

@@ -1,3 +1,4 @@
+using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
@@ -41,7 +42,7 @@ internal static class RigSceneKit
         ball.Transform.Position = at;
         ball.Transform.LocalScale = new Vector3(diameter);
         var r = ball.AddComponent<MeshRenderer>();
-        r.Mesh = MeshKind.Football;
+        r.Mesh = GameMeshes.Football;
         r.Material = new Material(colour, name);
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         ball.AddComponent<Rigidbody>();

@@ -1,8 +1,11 @@
-namespace Kickpath.Engine.Audio;
+using Kickpath.Engine.Audio;
+
+namespace Kickpath.Game.Content;
 
 /// <summary>
-/// The sounds every host provides, by name and length in seconds. Hosts synthesise them at start;
-/// scenes pick one with <see cref="Clip"/> so names and lengths never drift apart.
+/// The game's sounds, by name and length in seconds. The game registers <see cref="All"/> with the host
+/// (the desktop synthesises each at start); scenes pick one with <see cref="Clip"/> so names and lengths
+/// never drift apart. A new sound is added here and to the desktop's synthesiser.
 /// </summary>
 public static class SoundNames
 {
