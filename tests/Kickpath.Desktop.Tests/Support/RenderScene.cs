@@ -43,6 +43,7 @@ internal static class RenderScene
     {
         Title = "Render test",
         Scenes = () => [new SceneDefinition("Known", world => Build(world, menuEffects))],
+        Sounds = SoundNames.All,
     };
 
     private static void Build(GameWorld world, bool menuEffects)
