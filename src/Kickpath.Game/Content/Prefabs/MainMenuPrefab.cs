@@ -39,7 +39,7 @@ public static class MainMenuPrefab
         Button(home, "ResumeBtn", Fa("ادامه بازی"), hud.CloseMainMenuPanel, Primary,
             UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(652f, 136f), 50f);
 
-        var seasons = Page(menu, home, "SeasonsMenuPanel", Fa("فصل ها"));
+        var seasons = SeasonsMenuPanelPrefab.Build(menu, home, hud);
         var balls = BallsPage(menu, home, hud);
         var medals = MedalsPanelPrefab.Build(menu, home, hud);
         var specials = SpecialBallsPagePrefab.Build(menu, home, hud);

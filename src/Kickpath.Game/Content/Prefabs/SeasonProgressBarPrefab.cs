@@ -30,7 +30,8 @@ public static class SeasonProgressBarPrefab
         const float step = 62f, mark = 50f, left = 15f;
         for (int i = 0; i < 10; i++)
         {
-            var at = new Vector2(left + i * step, (Height - mark) / 2f);
+            // The first level's mark on the right: the season reads right to left.
+            var at = new Vector2(left + (9 - i) * step, (Height - mark) / 2f);
             var slot = UiBuilder.CreateImage(o, $"Slot{i}", new Color(1f, 1f, 1f, 0.22f), ImageShape.Circle).Place(UiAnchor.TopLeft, at, new Vector2(mark, mark));
             slot.GetComponent<Image>()!.RaycastTarget = false;
             var done = UiBuilder.CreateImage(o, $"Done{i}", HudStyle.Accent, ImageShape.Circle).Place(UiAnchor.TopLeft, at, new Vector2(mark, mark));
