@@ -114,6 +114,14 @@ public sealed class Transform
         Parent._children.Add(this);
     }
 
+    /// <summary>Moves this child to <paramref name="index"/> among its siblings (the UI draws later siblings on top).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
     public Transform? Find(string name)
     {
         foreach (var c in _children) if (c.GameObject.Name == name) return c;

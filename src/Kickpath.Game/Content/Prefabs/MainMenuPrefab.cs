@@ -34,6 +34,7 @@ public static class MainMenuPrefab
         Label(home, "Title", Fa("منوی بازی"), 60f, Accent, bold: true).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 96f));
         // The ball controller fills this bar with the season's progress each time the game pauses.
+        SidePanelsPrefab.BuildInstagramButton(home, canvas);
         var bar = SeasonProgressBarPrefab.Build(home, "SeasonProgressMainMenuBar", UiAnchor.TopCenter, new Vector2(0f, 190f), menu: true, seasonHeader: true);
         bar.SetActive(false);
         Button(home, "ResumeBtn", Fa("ادامه بازی"), hud.CloseMainMenuPanel, Primary,
@@ -56,6 +57,7 @@ public static class MainMenuPrefab
         var newsCard = UiBuilder.CreateImage(news, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 820f));
         Label(newsCard, "Title", Fa("اخبار"), 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 100f));
         Button(newsCard, "CloseBtn", Fa("بستن"), hud.CloseNewsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
+        SidePanelsPrefab.FillNews(newsCard);
         news.SetActive(false);
 
         hud.SeasonsMenuPanel = seasons;

@@ -30,6 +30,7 @@ public static class UICanvasPrefab
         HudSpecialBallsPrefab.Build(canvas, hud);
         HudNoticesPrefab.Build(canvas, hud);
         HudPopupsPrefab.Build(canvas, hud);
+        SidePanelsPrefab.BuildGiftNotice(canvas);
         MainMenuPrefab.Build(canvas, hud);
         // Medal claims and other menu rewards announce their balls over the menu.
         hud.VideoBallRewardUi?.Transform.SetAsLastSibling();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Scenes;
 using Kickpath.Game.Content.Prefabs;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Content.Scenes;
 
@@ -13,9 +14,9 @@ public static class SeasonScene
 
     /// <summary>The same scene with its maps from elsewhere (tools, and tests of seasons without map files).</summary>
     public static SceneDefinition Definition(int season, Func<GameWorld, SeasonLayout> buildMaps) =>
-        new(season.ToString(CultureInfo.InvariantCulture), world => Build(world, buildMaps));
+        new(season.ToString(CultureInfo.InvariantCulture), world => Build(world, season, buildMaps));
 
-    private static void Build(GameWorld world, Func<GameWorld, SeasonLayout> buildMaps)
+    private static void Build(GameWorld world, int season, Func<GameWorld, SeasonLayout> buildMaps)
     {
         LevelSceneParts.EnsureRecord(world);
         LevelSceneParts.AddLights(world);
@@ -31,6 +32,8 @@ public static class SeasonScene
         ball.MapStartpos = layout.StartSpots.ToList();
         ball.WinParticlePos = layout.WinParticlePos;
         BallHudPrefab.Wire(ball, canvas);
+        // Each season hides its gift on another map, so a player finds it by playing on.
+        SidePanelsPrefab.BuildHiddenGift(canvas, map: (season * 3 + 4) % LevelNumber.MapsPerSeason, balls: 5).Player = ball.GameObject;
         StadiumPrefab.Build(world, layout);
     }
 }
