@@ -9,7 +9,7 @@ namespace Kickpath.Game.Play.Autoplay;
 /// The bot's answers to the popups around running out of balls, the bonus level and adverts, as a
 /// careful player gives them: after a moment to read, it watches a video whenever one is offered and
 /// videos can play, takes the free option otherwise, waits out a video, gives up on a video that
-/// never comes, and declines the rating prompt.
+/// never comes, declines the rating prompt, takes the balls of a push message and a hidden gift it sees.
 /// </summary>
 public sealed class PopupChooser : Component
 {
@@ -75,6 +75,11 @@ public sealed class PopupChooser : Component
         if (Shown(hud.ZeroBallsInstaPanel)) return (hud.ZeroBallsInstaPanel, "ReturnBtn");
         if (ball != null && Shown(ball.ContinueBonusPanel)) return (ball.ContinueBonusPanel, watch ? "VideoBtn" : "HouseAdBtn");
         if (ball != null && Shown(ball.RatePanel)) return (ball.RatePanel, "LaterBtn");
+        if (Shown(hud.notifballrewardPanel)) return (hud.notifballrewardPanel, "TakeBtn");
+        if (World.Find("giftPanel") is { } notice && Shown(notice)) return (notice, "GiftPanelCloseBtn");
+        // A gift found on the pitch is taken, as any player would.
+        if (World.Find("HiddenGift")?.GetComponent<HiddenGiftManager>() is { HiddenGiftBtn: { } gift } && Shown(gift))
+            return (gift.Transform.Parent!.GameObject, "HiddenGiftBtn");
         return (null, null);
     }
 
