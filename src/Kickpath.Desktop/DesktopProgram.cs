@@ -73,7 +73,7 @@ public static class DesktopProgram
                 using (host = new DesktopHost(session, font.Path, font.Data))
                 {
                     host.Run();
-                    return host.ExitCode;
+                    return session.Exit.Code ?? host.ExitCode;
                 }
             }
             catch (Exception ex) when (IsWindowSystemFailure(ex))

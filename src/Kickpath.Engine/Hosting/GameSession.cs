@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
         _script = script;
         World = new GameWorld(new WorldOptions { Log = log, Prefs = prefs, Seed = options.Seed, Scenes = game.Scenes() });
         World.Services.Register(new Toasts(World));
+        World.Services.Register(Exit);
     }
 
     public HostOptions Options { get; }
@@ -33,6 +34,9 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
     public Log Log { get; }
     public GameWorld World { get; }
+
+    /// <summary>A request from the game to end the run with a failure code (a rejected content file, say).</summary>
+    public HostExit Exit { get; } = new();
 
     /// <summary>The store the world writes through: one transaction per frame; says when saving fails.</summary>
     public TransactionalPreferences Store { get; }
@@ -52,7 +56,7 @@ public sealed class GameSession : IDisposable
         string? prefsJson = null;
         if (options.PrefsIn != null)
         {
-            try { prefsJson = File.ReadAllText(options.PrefsIn); }
+            try { prefsJson = InputFile.ReadAllText(options.PrefsIn); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 throw new HostOptionsException($"Cannot read --prefs-in '{options.PrefsIn}': {ex.Message}");

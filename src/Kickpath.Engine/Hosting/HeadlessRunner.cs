@@ -25,8 +25,13 @@ public static class HeadlessRunner
             double seconds = options.Seconds ?? DefaultSeconds;
             float dt = 1f / options.FramesPerSecond;
             long frames = (long)Math.Ceiling(seconds * options.FramesPerSecond - 1e-6);
-            for (long i = 0; i < frames; i++) session.Frame(dt);
+            for (long i = 0; i < frames && session.Exit.Code is null; i++) session.Frame(dt);
             session.Shutdown();
+            if (session.Exit.Code is { } code)
+            {
+                error.WriteLine($"kickpath: {session.Exit.Message}");
+                return code;
+            }
         }
         return 0;
     }

@@ -45,7 +45,8 @@ public sealed class HostOptions
           --dump-scene FILE   at exit, write the active scene's object tree as JSON
           --screenshot FILE   (window) run for --seconds of game time, save the last frame as PNG, exit
           --autoplay          a bot plays: it only taps, like a careful player
-          --push KEY=VALUE    deliver a push message with this data entry at start (repeatable)
+          --push KEY=VALUE    deliver a push message with this data entry at start (repeatable;
+                              a key given twice keeps its last value)
           --server URL        the game server: its API base URL, or its root, to which api/v1/ is
                               added (http or https); without it the online features stay offline
           --videos MODE       what every rewarded video does: watch (plays to its end, default),
@@ -57,6 +58,11 @@ public sealed class HostOptions
           --quiet             log to the file only
           --help              this text
         """;
+
+    private static string PathValue(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) || value.Contains('\0')
+            ? throw new HostOptionsException($"{option} takes a path, not '{value}'.")
+            : value;
 
     /// <summary>Parses arguments; a bad one throws <see cref="HostOptionsException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -96,12 +102,12 @@ public sealed class HostOptions
                     o.SeedGiven = true;
                     break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
-                case "--script": o.ScriptFile = Next(); break;
-                case "--prefs-in": o.PrefsIn = Next(); break;
-                case "--dump-prefs": o.DumpPrefs = Next(); break;
-                case "--dump-scene": o.DumpScene = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
+                case "--data-dir": o.DataDir = PathValue(a, Next()); break;
+                case "--script": o.ScriptFile = PathValue(a, Next()); break;
+                case "--prefs-in": o.PrefsIn = PathValue(a, Next()); break;
+                case "--dump-prefs": o.DumpPrefs = PathValue(a, Next()); break;
+                case "--dump-scene": o.DumpScene = PathValue(a, Next()); break;
+                case "--screenshot": o.Screenshot = PathValue(a, Next()); break;
                 case "--server":
                     var url = Next();
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
@@ -123,6 +129,8 @@ public sealed class HostOptions
                     var p = Next();
                     int eq = p.IndexOf('=');
                     if (eq <= 0) throw new HostOptionsException($"--push takes KEY=VALUE, not '{p}'.");
+                    // A key given twice: the last one wins, as in the push message itself.
+                    o.Push.RemoveAll(kv => kv.Key == p[..eq]);
                     o.Push.Add(new(p[..eq], p[(eq + 1)..]));
                     break;
                 default:

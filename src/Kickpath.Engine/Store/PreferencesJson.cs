@@ -1,3 +1,4 @@
+using Kickpath.Engine.Text;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -80,7 +81,7 @@ public static class PreferencesJson
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, ParseOptions);
+            document = JsonText.Parse(json, ParseOptions);
         }
         catch (JsonException ex)
         {

@@ -1,3 +1,4 @@
+using Kickpath.Engine.Text;
 using System.Text.Json;
 using Kickpath.Engine.Logging;
 
@@ -37,7 +38,7 @@ public sealed class DesignRemoteValues
         if (!File.Exists(path)) return None;
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Parse(Kickpath.Engine.Hosting.InputFile.ReadAllText(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -54,7 +55,7 @@ public sealed class DesignRemoteValues
     public static DesignRemoteValues Parse(string json)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
+        try { doc = JsonText.Parse(json); }
         catch (JsonException ex) { throw new FormatException($"malformed JSON ({ex.Message})"); }
         using (doc)
         {

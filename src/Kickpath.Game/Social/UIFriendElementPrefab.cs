@@ -1,3 +1,4 @@
+using Kickpath.Engine.Text;
 using System.Globalization;
 using System.Text.Json;
 using Kickpath.Engine.Core;
@@ -143,7 +144,7 @@ public sealed class UIFriendElementPrefab : Component
         try
         {
             response?.Dispose();
-            response = JsonDocument.Parse(answer.Body!);
+            response = JsonText.Parse(answer.Body!);
             code = response.RootElement.ValueKind == JsonValueKind.Object && response.RootElement.TryGetProperty("code", out var c)
                 ? c.ToString()
                 : null;

@@ -63,9 +63,11 @@ public sealed class InitialLoad : Component
         _maxSeason = CountSeasonScenes(Scenes.Build);
         Prefs.SetInt(RecordKeys.RewardBalls, RewardBalls);
         Prefs.SetInt(RecordKeys.MaxSeason, _maxSeason);
-        int best = Prefs.GetInt(RecordKeys.BestLevel);
+        // A negative level (a hand-edited record can carry a valid digest) starts from the first season
+        // instead of asking for a scene that does not exist.
+        int best = Math.Max(0, Prefs.GetInt(RecordKeys.BestLevel));
         SeasonScene = best / LevelNumber.MapsPerSeason + 1;
-        if (best == 0) RecordWriter.SetBalls(World, FirstBalls);
+        if (Prefs.GetInt(RecordKeys.BestLevel) == 0) RecordWriter.SetBalls(World, FirstBalls);
         Prefs.SetInt(RecordKeys.LoadLevelNumber, best - LevelNumber.Of(SeasonScene, 0));
         Prefs.SetInt(RecordKeys.FirstStart, 0);
         ChargeLostBall();

@@ -43,6 +43,9 @@ public sealed class MapFileFaultTests
             "map 3 \"Map 3\": obstacles[0].to[0]: [0, 80] lies outside the pitch" },
         { Season(Plain("""  "obstacles": [ { "type": "bricks", "at": [0, 10], "rows": 0, "columns": 5 } ]  """)),
             "map 3 \"Map 3\": obstacles[0].rows: must be between 1 and 12, found 0" },
+        // Sizes are checked as the float they become: 1e39 is a finite double but an infinite float.
+        { Season(Plain().Replace("\"length\": 40", "\"length\": 1e39")), "map 3 \"Map 3\": length: must be between 10 and 400, found 1" },
+        { Season(Plain().Replace("\"name\": \"Map 3\"", "\"name\": \"\\ud800\"")), "season01.json: not valid JSON" },
         // Faults of the file as a whole name no map.
         { Season(Plain()).Replace("\"format\": 1", "\"format\": 2"), "season01.json: format: this game reads format 1, the file is format 2" },
         { Season(Plain()).Replace("\"kind\": \"season\"", "\"kind\": \"bonus\""), "season01.json: kind: expected a season file, found a bonus file" },

@@ -24,6 +24,8 @@ public sealed class DesignRemoteValuesTests
     [InlineData("""{"ready": "yes"}""", "ready")]
     [InlineData("""{"values": ["1"]}""", "values")]
     [InlineData("""{"values": {"1.0": true}}""", "1.0")]
+    [InlineData("""{"values": {"1.0": "\udfff"}}""", "lone surrogate")]
+    [InlineData("""{"values": {"\ud800": "1"}}""", "lone surrogate")]
     public void A_damaged_file_is_named_in_its_message(string json, string named)
     {
         var ex = Assert.Throws<FormatException>(() => DesignRemoteValues.Parse(json));

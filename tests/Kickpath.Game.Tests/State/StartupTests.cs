@@ -18,6 +18,8 @@ public sealed class StartupTests
     [InlineData(30, 0, 0, 0, 30, 4, 0, "4", AllSpent)]                     // at a season start nothing is cut back
     [InlineData(23, 1, 1, 0, 20, 3, 0, "3", 1)]                            // the lost ball makes 0, then the cut-back
     [InlineData(40, 5, 0, 5, 40, 1, 0, "1", AllSpent)]                     // every season completed: back to the first
+    [InlineData(-15, 5, 0, 5, -15, 1, 0, "1", AllSpent)]                   // a negative level with a valid digest: first season
+    [InlineData(5000, 5, 0, 5, 5000, 1, 0, "1", AllSpent)]                 // a level past the last season
     public void Start_up_repairs_the_record_and_opens_the_players_season(
         int best, int balls, int lostBall, int expBalls, int expBest, int expSeason, int expLevel, string expScene, int expSpecial)
     {

@@ -10,10 +10,11 @@ public static class BonusScene
 
     public static SceneDefinition Definition { get; } = new(Name, world =>
     {
+        if (MapErrorScene.LoadOrShow(world, () => Play.Maps.MapLoader.LoadBonus()) is not { } file) return;
         LevelSceneParts.EnsureRecord(world);
         LevelSceneParts.AddLights(world);
         var canvas = UICanvasPrefab.Build(world);
-        var layout = MapBuilder.BuildBonus(world);
+        var layout = MapBuilder.BuildBonus(world, file);
 
         var start = layout.StartSpot.Position;
         LevelSceneParts.AddCamera(world, start);

@@ -10,7 +10,12 @@ namespace Kickpath.Game.Content.Scenes;
 public static class SeasonScene
 {
     public static SceneDefinition Definition(int season) =>
-        Definition(season, world => MapBuilder.BuildSeason(world, season));
+        new(season.ToString(CultureInfo.InvariantCulture), world =>
+        {
+            // The file is read and checked before anything of the level exists, so a rejected map builds nothing.
+            if (MapErrorScene.LoadOrShow(world, () => Play.Maps.MapLoader.LoadSeason(season)) is { } file)
+                Build(world, w => MapBuilder.BuildSeason(w, file));
+        });
 
     /// <summary>The same scene with its maps from elsewhere (tools, and tests of seasons without map files).</summary>
     public static SceneDefinition Definition(int season, Func<GameWorld, SeasonLayout> buildMaps) =>

@@ -67,8 +67,10 @@ internal readonly struct JsonNode(JsonElement element, string path, MapFaults fa
     {
         if (Element.ValueKind != JsonValueKind.Number || !Element.TryGetDouble(out var d) || !double.IsFinite(d))
             throw Fail($"expected a number, found {Describe(Element)}");
-        if (d < min || d > max) throw Fail($"must be between {Show(min)} and {Show(max)}, found {Show(d)}");
-        return (float)d;
+        // Checked as the float the game will use: 1e39 is a finite double but an infinite float.
+        float f = (float)d;
+        if (!float.IsFinite(f) || f < min || f > max) throw Fail($"must be between {Show(min)} and {Show(max)}, found {Show(d)}");
+        return f;
     }
 
     public int Int(string name, int min, int max) => Field(name).AsInt(min, max);

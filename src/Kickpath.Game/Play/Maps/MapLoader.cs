@@ -1,3 +1,4 @@
+using Kickpath.Engine.Text;
 using System.Text.Json;
 using Kickpath.Engine.Rendering;
 
@@ -35,7 +36,7 @@ public static class MapLoader
         string shown = $"content/{Folder}/{fileName}";
         string path = Path.Combine(contentRoot ?? DefaultContentRoot, Folder, fileName);
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Kickpath.Engine.Hosting.InputFile.ReadAllText(path); }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new MapFormatException(shown, null, "file not found", ex);
@@ -54,12 +55,12 @@ public static class MapLoader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonText.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException ex)
         {
-            long line = (ex.LineNumber ?? 0) + 1, col = (ex.BytePositionInLine ?? 0) + 1;
-            throw new MapFormatException(shownName, null, $"not valid JSON at line {line}, column {col}", ex);
+            string where = ex.LineNumber is { } l ? $"at line {l + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : $"({ex.Message})";
+            throw new MapFormatException(shownName, null, $"not valid JSON {where}", ex);
         }
         using (doc)
         {
