@@ -14,7 +14,7 @@ public static class SeasonScene
         {
             // The file is read and checked before anything of the level exists, so a rejected map builds nothing.
             if (MapErrorScene.LoadOrShow(world, () => Play.Maps.MapLoader.LoadSeason(season)) is { } file)
-                Build(world, w => MapBuilder.BuildSeason(w, file));
+                Build(world, season, w => MapBuilder.BuildSeason(w, file));
         });
 
     /// <summary>The same scene with its maps from elsewhere (tools, and tests of seasons without map files).</summary>
