@@ -21,6 +21,7 @@ public sealed class AutoplayBot : Component
 
     private readonly KickProfile _profile = new();
     private readonly KickRecorder _recorder = new();
+    private readonly SpecialBallChoice _specials = new();
     private int _nextSide = -1;
     private int _switchFrames;
     private int _confirmFrames;
@@ -56,6 +57,7 @@ public sealed class AutoplayBot : Component
         if (hud.ShootTouch is not { ActiveInHierarchy: true }) return;
         // The offer's cover lies over the shoot area: its answer comes first.
         if (hud.MoreBallsAd is { ActiveInHierarchy: true }) return;
+        if (!ball.Bonus && _specials.Answer(hud, ball, view.Map?.GetComponentInChildren<AiHandler>() != null)) return;
 
         // A tutorial hint froze the game: the player's tap goes on (and kicks).
         if (Time.TimeScale <= 0.1f)
@@ -111,6 +113,7 @@ public sealed class AutoplayBot : Component
     private void OnReset(BallView view)
     {
         _inReset = true;
+        _specials.OnPlacement(view.Controller);
         _nextSide = -1;
         _switchFrames = 0;
         _confirmFrames = 0;
