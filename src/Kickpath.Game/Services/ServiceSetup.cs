@@ -37,6 +37,12 @@ public static class ServiceSetup
             services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
         if (services.Get<IRewardedVideoService>() is null)
             services.Register<IRewardedVideoService>(new SponsorVideos(world, videos));
+        if (services.Get<IRemoteConfigService>() is null)
+        {
+            // Runs that must repeat exactly take each reply in the frame after asking.
+            bool repeatable = session.Options.Headless || session.Options.Screenshot != null;
+            services.Register<IRemoteConfigService>(new JsonRemoteConfig(session.Options.RemoteConfig, session.DataDir, session.Log, repeatable));
+        }
 
         if (session.Options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
             services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });

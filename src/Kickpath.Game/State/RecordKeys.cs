@@ -74,6 +74,12 @@ public static class RecordKeys
     public const string encod2 = "encod2";
     /// <summary>The ads variant the remote configuration assigned ("Original", "Voluntary").</summary>
     public const string AdsMode = "AdsMode";
+    /// <summary>The level variant the remote configuration assigned ("Original", "New").</summary>
+    public const string LevelsABTest = "LevelsABTest";
+    /// <summary>1 once an advert group arrived from the remote configuration; absent before.</summary>
+    public const string FirstFetch = "FirstFetch";
+    /// <summary>1 once a level group arrived from the remote configuration; absent before.</summary>
+    public const string FirstFetchLevels = "FirstFetchLevels";
     /// <summary>Graphics quality chosen in the settings.</summary>
     public const string Graphic = "Graphic";
     /// <summary>Balls a push message brought, waiting to be claimed.</summary>

@@ -57,6 +57,8 @@ public static class LoadingScene
             run.AddComponent<CrashReportingSetup>();
         }
 
+        EnsureAbTests(world);
+
         var cam = world.CreateObject("Main Camera");
         cam.Tag = CameraView.MainCameraTag;
         var view = cam.AddComponent<CameraView>();
@@ -90,6 +92,20 @@ public static class LoadingScene
         load.DailyGiftHost = daily.GameObject;
         BuildUpdatePrompt(safe, load);
         BuildErrorPanel(safe, load);
+    }
+
+    /// <summary>
+    /// The A/B test fetchers and their coordinator, once per run. They live on across scenes, so a slow
+    /// reply is still recorded after the loading screen is gone.
+    /// </summary>
+    public static test EnsureAbTests(GameWorld world)
+    {
+        if (world.Find(test.ObjectName)?.GetComponent<test>() is { } existing) return existing;
+        var ab = world.CreateObject(test.ObjectName);
+        world.DontDestroyOnLoad(ab);
+        ab.AddComponent<RemotConfigABTest>();
+        ab.AddComponent<RemotConfigLevelsABTest>();
+        return ab.AddComponent<test>();
     }
 
     private static void BuildTitle(GameObject safe)

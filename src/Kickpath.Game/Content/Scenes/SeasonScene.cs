@@ -27,6 +27,7 @@ public static class SeasonScene
         LevelSceneParts.AddLights(world);
         var canvas = UICanvasPrefab.Build(world);
         var layout = buildMaps(world);
+        LevelVariantPrefab.Build(layout);
 
         int map = Math.Clamp(world.Prefs.GetInt("LoadLevelNumber"), 0, layout.StartSpots.Count - 1);
         var start = layout.StartSpots[map].Position;

@@ -1,0 +1,217 @@
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Logging;
+using Kickpath.Engine.Scenes;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Store;
+using Kickpath.Game.Content.Prefabs;
+using Kickpath.Game.Content.Scenes;
+using Kickpath.Game.Play;
+using Kickpath.Game.Services;
+using Kickpath.Game.State;
+using Kickpath.Game.Tests.Play;
+using Kickpath.Game.Tests.State;
+
+namespace Kickpath.Game.Tests.Services;
+
+public sealed class RemoteConfigTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("kickpath-rc-").FullName;
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Cache => Path.Combine(_dir, JsonRemoteConfig.CacheFileName);
+
+    private static readonly string Huge = "{\"Levels\": \"" + new string('x', JsonRemoteConfig.MaxReplyBytes) + "\"}";
+
+    public static TheoryData<string, int, string, int, bool> HttpCases() => new()
+    {
+        // name, status, body, delay in ms, accepted
+        { "good", 200, "{\"Levels\": \"New\", \"AdSystem\": \"Voluntary\"}", 0, true },
+        { "not an object", 200, "[\"New\"]", 0, false },
+        { "a value that is not a text", 200, "{\"Levels\": 2}", 0, false },
+        { "not JSON", 200, "{\"Levels\": ", 0, false },
+        { "huge", 200, Huge, 0, false },
+        { "server error", 500, "{\"Levels\": \"New\"}", 0, false },
+        { "slow", 200, "{\"Levels\": \"New\"}", 1500, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HttpCases))]
+    public async Task An_http_source_on_loopback_is_taken_only_when_its_reply_is_a_timely_object_of_texts(
+        string name, int status, string body, int delayMs, bool accepted)
+    {
+        _ = name;
+        File.WriteAllText(Cache, "{\"Levels\": \"Original\"}");
+        await using var server = new LoopbackHttpServer(status, body, TimeSpan.FromMilliseconds(delayMs));
+        var config = new JsonRemoteConfig(server.Url, _dir, _log, awaitReplies: false, timeout: TimeSpan.FromMilliseconds(400));
+        Assert.Equal("Original", config.GetValue("Levels")); // the last good reply is in force from the start
+
+        var fetch = config.FetchAsync(TimeSpan.Zero);
+        await Task.WhenAny(fetch, Task.Delay(5000));
+        Assert.True(fetch.IsCompleted);
+        await config.ActivateAsync();
+
+        Assert.Equal(1, server.Requests);
+        if (accepted)
+        {
+            Assert.Equal(LastFetchStatus.Success, config.Info.LastFetchStatus);
+            Assert.Equal("New", config.GetValue("Levels"));
+            Assert.Equal(body, File.ReadAllText(Cache));
+            Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info);
+        }
+        else
+        {
+            Assert.True(fetch.IsFaulted);
+            Assert.Equal(LastFetchStatus.Failure, config.Info.LastFetchStatus);
+            Assert.Equal("Original", config.GetValue("Levels"));
+            Assert.Equal("{\"Levels\": \"Original\"}", File.ReadAllText(Cache));
+            var line = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+            Assert.DoesNotContain("secret", line.Text); // the query may carry a key
+        }
+    }
+
+    [Fact]
+    public async Task A_file_source_is_read_and_a_missing_one_falls_back_to_nothing()
+    {
+        string file = Path.Combine(_dir, "mine.json");
+        File.WriteAllText(file, "{\"AdSystem\": \"Voluntary\"}");
+        var config = new JsonRemoteConfig(file, _dir, _log, awaitReplies: false);
+        await config.FetchAsync(TimeSpan.Zero);
+        await config.ActivateAsync();
+        Assert.Equal("Voluntary", config.GetValue("AdSystem"));
+
+        var missing = new JsonRemoteConfig(null, Path.Combine(_dir, "elsewhere"), _log, awaitReplies: false);
+        Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
+        await Assert.ThrowsAsync<RemoteConfigException>(() => missing.FetchAsync(TimeSpan.Zero));
+        Assert.Equal("", missing.GetValue("AdSystem"));
+        Assert.Contains(JsonRemoteConfig.DefaultFileName, Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Text);
+    }
+
+    /// <summary>The run's A/B objects in a world of their own, as the loading scene makes them.</summary>
+    private static (GameWorld World, RecordingAnalytics Analytics) Run(IPreferences prefs, IRemoteConfigService config, int frames = 5)
+    {
+        var analytics = new RecordingAnalytics();
+        var services = new ServiceRegistry();
+        services.Register(config);
+        services.Register<IDesignEventSink>(analytics);
+        var world = new GameWorld(new WorldOptions
+        {
+            Prefs = prefs,
+            Services = services,
+            Scenes = [new SceneDefinition("Loading", w => LoadingScene.EnsureAbTests(w))],
+        });
+        world.RethrowComponentErrors = true;
+        for (int i = 0; i < frames; i++) world.Step(1f / 60f);
+        return (world, analytics);
+    }
+
+    private JsonRemoteConfig FileConfig(string json)
+    {
+        string file = Path.Combine(_dir, "remote.json");
+        File.WriteAllText(file, json);
+        return new JsonRemoteConfig(file, _dir, _log, awaitReplies: true);
+    }
+
+    [Fact]
+    public void A_first_start_records_both_groups_and_levels_show_the_new_layout_from_then_on()
+    {
+        var prefs = new JournalPreferences();
+        var (_, analytics) = Run(prefs, FileConfig("{\"AdSystem\": \"Voluntary\", \"Levels\": \"New\"}"));
+
+        Assert.Equal(1, prefs.GetInt(RecordKeys.FirstFetch));
+        Assert.Equal(1, prefs.GetInt(RecordKeys.FirstFetchLevels));
+        Assert.Equal("New", prefs.GetString(RecordKeys.LevelsABTest));
+        Assert.Equal("Original", prefs.GetString(RecordKeys.AdsMode)); // "Voluntary" only at the moment of recording
+        Assert.Contains(prefs.Commits, c => c.SequenceEqual([RecordKeys.FirstFetch, RecordKeys.AdsMode]));
+        Assert.Equal(["AdMode_ABTest:Voluntary", "Levels_ABTest:New"], analytics.Designs);
+
+        var rig = LevelRig.Start(setup: p => p.SetString(RecordKeys.LevelsABTest, prefs.GetString(RecordKeys.LevelsABTest)));
+        var test = rig.Ball.Maps[0].FindChild(LevelVariantPrefab.ObjectName)!;
+        Assert.False(test.FindChild("LayoutA")!.ActiveSelf);
+        Assert.True(test.FindChild("LayoutB")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_start_after_the_groups_were_recorded_fetches_nothing_and_logs_nothing()
+    {
+        var prefs = new JournalPreferences();
+        prefs.SetInt(RecordKeys.FirstFetch, 1);
+        prefs.SetInt(RecordKeys.FirstFetchLevels, 1);
+        prefs.SetString(RecordKeys.LevelsABTest, "New");
+        prefs.SetString(RecordKeys.AdsMode, "Voluntary");
+        var config = new CountingConfig();
+
+        var (_, analytics) = Run(prefs, config);
+
+        Assert.Equal((0, 0), (config.DependencyChecks, config.Fetches));
+        Assert.Empty(analytics.Designs);
+        Assert.Equal("New", prefs.GetString(RecordKeys.LevelsABTest));
+        Assert.Equal("Original", prefs.GetString(RecordKeys.AdsMode)); // every start puts the original variant in force
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"AdSystem\": \"\", \"Levels\": \"\"}")]
+    [InlineData("{\"Levels\": 7}")]
+    public void Without_a_group_in_the_reply_nothing_is_recorded_and_the_next_start_asks_again(string json)
+    {
+        var prefs = new JournalPreferences();
+        var (_, analytics) = Run(prefs, FileConfig(json));
+
+        Assert.False(prefs.HasKey(RecordKeys.FirstFetch));
+        Assert.False(prefs.HasKey(RecordKeys.FirstFetchLevels));
+        Assert.Equal("Original", prefs.GetString(RecordKeys.LevelsABTest));
+        Assert.Empty(analytics.Designs);
+
+        var again = new CountingConfig();
+        Run(prefs, again);
+        Assert.Equal(1, again.Fetches); // both fetchers share the one request
+    }
+
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData("Original", true, false)]
+    [InlineData("New", false, true)]
+    [InlineData("Other", true, false)] // an unknown group leaves the scene as it is
+    public void A_level_shows_the_layout_of_its_group(string? group, bool first, bool second)
+    {
+        var rig = LevelRig.Start(setup: p =>
+        {
+            if (group != null) p.SetString(RecordKeys.LevelsABTest, group);
+        });
+        foreach (var map in rig.Ball.Maps.Take(1))
+        {
+            var test = map.FindChild(LevelVariantPrefab.ObjectName)!;
+            Assert.NotNull(test.GetComponent<ABLevelTestHandler>());
+            Assert.Equal((first, second), (test.FindChild("LayoutA")!.ActiveSelf, test.FindChild("LayoutB")!.ActiveSelf));
+        }
+    }
+
+    /// <summary>Answers at once with no values, counting what it is asked.</summary>
+    private sealed class CountingConfig : IRemoteConfigService
+    {
+        public int DependencyChecks;
+        public int Fetches;
+        private Task? _running;
+
+        public Task<RemoteConfigDependency> CheckAndFixDependenciesAsync()
+        {
+            DependencyChecks++;
+            return Task.FromResult(RemoteConfigDependency.Available);
+        }
+
+        public Task FetchAsync(TimeSpan cacheExpiration)
+        {
+            if (_running != null) return _running;
+            Fetches++;
+            return _running = Task.CompletedTask;
+        }
+
+        public Task<bool> ActivateAsync() => Task.FromResult(true);
+        public RemoteConfigInfo Info => RemoteConfigInfo.None with { LastFetchStatus = LastFetchStatus.Success };
+        public string GetValue(string key) => "";
+        public bool AwaitReplies => true;
+        public TimeSpan Timeout => TimeSpan.FromSeconds(1);
+    }
+}
