@@ -9,7 +9,7 @@ namespace Kickpath.Game.Play;
 /// </summary>
 public sealed class ABLevelTestHandler : Component
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         switch (Prefs.GetString(RecordKeys.LevelsABTest))
         {

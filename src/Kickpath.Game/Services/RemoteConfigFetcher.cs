@@ -21,7 +21,7 @@ public abstract class RemoteConfigFetcher : Component
 
     private IRemoteConfigService? Service => World.Services.Get<IRemoteConfigService>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Service is not { } service)
         {
@@ -31,7 +31,7 @@ public abstract class RemoteConfigFetcher : Component
         _dependencies = service.CheckAndFixDependenciesAsync();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Service is not { } service) return;
         if (_dependencies != null && Settled(_dependencies, service))

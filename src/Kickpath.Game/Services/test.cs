@@ -23,7 +23,7 @@ public sealed class test : Component
     private RemotConfigABTest? Ads => GetComponent<RemotConfigABTest>();
     private RemotConfigLevelsABTest? Levels => GetComponent<RemotConfigLevelsABTest>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Prefs.HasKey(RecordKeys.FirstFetch))
         {
@@ -47,7 +47,7 @@ public sealed class test : Component
         done2 = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Ads is { Value.Length: > 0 } ads && !done)
         {

@@ -1,18 +1,14 @@
 using Kickpath.Engine.Core;
 using Kickpath.Game.State;
-using Kickpath.Engine.Text;
-using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Ui;
 
-/// <summary>Switches the advert variant in force until the next start, and shows which one it is.</summary>
+/// <summary>Switches the advert variant in force until the next start, and marks the one in force.</summary>
 public sealed class ABClientTest : Component
 {
-    public static readonly string VoluntaryText = PersianShaper.Shape("با پیشنهاد ویدیو");
-    public static readonly string OriginalText = PersianShaper.Shape("بدون پیشنهاد ویدیو");
-
-    /// <summary>The variant in force, in words; optional.</summary>
-    public Text? CurrentText;
+    /// <summary>Shown under the button of the variant in force; optional.</summary>
+    public GameObject? VoluntaryMark;
+    public GameObject? OriginalMark;
 
     protected override void OnEnable() => ShowCurrent();
 
@@ -30,6 +26,8 @@ public sealed class ABClientTest : Component
 
     private void ShowCurrent()
     {
-        if (CurrentText != null) CurrentText.Content = Prefs.GetString(RecordKeys.AdsMode) == "Voluntary" ? VoluntaryText : OriginalText;
+        bool voluntary = Prefs.GetString(RecordKeys.AdsMode) == "Voluntary";
+        VoluntaryMark?.SetActive(voluntary);
+        OriginalMark?.SetActive(!voluntary);
     }
 }

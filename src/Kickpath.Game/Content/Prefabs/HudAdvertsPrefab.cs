@@ -93,17 +93,28 @@ public static class HudAdvertsPrefab
         return ad;
     }
 
-    /// <summary>The advert variant switch of the settings page: videos offered after goals and on running out, or not.</summary>
+    /// <summary>The advert variant row of the settings page: videos offered after goals and on running out, or not.</summary>
     public static void AdVariantSwitch(GameObject page)
     {
-        var row = UiBuilder.CreateContainer(page, "ABClientTest").Place(UiAnchor.TopCenter, new Vector2(0f, 760f), new Vector2(660f, 300f));
+        var row = UiBuilder.CreateImage(page, "ABClientTest", CardColor, ImageShape.RoundedRect)
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 770f), new Vector2(652f, 260f));
+        var image = row.GetComponent<Image>()!;
+        image.CornerRadius = 24f;
+        image.RaycastTarget = false;
+        Label(row, "Label", Fa("پیشنهاد ویدیو برای توپ"), 44f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject
+            .Place(UiAnchor.TopRight, new Vector2(-28f, 20f), new Vector2(600f, 110f));
         var ab = row.AddComponent<ABClientTest>();
-        Label(row, "Title", Fa("پیشنهاد ویدیو برای توپ بیشتر"), 40f, Accent, bold: true).GameObject
-            .Place(UiAnchor.TopCenter, Vector2.Zero, new Vector2(640f, 70f));
-        ab.CurrentText = Label(row, "Current", "", 36f);
-        ab.CurrentText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 70f), new Vector2(640f, 60f));
-        Button(row, "ABVoluntaryBtn", Fa("روشن"), ab.SetVoluntary, Secondary, UiAnchor.TopCenter, new Vector2(165f, 150f), new Vector2(300f, 116f));
-        Button(row, "ABOriginalBtn", Fa("خاموش"), ab.SetOriginal, Muted, UiAnchor.TopCenter, new Vector2(-165f, 150f), new Vector2(300f, 116f));
+        var on = Button(row, "ABVoluntaryBtn", Fa("روشن"), ab.SetVoluntary, Secondary, UiAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(292f, 110f), 38f);
+        var off = Button(row, "ABOriginalBtn", Fa("خاموش"), ab.SetOriginal, Secondary, UiAnchor.BottomRight, new Vector2(-336f, -24f), new Vector2(292f, 110f), 38f);
+        ab.VoluntaryMark = Underline(on, "VoluntaryOn");
+        ab.OriginalMark = Underline(off, "OriginalOn");
+    }
+
+    private static GameObject Underline(GameObject button, string name)
+    {
+        var mark = UiBuilder.CreateImage(button, name, Accent, ImageShape.RoundedRect).Place(UiAnchor.BottomCenter, new Vector2(0f, -8f), new Vector2(120f, 10f));
+        mark.GetComponent<Image>()!.RaycastTarget = false;
+        return mark;
     }
 
     /// <summary>The loading cover's close control, at the top right where a video's close sits.</summary>
