@@ -203,6 +203,7 @@ public sealed partial class MainMenuHandler
     public IEnumerator OpenMoreBallsAd()
     {
         yield return new WaitForSeconds(2f);
+        RaiseOverLevelBanners(MoreBallsAd);
         Show(MoreBallsAd);
     }
 

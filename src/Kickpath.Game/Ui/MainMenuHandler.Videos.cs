@@ -17,8 +17,20 @@ public sealed partial class MainMenuHandler
     public void StartWithVarnelAd()
     {
         if (VarnelAd is not { IsDestroyed: false } ad) return;
-        ad.Transform.SetAsLastSibling();
+        RaiseOverLevelBanners(ad);
         Show(ad);
+    }
+
+    /// <summary>
+    /// A popup opened during play goes over the level's banners (goal, progress), which are built after
+    /// the HUD; the two covers stay on top of it.
+    /// </summary>
+    private void RaiseOverLevelBanners(GameObject? popup)
+    {
+        if (popup is not { IsDestroyed: false }) return;
+        popup.Transform.SetAsLastSibling();
+        VideoLoadingPanel?.Transform.SetAsLastSibling();
+        NoInternetPanel?.Transform.SetAsLastSibling();
     }
 
     /// <summary>No network when a video was asked for: the message shows over the asking popup.</summary>
