@@ -63,15 +63,7 @@ public static class HudSpecialBallsPrefab
         Button(Card(lockedInfo), "OkBtn", Fa("باشه"), () => lockedInfo.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.LockedSpecialBallInfo = lockedInfo;
 
-        var tut = Popup(canvas, "SpecialBallInGameTut", Fa("توپ های ویژه باز شدند!"), 620f);
-        Label(Card(tut), "Body", Fa("قبل از اولین ضربه، دکمه ویژه را بزن و یکی را انتخاب کن: آهسته، سپر یا بادکنک."), 38f)
-            .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 260f));
-        Button(Card(tut), "OkBtn", Fa("فهمیدم"), () =>
-        {
-            canvas.World.Prefs.SetInt("SpecialBallInGameTutorial", 1);
-            tut.SetActive(false);
-        }, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
-        hud.SpecialBallInGameTut = tut;
+        hud.SpecialBallInGameTut = ShegerdTutorialPrefab.Build(canvas);
     }
 
     /// <summary>A choice button with its normal and spent ("off") icons: the ball in the type's colour with its sign.</summary>

@@ -76,6 +76,9 @@ public sealed class PopupChooser : Component
         if (ball != null && Shown(ball.ContinueBonusPanel)) return (ball.ContinueBonusPanel, watch ? "VideoBtn" : "HouseAdBtn");
         if (ball != null && Shown(ball.RatePanel)) return (ball.RatePanel, "LaterBtn");
         if (Shown(hud.notifballrewardPanel)) return (hud.notifballrewardPanel, "TakeBtn");
+        if (Shown(hud.SpecialBallInGameTut) && hud.SpecialBallInGameTut!.GetComponent<ShegerdTutorials>() is { } steps)
+            for (int i = 0; i < steps.TutPart.Count; i++)
+                if (Shown(steps.TutPart[i])) return (steps.TutPart[i], $"Part0{i + 2}Btn");
         if (World.Find("giftPanel") is { } notice && Shown(notice)) return (notice, "GiftPanelCloseBtn");
         // A gift found on the pitch is taken, as any player would.
         if (World.Find("HiddenGift")?.GetComponent<HiddenGiftManager>() is { HiddenGiftBtn: { } gift } && Shown(gift))
