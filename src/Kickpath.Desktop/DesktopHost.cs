@@ -6,7 +6,6 @@ using Kickpath.Desktop.Rendering;
 using Kickpath.Desktop.Text;
 using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Services;
-using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -133,7 +132,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _snapshotRequested = false;
             var path = Path.Combine(_session.DataDir, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
-            if (SaveCanvas(path)) world.Services.Get<Toasts>()?.Show(PersianShaper.Shape("تصویر ذخیره شد") + "\n" + Path.GetFileName(path));
+            if (SaveCanvas(path)) world.Services.Get<Toasts>()?.Show("تصویر ذخیره شد" + "\n" + Path.GetFileName(path));
         }
         if (_finalCapturePending)
         {

@@ -1,4 +1,5 @@
 using Kickpath.Desktop.Text;
+using Kickpath.Engine.Text;
 
 namespace Kickpath.Desktop.Tests;
 
@@ -20,6 +21,25 @@ public sealed class TextWrapperTests
     public void Without_wrapping_only_newlines_break()
     {
         Assert.Equal(["a long line that overflows", "next"], TextWrapper.Wrap("a long line that overflows\nnext", 5f, Measure, wrap: false));
+    }
+
+    [Theory]
+    // A Latin run inside a Persian line: its words stay in reading order across the break.
+    [InlineData("بازی Kick Path را ببین", 10f, new[] { "بازی Kick", "Path را", "ببین" })]
+    [InlineData("سطح 12 از 30 تمام شد", 10f, new[] { "سطح 12 از", "30 تمام شد" })]
+    [InlineData("توپ‌ها و فصل‌ها", 100f, new[] { "توپ‌ها و فصل‌ها" })]
+    public void Text_in_reading_order_is_wrapped_first_and_each_line_shaped_after(string logical, float width, string[] readingLines)
+    {
+        var lines = TextWrapper.Wrap(logical, width, Measure, wrap: true);
+        Assert.Equal(readingLines.Select(PersianShaper.Shape), lines);
+    }
+
+    [Fact]
+    public void A_line_is_measured_as_drawn()
+    {
+        // "لا" draws as one ligature: two letters, one glyph wide.
+        var lines = TextWrapper.Wrap("لا لا لا", 5f, Measure, wrap: true);
+        Assert.Equal([PersianShaper.Shape("لا لا لا")], lines);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Services;
-using Kickpath.Engine.Text;
 using Kickpath.Engine.Threading;
 using Kickpath.Engine.Ui;
 using Microsoft.Xna.Framework;
@@ -66,7 +65,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         if (IsRecording) return;
         if (Finishing is { IsCompleted: false })
         {
-            Toast(Fa("ویدیوی قبلی هنوز ذخیره می شود"));
+            Toast(Fa("ویدیوی قبلی هنوز ذخیره می‌شود"));
             return;
         }
         var ffmpeg = _findFfmpeg();
@@ -175,7 +174,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
 
     private void Toast(string text, float seconds = Toasts.DefaultSeconds) => _toasts?.Show(text, seconds);
 
-    private static string Fa(string logical) => PersianShaper.Shape(logical);
+    private static string Fa(string logical) => logical;
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using Kickpath.Engine.Text;
 
 namespace Kickpath.Engine.Ui;
 
@@ -101,7 +100,7 @@ public sealed class InputField : Core.Component, IPointerDownHandler
 
     private void Refresh()
     {
-        if (_textComponent is { IsDestroyed: false } t) t.Content = PersianShaper.Shape(_text);
+        if (_textComponent is { IsDestroyed: false } t) t.Content = _text;
         if (_placeholderComponent is { IsDestroyed: false } p)
         {
             if (_placeholder.Length > 0) p.Content = _placeholder;

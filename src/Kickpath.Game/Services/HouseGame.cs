@@ -1,4 +1,3 @@
-using Kickpath.Engine.Text;
 
 namespace Kickpath.Game.Services;
 
@@ -10,6 +9,6 @@ public static class HouseGame
     public const string StoreDeepLink = "market://details?id=com.kickpath.goldenhoop";
     public const string LatinName = "GOLDEN HOOP";
 
-    public static readonly string Name = PersianShaper.Shape("حلقه طلایی");
-    public static readonly string Tagline = PersianShaper.Shape("بازی تازه سازندگان کیک پث: توپ را در حلقه بینداز و قهرمان شو!");
+    public static readonly string Name = "حلقه طلایی";
+    public static readonly string Tagline = "بازی تازه سازندگان کیک پث: توپ را در حلقه بینداز و قهرمان شو!";
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Services;
-using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Ui;
@@ -24,7 +23,7 @@ public sealed class ScreenRecorderButton : Component
     public void Press()
     {
         if (World.Services.Get<IScreenRecorder>() is { } recorder) recorder.Toggle();
-        else World.Services.Get<Toasts>()?.Show(PersianShaper.Shape("ضبط صفحه فقط در پنجره بازی کار می کند"));
+        else World.Services.Get<Toasts>()?.Show("ضبط صفحه فقط در پنجره بازی کار می‌کند");
     }
 
     protected override void Update()

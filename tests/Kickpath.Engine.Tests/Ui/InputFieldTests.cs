@@ -88,14 +88,14 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Typed_persian_is_kept_as_typed_and_shown_shaped()
+    public void Typed_persian_is_kept_in_reading_order_in_the_field_and_its_label()
     {
+        // The label is shaped only when drawn; what it holds reads as typed (logs, dumps, comparisons).
         _field.Focus();
         Type("سلام");
 
         Assert.Equal("سلام", _field.Text);
-        Assert.Equal(Kickpath.Engine.Text.PersianShaper.Shape("سلام"), _field.TextComponent!.Content);
-        Assert.NotEqual("سلام", _field.TextComponent.Content);
+        Assert.Equal("سلام", _field.TextComponent!.Content);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
-using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Play;
 using Kickpath.Game.Ui;
@@ -18,16 +17,16 @@ public static class BallHudPrefab
     private static readonly Color Banner = new(0.05f, 0.1f, 0.2f, 0.75f);
     private static readonly Color Gold = new(1f, 0.85f, 0.25f);
 
-    public static readonly string GoalText = PersianShaper.Shape("گل!");
-    public static readonly string ShootText = PersianShaper.Shape("حالا شوت کن!");
-    public static readonly string SeasonDoneText = PersianShaper.Shape("فصل تمام شد!");
-    public static readonly string ContinueText = PersianShaper.Shape("یک شانس دیگر می‌خواهی؟");
-    public static readonly string VideoText = PersianShaper.Shape("تماشای ویدیو");
-    public static readonly string HouseAdText = PersianShaper.Shape("پیشنهاد ویژه");
-    public static readonly string SkipText = PersianShaper.Shape("ادامه");
-    public static readonly string RateText = PersianShaper.Shape("از بازی لذت بردی؟ به ما امتیاز بده!");
-    public static readonly string RateButtonText = PersianShaper.Shape("امتیاز می‌دهم");
-    public static readonly string LaterText = PersianShaper.Shape("بعداً");
+    public static readonly string GoalText = "گل!";
+    public static readonly string ShootText = "حالا شوت کن!";
+    public static readonly string SeasonDoneText = "فصل تمام شد!";
+    public static readonly string ContinueText = "یک شانس دیگر می‌خواهی؟";
+    public static readonly string VideoText = "تماشای ویدیو";
+    public static readonly string HouseAdText = "پیشنهاد ویژه";
+    public static readonly string SkipText = "ادامه";
+    public static readonly string RateText = "از بازی لذت بردی؟ به ما امتیاز بده!";
+    public static readonly string RateButtonText = "امتیاز می‌دهم";
+    public static readonly string LaterText = "بعداً";
 
     public static void Wire(FootBallHandler h, GameObject canvas)
     {

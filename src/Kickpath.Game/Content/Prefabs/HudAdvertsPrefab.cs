@@ -19,7 +19,7 @@ public static class HudAdvertsPrefab
     /// <summary>The more-balls offer: count, time bar, watch button and the late decline button.</summary>
     public static GameObject MoreBallsOffer(GameObject canvas)
     {
-        var more = Popup(canvas, "MoreBallsAd", Fa("توپ بیشتر می خواهی؟"), 720f);
+        var more = Popup(canvas, "MoreBallsAd", Fa("توپ بیشتر می‌خواهی؟"), 720f);
         var card = Card(more);
         var offer = more.AddComponent<MoreBallsAdManager>();
         var anim = more.AddComponent<Animator>();

@@ -38,7 +38,7 @@ public static class HudNoticesPrefab
         hud.AltTutorialPanelText = Label(hint, "AltTutorialPanelText", "", 42f, TextLight, bold: true);
         hud.AltTutorialPanelText.GameObject.Stretch(20f, 10f, 20f, 10f);
         hud.AltTutorialPanel = hint;
-        hud.changePath = Fa("هر ضربه توپ را به سمت دیگر می برد؛ راهت را از بین موانع پیدا کن");
+        hud.changePath = Fa("هر ضربه توپ را به سمت دیگر می‌برد؛ راهت را از بین موانع پیدا کن");
         hud.Shoot = Fa("در محوطه آخر، ضربه بعدی شوت به دروازه است");
 
         var back = UiBuilder.CreatePanel(canvas, "TutorialBack", new Color(0f, 0f, 0f, 0.55f));
@@ -47,7 +47,7 @@ public static class HudNoticesPrefab
         hud.TutorialBack = back;
 
         var bonus = Popup(canvas, "BonusTutorialPanel", Fa("مرحله جایزه!"), 620f);
-        Label(Card(bonus), "Body", Fa("توپ را به شیشه ها بزن؛ هر شیشه ای که بشکند برایت توپ دارد."), 40f)
+        Label(Card(bonus), "Body", Fa("توپ را به شیشه‌ها بزن؛ هر شیشه‌ای که بشکند برایت توپ دارد."), 40f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(580f, 250f));
         Button(Card(bonus), "CloseBtn", Fa("بزن بریم"), hud.TutorialCloseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 120f));
         hud.TutorialPanel.Add(bonus);

@@ -63,7 +63,7 @@ public static class HudPopupsPrefab
         hud.VarnelAd.GetComponent<VarnelAdManager>()!.Bonus = true;
 
         var gift = Popup(canvas, "notifballrewardPanel", Fa("هدیه!"), 560f);
-        Label(Card(gift), "Body", Fa("توپ های هدیه تو:"), 40f).GameObject
+        Label(Card(gift), "Body", Fa("توپ‌های هدیه تو:"), 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(560f, 80f));
         hud.notifballrewardTextNum = Label(Card(gift), "notifballrewardTextNum", "0", 90f, Accent, bold: true);
         hud.notifballrewardTextNum.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 240f), new Vector2(400f, 120f));

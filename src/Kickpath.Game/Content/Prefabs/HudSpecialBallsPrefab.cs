@@ -52,13 +52,13 @@ public static class HudSpecialBallsPrefab
         hud.ShieldEffectUI = shield;
 
         var spent = Popup(canvas, "DeactivePanel", Fa("این توپ ویژه تمام شده"), 460f);
-        Label(Card(spent), "Body", Fa("در این مرحله دیگر از آن نمی توانی استفاده کنی."), 38f)
+        Label(Card(spent), "Body", Fa("در این مرحله دیگر از آن نمی‌توانی استفاده کنی."), 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
         Button(Card(spent), "OkBtn", Fa("باشه"), hud.CloseDeactivePanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.DeactivePanel = spent;
 
-        var lockedInfo = Popup(canvas, "LockedSpecialBallInfo", Fa("توپ های ویژه قفل هستند"), 460f);
-        Label(Card(lockedInfo), "Body", Fa("توپ های ویژه از مرحله ۶۰ باز می شوند."), 38f)
+        var lockedInfo = Popup(canvas, "LockedSpecialBallInfo", Fa("توپ‌های ویژه قفل هستند"), 460f);
+        Label(Card(lockedInfo), "Body", Fa("توپ‌های ویژه از مرحله ۶۰ باز می‌شوند."), 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
         Button(Card(lockedInfo), "OkBtn", Fa("باشه"), () => lockedInfo.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.LockedSpecialBallInfo = lockedInfo;

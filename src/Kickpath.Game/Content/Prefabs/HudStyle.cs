@@ -3,7 +3,6 @@ using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
-using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 
 namespace Kickpath.Game.Content.Prefabs;
@@ -37,8 +36,8 @@ public static class HudStyle
         return o;
     });
 
-    /// <summary>Our own Persian labels are written in logical order and shaped here.</summary>
-    public static string Fa(string logical) => PersianShaper.Shape(logical);
+    /// <summary>Persian labels stay in reading order; the desktop shapes them when it draws them.</summary>
+    public static string Fa(string logical) => logical;
 
     public static Text Label(GameObject parent, string name, string text, float size, Color? color = null,
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)

@@ -75,10 +75,10 @@ public static class MainMenuPrefab
         // Home page grid: two thumb-sized columns.
         var items = new (string Name, string Label, Action Open, Color Color)[]
         {
-            ("SeasonsBtn", Fa("فصل ها"), hud.OpenSeasonsMenuPanel, Secondary),
-            ("BallsBtn", Fa("توپ ها"), hud.OpenBallsPanel, Secondary),
-            ("MedalsBtn", Fa("مدال ها"), hud.OpenMedalsPanel, Secondary),
-            ("SpecialBallsBtn", Fa("توپ های ویژه"), () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
+            ("SeasonsBtn", Fa("فصل‌ها"), hud.OpenSeasonsMenuPanel, Secondary),
+            ("BallsBtn", Fa("توپ‌ها"), hud.OpenBallsPanel, Secondary),
+            ("MedalsBtn", Fa("مدال‌ها"), hud.OpenMedalsPanel, Secondary),
+            ("SpecialBallsBtn", Fa("توپ‌های ویژه"), () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
             ("TournamentBtn", Fa("مسابقه"), hud.OpenTournamentPanel, Secondary),
             ("ProfileBtn", Fa("پروفایل"), hud.OpenTotalProfilePanel, Secondary),
             ("NewsBtn", Fa("اخبار"), hud.OpenNewsPanel, Muted),

@@ -23,7 +23,7 @@ public static class MedalsPanelPrefab
         var panel = page.AddComponent<MedalsPanelHandler>();
         panel.MainMenuDefaultPanel = home;
         panel.DefaultReward = DefaultReward;
-        Title(page, Fa("مدال ها")).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, ContentTop), new Vector2(300f, 90f));
+        Title(page, Fa("مدال‌ها")).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, ContentTop), new Vector2(300f, 90f));
         panel.TotalMedals = Counter(page, "TotalMedals", MedalIcon, Accent, UiAnchor.TopLeft, new Vector2(24f, ContentTop), 190f);
 
         // Rows hang on "MedalMainPanel", which the HUD shows again whenever the menu closes.
@@ -41,8 +41,8 @@ public static class MedalsPanelPrefab
 
         Button(page, "BackBtn", Fa("بازگشت"), panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
 
-        var tut = Popup(page, "MedalTutorialPanel", Fa("مدال ها"), 600f);
-        Label(Card(tut), "Body", Fa("با گل های دیدنی مدال بگیر: توپ را به تیرک یا دروازه بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه ای که بالا بروی توپ جایزه می گیری."), 36f)
+        var tut = Popup(page, "MedalTutorialPanel", Fa("مدال‌ها"), 600f);
+        Label(Card(tut), "Body", Fa("با گل‌های دیدنی مدال بگیر: توپ را به تیرک یا دروازه بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه‌ای که بالا بروی توپ جایزه می‌گیری."), 36f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 270f));
         Button(Card(tut), "MedalTutorialOkBtn", Fa("فهمیدم"), () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
         panel.Tutorial = tut;

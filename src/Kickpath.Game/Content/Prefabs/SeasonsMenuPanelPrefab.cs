@@ -27,7 +27,7 @@ public static class SeasonsMenuPanelPrefab
         var map = page.AddComponent<SeasonMenuManager>();
         map.MainMenuDefaultPanel = home;
         map.TapAudioEffect = TapSound;
-        Title(page, Fa("فصل ها"));
+        Title(page, Fa("فصل‌ها"));
         map.player_name = Label(page, "player_name", "", 32f, TextLight, TextAlignment.MiddleLeft);
         map.player_name.GameObject.Place(UiAnchor.TopLeft, new Vector2(30f, ContentTop + 20f), new Vector2(180f, 50f));
 
@@ -51,8 +51,8 @@ public static class SeasonsMenuPanelPrefab
 
         var soon = Card(page, "ComingSoonPanel", UiAnchor.TopCenter, new Vector2(0f, SliderTop + 70f), new Vector2(640f, 560f));
         Icon(soon, "Trophy", MedalIcon, Accent, UiAnchor.TopCenter, new Vector2(0f, 60f), 200f);
-        Label(soon, "Title", Fa("فصل های تازه به زودی!"), 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 90f));
-        Label(soon, "Body", Fa("همه فصل ها را تمام کرده ای. فصل های بعدی در راه است."), 36f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(580f, 120f));
+        Label(soon, "Title", Fa("فصل‌های تازه به زودی!"), 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 90f));
+        Label(soon, "Body", Fa("همه فصل‌ها را تمام کرده‌ای. فصل‌های بعدی در راه است."), 36f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(580f, 120f));
         soon.SetActive(false);
         map.ComingSoonPanel = soon;
 

@@ -66,10 +66,10 @@ public static class SettingsPagePrefab
         Title(page, Fa("خروج"));
         var card = UiBuilder.CreateImage(page, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(640f, 560f));
         card.GetComponent<Image>()!.CornerRadius = 28f;
-        Label(card, "Question", Fa("از بازی خارج می شوی؟"), 50f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 50f), new Vector2(600f, 120f));
+        Label(card, "Question", Fa("از بازی خارج می‌شوی؟"), 50f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 50f), new Vector2(600f, 120f));
         Label(card, "Saved", Fa("همه چیز ذخیره شده است"), 34f, UiBuilder.LabelGrey).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 170f), new Vector2(600f, 70f));
         Button(card, "ExitYesBtn", Fa("بله، خروج"), exit.ExitYesBtn, Danger, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(460f, 124f));
-        Button(card, "ExitNoBtn", Fa("نه، می مانم"), exit.ExitNoBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 124f));
+        Button(card, "ExitNoBtn", Fa("نه، می‌مانم"), exit.ExitNoBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 124f));
         page.SetActive(false);
         return page;
     }

@@ -112,7 +112,7 @@ public static class ShopPanelPrefab
 
         var locked = UiBuilder.CreateImage(page, "LockedPanel", Dim, ImageShape.RoundedRect).Stretch(0f, 150f, 0f, 0f);
         Icon(locked, "Lock", LockIcon, TextLight, UiAnchor.Center, new Vector2(0f, -90f), 150f);
-        Label(locked, "Text", Fa("توپ های ویژه از مرحله ۶۰ باز می شوند."), 42f, TextLight, bold: true).GameObject
+        Label(locked, "Text", Fa("توپ‌های ویژه از مرحله ۶۰ باز می‌شوند."), 42f, TextLight, bold: true).GameObject
             .Place(UiAnchor.Center, new Vector2(0f, 60f), new Vector2(620f, 120f));
         locked.SetActive(false);
         handler.LockedPanel = locked;

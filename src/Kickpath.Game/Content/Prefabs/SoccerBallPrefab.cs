@@ -2,7 +2,6 @@ using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
-using Kickpath.Engine.Text;
 using Kickpath.Game.Play;
 
 namespace Kickpath.Game.Content.Prefabs;
@@ -28,10 +27,10 @@ public static class SoccerBallPrefab
     public const float MedalTimer = 1.0f;
     public const float ProgressTimer = 0.4f;
 
-    public static readonly string ZelmarKick = PersianShaper.Shape("شوت از لبه!");
-    public static readonly string QuorrelKick = PersianShaper.Shape("شوت از راه دور!");
-    public static readonly string UpRightsKick = PersianShaper.Shape("گل از تیرک!");
-    public static readonly string GKKick = PersianShaper.Shape("گل از دست دروازه‌بان!");
+    public static readonly string ZelmarKick = "شوت از لبه!";
+    public static readonly string QuorrelKick = "شوت از راه دور!";
+    public static readonly string UpRightsKick = "گل از تیرک!";
+    public static readonly string GKKick = "گل از دست دروازه‌بان!";
 
     /// <summary>Builds the ball at a position; scene values are set, the caller wires the scene's UI and maps.</summary>
     public static FootBallHandler Build(GameWorld world, Vector3 position, bool bonus)

@@ -17,14 +17,14 @@ public static class SpecialBallsPagePrefab
         var view = page.AddComponent<SpecialBallsPage>();
         view.MainMenuDefaultPanel = home;
         view.StateNames.AddRange([Fa("قفل"), Fa("آماده"), Fa("فعال"), Fa("استفاده شد")]);
-        Title(page, Fa("توپ های ویژه"));
+        Title(page, Fa("توپ‌های ویژه"));
         view.PoolText = Counter(page, "SpecialBallNum", BallIcon, Accent, UiAnchor.TopCenter, new Vector2(0f, ContentTop + 100f));
 
         var kinds = new (string Name, string Title, string Body, string Glyph, Color Colour)[]
         {
-            ("SlowMo", Fa("حرکت آهسته"), Fa("بازی آهسته می شود تا راه را راحت تر پیدا کنی."), ClockIcon, SpecialBallEffectPrefabs.SlowMoColor),
-            ("Shield", Fa("سپر"), Fa("مدافع ها کنار می روند و ده بار توپی از دست نمی دهی."), ShieldIcon, SpecialBallEffectPrefabs.ShieldColor),
-            ("Balloon", Fa("بادکنک"), Fa("توپ بالا می رود و از روی مانع ها رد می شود."), BalloonIcon, SpecialBallEffectPrefabs.BalloonColor),
+            ("SlowMo", Fa("حرکت آهسته"), Fa("بازی آهسته می‌شود تا راه را راحت‌تر پیدا کنی."), ClockIcon, SpecialBallEffectPrefabs.SlowMoColor),
+            ("Shield", Fa("سپر"), Fa("مدافع‌ها کنار می‌روند و ده بار توپی از دست نمی‌دهی."), ShieldIcon, SpecialBallEffectPrefabs.ShieldColor),
+            ("Balloon", Fa("بادکنک"), Fa("توپ بالا می‌رود و از روی مانع‌ها رد می‌شود."), BalloonIcon, SpecialBallEffectPrefabs.BalloonColor),
         };
         for (int k = 0; k < kinds.Length; k++)
         {

@@ -30,14 +30,14 @@ public static class LoadingScene
     /// <summary>Tips shown while the scene waits, for players who have played before.</summary>
     public static readonly IReadOnlyList<string> Tips =
     [
-        Fa("هر ضربه توپ را به سمت دیگر می برد؛ زمان ضربه ها را با موانع هماهنگ کن."),
+        Fa("هر ضربه توپ را به سمت دیگر می‌برد؛ زمان ضربه‌ها را با موانع هماهنگ کن."),
         Fa("در محوطه آخر، ضربه بعدی شوت به دروازه است؛ صبر کن تا دروازه بان کنار برود."),
-        Fa("هر مرحله تازه ای که تمام کنی برایت توپ هدیه دارد."),
-        Fa("شوت از لبه ها و از دور، مدال های ویژه دارد."),
-        Fa("هر روز سر بزن؛ هدیه روزانه هر روز بزرگ تر می شود."),
-        Fa("در مرحله جایزه شیشه ها را بشکن و توپ جمع کن."),
-        Fa("از مرحله ۶۰ توپ های ویژه باز می شوند: آهسته، سپر و بادکنک."),
-        Fa("توپ های تازه را با پیشرفت در مراحل باز کن و از منو انتخاب کن."),
+        Fa("هر مرحله تازه‌ای که تمام کنی برایت توپ هدیه دارد."),
+        Fa("شوت از لبه‌ها و از دور، مدال‌های ویژه دارد."),
+        Fa("هر روز سر بزن؛ هدیه روزانه هر روز بزرگ‌تر می‌شود."),
+        Fa("در مرحله جایزه شیشه‌ها را بشکن و توپ جمع کن."),
+        Fa("از مرحله ۶۰ توپ‌های ویژه باز می‌شوند: آهسته، سپر و بادکنک."),
+        Fa("توپ‌های تازه را با پیشرفت در مراحل باز کن و از منو انتخاب کن."),
     ];
 
     private static void Build(GameWorld world)
@@ -122,7 +122,7 @@ public static class LoadingScene
     {
         var panel = UiBuilder.CreateImage(safe, "TalkPanel", CardColor.WithAlpha(0.85f), ImageShape.RoundedRect)
             .Place(UiAnchor.TopCenter, new Vector2(0f, 700f), new Vector2(640f, 230f));
-        Label(panel, "Heading", Fa("می دانستی؟"), 40f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(600f, 60f));
+        Label(panel, "Heading", Fa("می‌دانستی؟"), 40f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(600f, 60f));
         talk.TalkText = Label(panel, "TalkText", "", 38f);
         talk.TalkText.GameObject.Stretch(24f, 80f, 24f, 16f);
         talk.TalkPanel = panel;
