@@ -46,6 +46,9 @@ public sealed class MedalsPanelHandler : MenuSubPanel
     public GameObject? GoalerRageClaimBtn;
     public Text? GoalerRageClaimReward;
 
+    /// <summary>Per medal (by its grade key), three marks lit one per grade reached.</summary>
+    public Dictionary<string, List<GameObject>> GradeStars = new();
+
     /// <summary>The controller above this page.</summary>
     private MainMenuHandler? Hud => GetComponentInParent<MainMenuHandler>();
 
@@ -97,6 +100,8 @@ public sealed class MedalsPanelHandler : MenuSubPanel
         int grade = Math.Clamp(stored, 0, 3);
         var (goal, slope, offset, claimAt) = Scale(grade);
         if (progressText != null) progressText.Content = Decimal(p) + "/" + Decimal(goal);
+        if (GradeStars.TryGetValue(medal.GradeKey, out var stars))
+            for (int k = 0; k < stars.Count; k++) stars[k].SetActive(k < grade);
         if (slider != null)
         {
             // The range first: a value set before its range would be cut to the old one.

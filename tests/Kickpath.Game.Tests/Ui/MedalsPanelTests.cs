@@ -48,6 +48,7 @@ public sealed class MedalsPanelTests
             Assert.False(btn.ActiveSelf);
         }
         Assert.Equal("0", panel.TotalMedals!.Content);
+        Assert.All(Medal.All, m => Assert.DoesNotContain(panel.GradeStars[m.GradeKey], star => star.ActiveSelf));
         Assert.True(panel.Tutorial!.ActiveSelf);
         Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.MedalTutorial));
 
@@ -72,6 +73,7 @@ public sealed class MedalsPanelTests
         var (rig, panel) = Open(p => SetMedal(p, Medal.Edge, 30, progress, grade, 1));
         var hud = rig.Hud;
         Assert.Equal(before, panel.ZelmarMedal!.Content);
+        Assert.Equal(grade, panel.GradeStars[Medal.Edge.GradeKey].Count(star => star.ActiveSelf));
         Assert.True(panel.ZelmarMedalClaimBtn!.ActiveSelf);
         Assert.Equal(MedalsPanelPrefab.DefaultReward.ToString(), panel.ZelmarMedalClaimReward!.Content);
         Assert.False(panel.FennickClaimBtn!.ActiveSelf);
@@ -148,6 +150,7 @@ public sealed class MedalsPanelTests
         rig.Hud.MedalsPanel.SetActive(true);
 
         Assert.Equal("20/20", panel.QuorrelMedal!.Content);
+        Assert.Equal(3, panel.GradeStars[Medal.Distance.GradeKey].Count(star => star.ActiveSelf));
         Assert.False(panel.QuorrelMedalClaimBtn!.ActiveSelf);
         Assert.Equal(before, rig.Prefs.Snapshot());
     }

@@ -23,9 +23,12 @@ public static class HudSpecialBallsPrefab
         var btn = UiBuilder.CreateButton(canvas, "InGameSpecialBtn", "", hud.InGameSpecialBtnClick, Accent)
             .Place(UiAnchor.BottomRight, new Vector2(-30f, -40f), new Vector2(150f, 150f));
         btn.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        Label(btn, "Label", Fa("ویژه"), 34f, CardColor, bold: true).GameObject.Stretch(0f, 18f, 0f, 70f);
-        hud.SpecialBallNum = Label(btn, "SpecialBallNum", "0", 48f, CardColor, bold: true);
-        hud.SpecialBallNum.GameObject.Stretch(0f, 70f, 0f, 14f);
+        // The three special balls in their colours, right to left as the choice panel lists them, over the uses left.
+        MenuPageKit.Icon(btn, "SlowMo", MenuPageKit.BallIcon, SlowMoColor, UiAnchor.TopCenter, new Vector2(38f, 26f), 46f);
+        MenuPageKit.Icon(btn, "Shield", MenuPageKit.BallIcon, ShieldColor, UiAnchor.TopCenter, new Vector2(0f, 18f), 50f);
+        MenuPageKit.Icon(btn, "Balloon", MenuPageKit.BallIcon, BalloonColor, UiAnchor.TopCenter, new Vector2(-38f, 26f), 46f);
+        hud.SpecialBallNum = Label(btn, "SpecialBallNum", "0", 52f, CardColor, bold: true);
+        hud.SpecialBallNum.GameObject.Stretch(0f, 72f, 0f, 12f);
         var locked = UiBuilder.CreateImage(btn, "LockedSpecialBall", Muted, ImageShape.Circle).Stretch();
         locked.GetComponent<Image>()!.RaycastTarget = false;
         MenuPageKit.Icon(locked, "Lock", MenuPageKit.LockIcon, TextLight, UiAnchor.Center, Vector2.Zero, 84f);

@@ -84,6 +84,15 @@ public static class MedalsPanelPrefab
         }
         var progress = Label(card, key, "0/5", 34f, TextLight, bold: true);
         progress.GameObject.Place(UiAnchor.TopRight, new Vector2(-180f, 140f), new Vector2(456f, 48f));
+        // The grade: three stars at the start of the line, dim until reached.
+        var lit = new List<GameObject>();
+        for (int g = 0; g < 3; g++)
+        {
+            var at = new Vector2(-180f - g * 40f, 146f);
+            Icon(card, $"Grade{g + 1}Slot", StarIcon, new Color(1f, 1f, 1f, 0.18f), UiAnchor.TopRight, at, 36f);
+            lit.Add(Icon(card, $"Grade{g + 1}", StarIcon, Accent, UiAnchor.TopRight, at, 36f));
+        }
+        panel.GradeStars[claimKey == "GoalerRage" ? "GoalerRageMedalG" : key + "G"] = lit;
 
         var claim = UiBuilder.CreateButton(card, claimKey + "ClaimBtn", "", null, Primary).Place(UiAnchor.TopLeft, new Vector2(24f, 14f), new Vector2(200f, 84f));
         Icon(claim, "Ball", BallIcon, Color.White, UiAnchor.MiddleRight, new Vector2(-14f, 0f), 56f);
