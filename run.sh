@@ -3,5 +3,8 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
-dotnet build src/Kickpath.Desktop -c Release -v quiet -nologo -consoleLoggerParameters:ErrorsOnly
-exec dotnet src/Kickpath.Desktop/bin/Release/net10.0/kickpath.dll "$@"
+# Compiled ahead of time (ReadyToRun), so the first frames are not spent compiling: start-up is about
+# 0.15 s shorter (docs/PERFORMANCE.md).
+dotnet publish src/Kickpath.Desktop -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
+    -o out/game -v quiet -nologo -consoleLoggerParameters:ErrorsOnly
+exec dotnet out/game/kickpath.dll "$@"

@@ -29,7 +29,8 @@ public sealed class StartupTests
             foreach (var key in new[] { "SpecialBall01", "SpecialBall02", "SpecialBall03" }) p.SetInt(key, AllSpent);
         }, balls, best);
 
-        rig.Run(2.25f);
+        // The scene opens 0.8 s after the configured wait.
+        rig.Run(LoadingScene.SceneLoadTimer + 0.8f - 0.05f);
         Assert.Equal(LoadingScene.Name, rig.Scene);
         rig.Run(0.1f);
 

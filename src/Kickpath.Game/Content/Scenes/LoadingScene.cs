@@ -23,7 +23,11 @@ public static class LoadingScene
     public const string RunServicesName = "RunServices";
     public const int FirstBalls = 10;
     public const int RewardBallsPerLevel = 3;
-    public const float SceneLoadTimer = 1.5f;
+    /// <summary>
+    /// Short, so a returning player is in the season within 1.5 s of start (the 0.8 s after the decision and the
+    /// window's start-up come on top); the tip, shown from 0.2 s, stays up through that 0.8 s.
+    /// </summary>
+    public const float SceneLoadTimer = 0.2f;
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
