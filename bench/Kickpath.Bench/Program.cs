@@ -8,23 +8,24 @@ using Kickpath.Engine.Scenes;
 namespace Kickpath.Bench;
 
 /// <summary>
-/// Headless engine throughput, in simulated seconds per wall second, on a level built like a long game level
-/// (<see cref="PitchScene"/>): 200 balls with rigidbodies (the game's ball) resting in rows at 20 stations along
-/// a walled pitch 250 units long; 100 obstacles without rigidbodies moved by code every physics step (sliding
-/// walls, every fifth through a ball row, and running defenders); 20 trigger zones over the ball rows with
+/// Headless engine throughput, in simulated seconds per wall second, on two scenes:
+/// resting: a long level (<see cref="PitchScene"/>): 200 balls with rigidbodies (the game's ball) resting in rows at
+/// 20 stations along a walled pitch 250 units long; 100 obstacles without rigidbodies moved by code every physics step
+/// (sliding walls, every fifth through a ball row, and running defenders); 20 trigger zones over the ball rows with
 /// listeners; a collision listener on every ball; a striker that kicks another ball every 0.5 s with the game's
-/// kick (two taps a second, each on a new ball, so a dozen or more balls fly or roll at once: busier than play,
-/// where only the player's ball is kicked); 200 decorations turning every frame. 1,046 components in all.
-/// Balls sleep between kicks and pushes, as in play.
-/// The JIT is warmed on a throwaway copy of the level until it stops compiling, and the measured level runs
-/// 10 s to settle first. Run: dotnet run -c Release --project bench/Kickpath.Bench [-- seconds]; env KP_BALLS
-/// and KP_MOVERS change the body and obstacle counts, KP_KICK the seconds between kicks (1e9: no kicks).
-/// It prints the frame split (<see cref="FrameTimings"/>), the bytes allocated per frame, how many bodies were
-/// awake, and a digest of the final body poses (two runs in one process repeat it; across processes Jitter's
-/// hash seeds may change the solve order).
+/// kick; 200 decorations turning every frame. Balls sleep between kicks and pushes, as in play.
+/// level: the game's brick walls thrown away and spawned anew every attempt, balls kicked into them, bricks on
+/// bricks, effects spawned and removed (<see cref="LevelScene"/>).
+/// Each scene runs --runs times (3) for --seconds simulated seconds (600) after the JIT has been warmed on a throwaway
+/// copy until it stops compiling and the measured copy has settled for 10 s; the median run is the figure.
+/// Run: dotnet run -c Release --project bench/Kickpath.Bench [-- [--scene resting|level|both] [--seconds S] [--runs N]];
+/// env KP_BALLS and KP_MOVERS change the resting scene's body and obstacle counts, KP_KICK its seconds between kicks.
+/// Each run prints the frame split (<see cref="FrameTimings"/>), bytes allocated per frame, how many bodies were
+/// awake, and a digest of the final body poses (runs of one scene repeat it).
 /// </summary>
 public static class Program
 {
+    public const double Target = 200;
     private const float Frame = 1 / 60f;
     private const int Decorations = 200;
 
@@ -32,23 +33,61 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "season") return SeasonBench.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "rebuild") return RebuildRun.Run(args.Skip(1).ToArray());
+        string which = "both";
+        double seconds = 600;
+        int runs = 3;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{a} needs a value");
+            switch (a)
+            {
+                case "--scene": which = Next(); break;
+                case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default:
+                    Console.Error.WriteLine($"unknown argument '{a}'");
+                    Console.Error.WriteLine("usage: [--scene resting|level|both] [--seconds S] [--runs N] | season ... | rebuild ...");
+                    return 2;
+            }
+        }
         int balls = EnvCount("KP_BALLS", 200), movers = EnvCount("KP_MOVERS", 100);
         float kick = Environment.GetEnvironmentVariable("KP_KICK") is { } k ? float.Parse(k, CultureInfo.InvariantCulture) : 0.5f;
-        double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
+        var scenes = new List<(string Name, Action<GameWorld> Build)>();
+        if (which is "resting" or "both") scenes.Add(("resting", w => PitchScene.Build(w, balls, movers, Decorations, kick)));
+        if (which is "level" or "both") scenes.Add(("level", LevelScene.Build));
+        if (scenes.Count == 0) { Console.Error.WriteLine($"unknown scene '{which}'"); return 2; }
 
-        // Tiered compilation (with its profile-guided second pass) settles only after a while of steady calls:
-        // run a throwaway copy of the level until the JIT has been idle for half a second.
-        var warm = NewWorld(balls, movers, kick);
-        WarmUp(warm);
-        var world = NewWorld(balls, movers, kick);
+        bool below = false;
+        foreach (var (name, build) in scenes)
+        {
+            var ratios = new List<double>();
+            var warm = NewWorld(name, build);
+            WarmUp(warm);
+            for (int r = 1; r <= runs; r++)
+            {
+                double ratio = MeasureOnce(name, build, seconds, r);
+                ratios.Add(ratio);
+                WarmUp(warm);
+            }
+            ratios.Sort();
+            Console.WriteLine($"{name}: {seconds:0} simulated s x {runs} runs: min {ratios[0]:0}x, median {Stats.Median(ratios):0}x, " +
+                              $"max {ratios[^1]:0}x real time (target {Target:0}x)");
+            Console.WriteLine();
+            if (Stats.Median(ratios) < Target) below = true;
+        }
+        return below ? 1 : 0;
+    }
+
+    private static double MeasureOnce(string name, Action<GameWorld> build, double seconds, int run)
+    {
+        var world = NewWorld(name, build);
         for (int i = 0; i < 600; i++) world.Step(Frame);
-        WarmUp(warm);
         var bodies = world.Components.OfType<Rigidbody>().ToList();
-        Console.WriteLine($"components: {world.Components.Count}, bodies: {bodies.Count}");
-
         int frames = (int)(seconds * 60);
-        long awake = 0, samples = 0;
+        long awake = 0, samples = 0, bodySamples = 0;
         world.Timings.Reset();
+        long steps0 = world.Physics.StepCount;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -57,18 +96,35 @@ public static class Program
             world.Step(Frame);
             if (i % 30 != 0) continue;
             samples++;
-            foreach (var rb in bodies) if (!rb.IsSleeping) awake++;
+            // The level scene's walls come and go: count the bodies alive at each sample.
+            foreach (var c in world.Components)
+            {
+                if (c is not Rigidbody rb) continue;
+                bodySamples++;
+                if (!rb.IsSleeping) awake++;
+            }
         }
         sw.Stop();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        long steps = world.Physics.StepCount - steps0;
         double ratio = seconds / sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"simulated {seconds:0} s in {sw.Elapsed.TotalSeconds:0.000} s wall: {ratio:0}x real time " +
-                          $"({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame; process CPU {cpu.TotalSeconds:0.000} s)");
-        Console.WriteLine(world.Timings);
-        Console.WriteLine($"allocated {bytes / (double)frames:0} bytes per frame");
-        Console.WriteLine($"awake bodies: {(double)awake / Math.Max(1, samples):0.0} on average; pose digest {Digest(bodies):x16}");
-        return 0;
+        bodies = world.Components.OfType<Rigidbody>().ToList();
+        Console.WriteLine($"{name} run {run}: {world.Components.Count} components on {CountObjects(world)} objects, " +
+                          $"{bodySamples / (double)Math.Max(1, samples):0} rigidbodies on average, {awake / (double)Math.Max(1, samples):0.0} of them awake");
+        Console.WriteLine($"  simulated {seconds:0} s in {sw.Elapsed.TotalSeconds:0.000} s wall: {ratio:0}x real time " +
+                          $"({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {world.Timings.PhysicsTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, steps):0.000} ms per physics step; process CPU {cpu.TotalSeconds:0.000} s)");
+        Console.WriteLine("  " + world.Timings);
+        Console.WriteLine($"  allocated {bytes / (double)frames:0} bytes per frame; pose digest {Digest(bodies):x16}");
+        return ratio;
+    }
+
+    private static int CountObjects(GameWorld world)
+    {
+        int n = 0;
+        void Walk(Transform t) { n++; foreach (var c in t.Children) Walk(c); }
+        foreach (var r in world.Roots) Walk(r.Transform);
+        return n;
     }
 
     private static void WarmUp(GameWorld world)
@@ -85,9 +141,9 @@ public static class Program
         }
     }
 
-    private static GameWorld NewWorld(int balls, int movers, float kick)
+    private static GameWorld NewWorld(string name, Action<GameWorld> build)
     {
-        var scene = new SceneDefinition("bench", w => PitchScene.Build(w, balls, movers, Decorations, kick));
+        var scene = new SceneDefinition(name, build);
         var world = new GameWorld(new WorldOptions { Scenes = new[] { scene }, Seed = 1 });
         world.Step(Frame);
         return world;
