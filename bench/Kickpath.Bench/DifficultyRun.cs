@@ -11,27 +11,48 @@ namespace Kickpath.Bench;
 /// </summary>
 internal static class DifficultyRun
 {
-    public const double SpeedTarget = 50;
+    public const double SpeedTarget = 100;
+    public const double MapSpeedTarget = 50;
+    public const double WarmUpSeconds = 90;
 
     public static int Run(BenchOptions o)
     {
         var scenes = KickpathGame.BuildScenes();
         var rows = new List<SeasonRow>();
         int failures = 0;
+        // Untimed play of every season first (another seed), so the first season is not charged with compiling.
+        var warm = Stopwatch.StartNew();
+        for (int season = o.FirstSeason; season <= o.LastSeason; season++)
+            SeasonRun.Play(scenes, season, seed: 1000 + season, o.MaxAttempts, maxSeconds: WarmUpSeconds);
+        Console.WriteLine($"warm-up: {WarmUpSeconds:0} s of every season in {warm.Elapsed.TotalSeconds:0.0} s");
         for (int season = o.FirstSeason; season <= o.LastSeason; season++)
         {
             var runs = new List<SeasonRun.Result>();
             double wall = 0, simulated = 0;
+            var mapWall = new double[10];
+            var mapSimulated = new double[10];
             for (int seed = 1; seed <= o.Seeds; seed++)
             {
+                long last = Stopwatch.GetTimestamp();
                 var sw = Stopwatch.StartNew();
-                var r = SeasonRun.Play(scenes, season, seed, o.MaxAttempts, maxSeconds: 4 * 3600);
+                // Each frame's wall time goes to the map it was played on.
+                var r = SeasonRun.Play(scenes, season, seed, o.MaxAttempts, maxSeconds: 4 * 3600, frame: (_, ball) =>
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    if (ball.MapNumber is >= 0 and < 10)
+                    {
+                        mapWall[ball.MapNumber] += (now - last) / (double)Stopwatch.Frequency;
+                        mapSimulated[ball.MapNumber] += SeasonRun.Frame;
+                    }
+                    last = now;
+                });
                 sw.Stop();
                 wall += sw.Elapsed.TotalSeconds;
                 simulated += r.SimulatedSeconds;
                 runs.Add(r);
             }
-            var row = new SeasonRow(season, runs, simulated, wall);
+            var mapSpeeds = Enumerable.Range(0, 10).Select(m => mapSimulated[m] / Math.Max(1e-9, mapWall[m])).ToArray();
+            var row = new SeasonRow(season, runs, simulated, wall, mapSpeeds);
             rows.Add(row);
             Console.WriteLine(row.Line());
             if (!row.AllCompleted(o.MaxAttempts)) failures++;
@@ -41,7 +62,7 @@ internal static class DifficultyRun
         Console.WriteLine(summary);
         if (o.Out != null) File.WriteAllText(o.Out, Markdown(rows, o, summary));
         if (o.Out != null) Console.WriteLine($"written: {o.Out}");
-        if (rows.Any(r => r.Speed < SpeedTarget)) failures++;
+        if (rows.Any(r => r.Speed < SpeedTarget || r.SlowestMap.Speed < MapSpeedTarget)) failures++;
         return failures;
     }
 
@@ -52,7 +73,9 @@ internal static class DifficultyRun
         sb.AppendLine($"every map completed within {o.MaxAttempts} attempts: {(rows.All(r => r.AllCompleted(o.MaxAttempts)) ? "yes" : "NO")}" +
                       $" (worst: season {worst.Season} map {worst.Map}, {worst.Max} attempts)");
         sb.AppendLine("median attempts per map by season: " + string.Join(", ", rows.Select(r => $"{r.Season}: {r.SeasonMedian:0.#}")));
-        sb.Append($"simulation speed: slowest season {rows.Min(r => r.Speed):0}x real time, fastest {rows.Max(r => r.Speed):0}x (target {SpeedTarget:0}x)");
+        var slowMap = rows.Select(r => (r.Season, r.SlowestMap.Map, r.SlowestMap.Speed)).MinBy(x => x.Speed);
+        sb.Append($"simulation speed: slowest season {rows.Min(r => r.Speed):0}x real time, fastest {rows.Max(r => r.Speed):0}x (target {SpeedTarget:0}x); " +
+                  $"slowest map: season {slowMap.Season} map {slowMap.Map} at {slowMap.Speed:0}x (target {MapSpeedTarget:0}x)");
         return sb.ToString();
     }
 
@@ -65,13 +88,14 @@ internal static class DifficultyRun
         sb.AppendLine($"plays each season from map 1 with seeds 1 to {o.Seeds}, as a returning player with plenty of balls. An attempt");
         sb.AppendLine("runs from one ready step of the ball to the next reset; a map's count includes the attempt that scored.");
         sb.AppendLine($"Each cell is the median over the seeds, with the worst seed in brackets; a bot that gives up after {o.MaxAttempts}");
-        sb.AppendLine($"attempts shows {o.MaxAttempts + 1}.");
+        sb.AppendLine($"attempts shows {o.MaxAttempts + 1}. Speeds are simulated seconds per wall second after an untimed warm-up");
+        sb.AppendLine("of every season, on a machine shared with other builds: noisy, see docs/PERFORMANCE.md.");
         sb.AppendLine();
-        sb.AppendLine("| season | " + string.Join(" | ", Enumerable.Range(1, 10).Select(m => $"map {m}")) + " | median | simulated speed |");
-        sb.AppendLine("|---" + string.Concat(Enumerable.Repeat("|---:", 12)) + "|");
+        sb.AppendLine("| season | " + string.Join(" | ", Enumerable.Range(1, 10).Select(m => $"map {m}")) + " | median | simulated speed | slowest map |");
+        sb.AppendLine("|---" + string.Concat(Enumerable.Repeat("|---:", 13)) + "|");
         foreach (var r in rows)
             sb.AppendLine($"| {r.Season} | " + string.Join(" | ", Enumerable.Range(0, 10).Select(m => $"{r.Median(m):0.#} ({r.Max(m)})")) +
-                          $" | {r.SeasonMedian:0.#} | {r.Speed:0}x |");
+                          $" | {r.SeasonMedian:0.#} | {r.Speed:0}x | map {r.SlowestMap.Map}: {r.SlowestMap.Speed:0}x |");
         sb.AppendLine();
         sb.AppendLine("## How the seasons climb");
         sb.AppendLine();
@@ -89,9 +113,11 @@ internal static class DifficultyRun
         return sb.ToString();
     }
 
-    private sealed record SeasonRow(int Season, IReadOnlyList<SeasonRun.Result> Runs, double Simulated, double Wall)
+    private sealed record SeasonRow(int Season, IReadOnlyList<SeasonRun.Result> Runs, double Simulated, double Wall, IReadOnlyList<double> MapSpeeds)
     {
         public double Speed => Simulated / Math.Max(1e-9, Wall);
+
+        public (int Map, double Speed) SlowestMap => MapSpeeds.Select((v, m) => (m + 1, v)).MinBy(x => x.v);
 
         public double Median(int map) => Stats.Median(Runs.Select(r => (double)r.Attempts[map]));
 
@@ -104,7 +130,7 @@ internal static class DifficultyRun
 
         public string Line() =>
             $"season {Season,2}: " + string.Join(" ", Enumerable.Range(0, 10).Select(m => $"{Median(m),4:0.#}({Max(m),2})")) +
-            $"  median {SeasonMedian:0.#}  {Simulated:0} s simulated in {Wall:0.0} s = {Speed:0}x" +
+            $"  median {SeasonMedian:0.#}  {Simulated:0} s simulated in {Wall:0.0} s = {Speed:0}x, slowest map {SlowestMap.Map} {SlowestMap.Speed:0}x" +
             (AllCompleted(int.MaxValue) ? "" : "  NOT COMPLETED");
     }
 }

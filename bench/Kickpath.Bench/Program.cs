@@ -91,9 +91,16 @@ public static class Program
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
+        var stages = new double[PhysicsWorld.SolverStageNames.Count];
         for (int i = 0; i < frames; i++)
         {
+            long st = world.Physics.StepCount;
             world.Step(Frame);
+            if (world.Physics.StepCount != st)
+            {
+                var last = world.Physics.LastSolverStages;
+                for (int k = 0; k < last.Length && k < stages.Length; k++) stages[k] += last[k];
+            }
             if (i % 30 != 0) continue;
             samples++;
             // The level scene's walls come and go: count the bodies alive at each sample.
@@ -111,10 +118,12 @@ public static class Program
         double ratio = seconds / sw.Elapsed.TotalSeconds;
         bodies = world.Components.OfType<Rigidbody>().ToList();
         Console.WriteLine($"{name} run {run}: {world.Components.Count} components on {CountObjects(world)} objects, " +
-                          $"{bodySamples / (double)Math.Max(1, samples):0} rigidbodies on average, {awake / (double)Math.Max(1, samples):0.0} of them awake");
+                          $"{bodySamples / (double)Math.Max(1, samples):0} rigidbodies on average, {awake / (double)Math.Max(1, samples):0.0} of them awake; {PhysicsKnobs.Describe(world)}");
         Console.WriteLine($"  simulated {seconds:0} s in {sw.Elapsed.TotalSeconds:0.000} s wall: {ratio:0}x real time " +
                           $"({sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {world.Timings.PhysicsTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, steps):0.000} ms per physics step; process CPU {cpu.TotalSeconds:0.000} s)");
         Console.WriteLine("  " + world.Timings);
+        long n = Math.Max(1, steps);
+        Console.WriteLine("  solver ms per step: " + string.Join(", ", stages.Select((t, k) => $"{PhysicsWorld.SolverStageNames[k]} {t / n:0.0000}")));
         Console.WriteLine($"  allocated {bytes / (double)frames:0} bytes per frame; pose digest {Digest(bodies):x16}");
         return ratio;
     }
@@ -145,6 +154,7 @@ public static class Program
     {
         var scene = new SceneDefinition(name, build);
         var world = new GameWorld(new WorldOptions { Scenes = new[] { scene }, Seed = 1 });
+        PhysicsKnobs.Apply(world);
         world.Step(Frame);
         return world;
     }

@@ -50,10 +50,11 @@ internal static class LevelScene
         rb.AngularDrag = SoccerBallPrefab.AngularDrag;
         b.AddComponent<BallTouch>();
         attempts.Ball = rb;
-        for (int j = 0; j < 6; j++)
+        // Sliders in the lanes between the walls, as a level strings its obstacles along the pitch.
+        for (int j = 0; j < Walls; j++)
         {
             var o = w.CreateObject($"slider{j}");
-            o.Transform.Position = new Vector3(0f, 0.5f, 13f + j * 2f * Spacing / 1.5f);
+            o.Transform.Position = new Vector3(0f, 0.5f, 13f + j * Spacing);
             o.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 0.4f);
             var sweep = o.AddComponent<Sweeper>();
             sweep.Speed = 0.7f + 0.1f * j;

@@ -43,6 +43,7 @@ internal sealed class BodySync
         body.Damping = (DampingFactor(rb.Drag, _physics.StepLength), DampingFactor(rb.AngularDrag, _physics.StepLength));
         var motion = rb.FreezeRotation && type == MotionType.Dynamic ? MotionAxes.Linear : MotionAxes.All;
         if (body.AllowedMotion != motion) body.AllowedMotion = motion;
+        body.DeactivationTime = TimeSpan.FromSeconds(rb.SleepDelay ?? _physics.SleepDelay);
         if (type == MotionType.Dynamic) body.SetActivationState(true);
         rb.SettingsDirty = false;
     }

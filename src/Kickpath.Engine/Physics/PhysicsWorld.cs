@@ -30,6 +30,8 @@ public sealed class PhysicsWorld
     private int _nextColliderId;
     private long _step;
     private float _dt = 0.02f;
+    private float _sleepDelay = 1f;
+    private bool _auxiliaryContacts = true;
 
     internal PhysicsWorld(GameWorld world)
     {
@@ -56,6 +58,38 @@ public sealed class PhysicsWorld
     /// teleport; shorter moves sweep, giving the solid the velocity of its move so it pushes what it meets.
     /// </summary>
     public float TeleportDistance { get; set; } = 3f;
+
+    /// <summary>
+    /// Seconds a body must stay nearly still (Jitter's threshold) before it sleeps, unless the body sets its own
+    /// (<see cref="Rigidbody.SleepDelay"/>); Jitter's default of 1 s.
+    /// </summary>
+    public float SleepDelay
+    {
+        get => _sleepDelay;
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), "a sleep delay is zero or more seconds");
+            _sleepDelay = value;
+            foreach (var rb in _bodies) rb.SettingsDirty = true;
+        }
+    }
+
+    /// <summary>Extra contact points between touching flat faces: steadier stacks, at some cost per contact.</summary>
+    public bool AuxiliaryContacts
+    {
+        get => _auxiliaryContacts;
+        set
+        {
+            _auxiliaryContacts = value;
+            if (_native != null) _native.World.EnableAuxiliaryContactPoints = value;
+        }
+    }
+
+    /// <summary>The solver's own split of its last step in milliseconds, by <see cref="SolverStageNames"/>; for benches.</summary>
+    public ReadOnlySpan<double> LastSolverStages => _native is { } n ? n.World.DebugTimings : default;
+
+    public static readonly IReadOnlyList<string> SolverStageNames =
+        Enumerable.Range(0, (int)World.Timings.Last).Select(i => ((World.Timings)i).ToString()).ToArray();
 
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount => _step;
@@ -233,6 +267,7 @@ public sealed class PhysicsWorld
         // bridge adds gravity itself, with the same timing as a continuous force.
         w.Gravity = JVector.Zero;
         w.AllowDeactivation = true; // resting bodies sleep; the bridge wakes them when solids move near them
+        w.EnableAuxiliaryContactPoints = _auxiliaryContacts;
         w.DynamicTree.Filter = PairFilter;
         return w;
     }

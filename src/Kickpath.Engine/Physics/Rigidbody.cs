@@ -57,6 +57,20 @@ public sealed class Rigidbody : Component
     /// <summary>Keeps the body upright: contacts and forces never turn it.</summary>
     public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; SettingsDirty = true; } }
 
+    /// <summary>Seconds this body must stay nearly still before it sleeps; unset, the world's <see cref="PhysicsWorld.SleepDelay"/>.</summary>
+    public float? SleepDelay
+    {
+        get => _sleepDelay;
+        set
+        {
+            if (value is < 0f or float.NaN) throw new ArgumentOutOfRangeException(nameof(value), "a sleep delay is zero or more seconds");
+            _sleepDelay = value;
+            SettingsDirty = true;
+        }
+    }
+
+    private float? _sleepDelay;
+
     /// <summary>World-space velocity in units per second; may be read and set at any time.</summary>
     public Vector3 Velocity
     {

@@ -12,6 +12,12 @@ public static class BrickWallPrefab
 {
     public const float Gap = 0.01f;
 
+    /// <summary>
+    /// A settled brick sleeps after this long instead of the engine's 1 s: every wall of a season is rebuilt at each
+    /// reset and most are never touched, so their bricks would otherwise cost solver time long after they stand still.
+    /// </summary>
+    public const float BrickSleepDelay = 0.3f;
+
     public static readonly Color[] DefaultColours =
     [
         new(0.72f, 0.3f, 0.2f), new(0.66f, 0.26f, 0.18f), new(0.78f, 0.38f, 0.24f),
@@ -48,6 +54,7 @@ public static class BrickWallPrefab
                     body.Mass = b.Mass;
                     body.Drag = 0.1f;
                     body.AngularDrag = 0.5f;
+                    body.SleepDelay = BrickSleepDelay;
                 }
             }
             return root;
