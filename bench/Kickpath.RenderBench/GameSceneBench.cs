@@ -13,23 +13,31 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Kickpath.RenderBench;
 
 /// <summary>
-/// The real game's busiest scene drawn at 720 × 1280: a late season's brick-wall map with the stands filled,
-/// the ball reset every few seconds so the wall is rebuilt while frames are timed (world step + draw + present).
-/// Prints the median and worst frame, and the worst frame of a wall rebuild against the median.
+/// The real game's busiest scene drawn at 720 × 1280: a late season's brick-wall map with the stands filled, the
+/// ball reset every 3 s of game time so the walls are rebuilt while frames are timed. Frames alternate: the host
+/// (world step + renderer, recording its draws) and a bare replay of the host's last frame straight through
+/// MonoGame. Each frame is timed from its start to the next one's (present included) and filed as host or bare,
+/// rebuild (from a reset to the ready step) or normal.
 /// </summary>
 public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
 {
+    private const int Warmup = 120;
+
     private readonly (string Path, byte[] Data) _font;
     private readonly int _season, _map, _frames;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _clock = new();
-    private readonly List<double> _all = new();
-    private readonly List<double> _rebuild = new();
+    private readonly FrameRecording _recording = new();
+    private readonly Dictionary<(bool Host, bool Rebuild), List<double>> _samples = new()
+    {
+        [(true, false)] = new(), [(true, true)] = new(), [(false, false)] = new(), [(false, true)] = new(),
+    };
     private GameWorld? _world;
     private WorldRenderer? _renderer;
+    private BareReplay? _bare;
     private UiFonts? _fonts;
-    private int _frame;
-    private bool _lastWasRebuild;
+    private int _frame, _hostFrames;
+    private (bool Host, bool Rebuild)? _last;
 
     public GameSceneBench((string Path, byte[] Data) font, int season, int map, int frames)
     {
@@ -41,6 +49,10 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
     }
 
     public int Spectators { get; private set; }
+    public int Meshes { get; private set; }
+    public int Sprites { get; private set; }
+    public int Skipped { get; private set; }
+    public string Adapter { get; private set; } = "";
 
     protected override void LoadContent()
     {
@@ -57,49 +69,80 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
         _world.Scenes.LoadImmediately(_season.ToString(CultureInfo.InvariantCulture));
         _world.Ui.SetScreen(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         _fonts = new UiFonts(_font.Path, _font.Data);
-        _renderer = new WorldRenderer(GraphicsDevice, _fonts);
+        _renderer = new WorldRenderer(GraphicsDevice, _fonts) { Recording = _recording };
+        _bare = new BareReplay(GraphicsDevice);
+        Adapter = GraphicsDevice.Adapter.Description;
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var world = _world!;
-        if (_frame > 120) // warm-up: JIT, stands filling, first rebuild
-        {
-            double ms = _clock.Elapsed.TotalMilliseconds;
-            _all.Add(ms);
-            if (_lastWasRebuild) _rebuild.Add(ms);
-        }
-        if (_frame == 120 + _frames) { Exit(); return; }
+        if (_last is { } last && _frame > 2 * Warmup) _samples[last].Add(_clock.Elapsed.TotalMilliseconds);
+        if (_frame == 2 * (Warmup + _frames)) { Exit(); return; }
         _clock.Restart();
         _frame++;
 
+        bool host = _frame % 2 == 1;
         var ball = world.Find("Soccer Ball")?.GetComponent<FootBallHandler>();
-        // A reset every 3 s rebuilds the map's wall inside the timed frames.
-        if (ball != null && _frame % 180 == 0) ball.RePosition();
-        world.Step(1f / 60f);
-        _lastWasRebuild = ball?.generateAgent ?? false;
-        _renderer!.Draw(world, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
-            GraphicsDevice.PresentationParameters.BackBufferHeight), null);
-        Spectators = Math.Max(Spectators, world.FindAllWithTag("Viewer").Count);
+        bool rebuild;
+        if (host)
+        {
+            // A reset every 3 s of game time rebuilds the walls inside the timed frames.
+            if (ball != null && ++_hostFrames % 180 == 0) ball.RePosition();
+            rebuild = ball?.generateAgent ?? false;
+            world.Step(1f / 60f);
+            _renderer!.Draw(world, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
+                GraphicsDevice.PresentationParameters.BackBufferHeight), null);
+            Spectators = Math.Max(Spectators, CountSpectators(world));
+            Meshes = _recording.Meshes.Count;
+            Sprites = _recording.Sprites.Count;
+            Skipped = Math.Max(Skipped, _recording.Skipped);
+        }
+        else
+        {
+            // The replay of the host frame just drawn: the same draw list, the same kind of frame.
+            rebuild = _last?.Rebuild ?? false;
+            _bare!.Draw(_recording);
+        }
+        _last = (host, rebuild);
         base.Draw(gameTime);
     }
 
-    public void Report()
+    private static int CountSpectators(GameWorld world)
     {
-        static double Median(List<double> s) { if (s.Count == 0) return double.NaN; var o = s.OrderBy(x => x).ToList(); return o[o.Count / 2]; }
+        int n = 0;
+        foreach (var c in world.Components)
+            if (c is Kickpath.Game.Play.Dressing.StadiumSeatManager { IsFilled: true, PlatformViewers: { } p }) n += p.ChildCount;
+        return n;
+    }
+
+    public int Report()
+    {
         var inv = CultureInfo.InvariantCulture;
-        double median = Median(_all);
-        Console.WriteLine(string.Format(inv, "game scene: season {0} map {1}, {2} frames, {3} rebuild frames, {4} objects",
-            _season, _map + 1, _all.Count, _rebuild.Count, _world!.Components.Count));
-        Console.WriteLine(string.Format(inv, "frame median {0:0.00} ms ({1:0} fps), p95 {2:0.00} ms, worst {3:0.00} ms",
-            median, 1000 / median, _all.OrderBy(x => x).ElementAt((int)(0.95 * (_all.Count - 1))), _all.Max()));
-        if (_rebuild.Count > 0)
-            Console.WriteLine(string.Format(inv, "wall rebuild frames: worst {0:0.00} ms = {1:0.00} x median", _rebuild.Max(), _rebuild.Max() / median));
+        static double P(List<double> s, double p) => s.Count == 0 ? double.NaN : s.OrderBy(x => x).ElementAt(Math.Min(s.Count - 1, (int)(p * s.Count)));
+        List<double> All(bool host) => _samples[(host, false)].Concat(_samples[(host, true)]).ToList();
+        string Line(string label, List<double> s) => string.Format(inv, "{0,-22} {1,5} frames  median {2,6:0.00} ms  p95 {3,6:0.00}  p99 {4,6:0.00}  worst {5,6:0.00}",
+            label, s.Count, P(s, 0.5), P(s, 0.95), P(s, 0.99), s.Count == 0 ? double.NaN : s.Max());
+
+        Console.WriteLine(string.Format(inv, "game scene: season {0} map {1}; {2}; {3} components, {4} spectators in the filled stands; last frame {5} meshes, {6} sprites and text runs{7}",
+            _season, _map + 1, Adapter, _world!.Components.Count, Spectators, Meshes, Sprites, Skipped > 0 ? $", {Skipped} draws not replayed" : ""));
+        Console.WriteLine(Line("host, normal frames", _samples[(true, false)]));
+        Console.WriteLine(Line("host, rebuild frames", _samples[(true, true)]));
+        Console.WriteLine(Line("bare, normal frames", _samples[(false, false)]));
+        Console.WriteLine(Line("bare, rebuild frames", _samples[(false, true)]));
+        double hostMedian = P(All(true), 0.5), bareMedian = P(All(false), 0.5);
+        double rebuildWorst = _samples[(true, true)].Count == 0 ? double.NaN : _samples[(true, true)].Max();
+        Console.WriteLine(string.Format(inv, "host / bare: median {0:0.00}x, p95 {1:0.00}x, rebuild frames' median {2:0.00}x (target 1.3x)",
+            hostMedian / bareMedian, P(All(true), 0.95) / P(All(false), 0.95), P(_samples[(true, true)], 0.5) / P(_samples[(false, true)], 0.5)));
+        Console.WriteLine(string.Format(inv, "host: {0:0} fps at the median (target 60); worst rebuild frame {1:0.00} ms = {2:0.00}x the host median (target 2x)",
+            1000 / hostMedian, rebuildWorst, rebuildWorst / hostMedian));
+        return 0;
     }
 
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _bare?.Dispose();
         _fonts?.Dispose();
     }
 }

@@ -13,8 +13,7 @@ if (args.Length >= 1 && args[0] == "game")
     int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
     var bench = new Kickpath.RenderBench.GameSceneBench(gameFont, Arg(1, 10), Arg(2, 0), Arg(3, 900));
     using (bench) bench.Run();
-    bench.Report();
-    return 0;
+    return bench.Report();
 }
 if (args.Length >= 1 && !int.TryParse(args[0], out frames)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (args.Length >= 2 && !int.TryParse(args[1], out warmup)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }

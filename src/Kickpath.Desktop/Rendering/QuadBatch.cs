@@ -33,6 +33,9 @@ public sealed class QuadBatch : IDisposable
 
     public int Count => _count;
 
+    /// <summary>While set, every quad and flush is written here too (the render bench's replay).</summary>
+    public FrameRecording? Recording { get; set; }
+
     /// <summary>Adds a quad from its centre and two half-extent axes; false when the batch is full.</summary>
     public bool Add(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color premultiplied)
     {
@@ -43,6 +46,7 @@ public sealed class QuadBatch : IDisposable
         _vertices[v + 2] = new VertexPositionColorTexture(centre + halfRight - halfUp, premultiplied, new Vector2(1, 1));
         _vertices[v + 3] = new VertexPositionColorTexture(centre - halfRight - halfUp, premultiplied, new Vector2(0, 1));
         _count++;
+        Recording?.Quads.Add((centre, halfRight, halfUp, premultiplied));
         return true;
     }
 
@@ -63,6 +67,7 @@ public sealed class QuadBatch : IDisposable
         _effect.Texture = texture;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _count * 2);
+        Recording?.Flushed(texture, blend, _count);
         _count = 0;
     }
 

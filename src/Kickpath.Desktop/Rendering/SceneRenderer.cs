@@ -50,6 +50,9 @@ public sealed class SceneRenderer : IDisposable
     public Matrix LastView { get; private set; }
     public Matrix LastProjection { get; private set; }
 
+    /// <summary>While set, the frame's draws are written here too (the render bench's replay).</summary>
+    public FrameRecording? Recording { get; set; }
+
     /// <summary>Meshes drawn in the last frame (after culling), for benchmarks and tests.</summary>
     public int LastMeshCount { get; private set; }
 
@@ -82,6 +85,8 @@ public sealed class SceneRenderer : IDisposable
         else _device.Clear(ClearOptions.Target, new XnaColor(camera.BackgroundColor.Rgb()), 1f, 0);
 
         ConfigureEffects(world, camera, sun, view, projection, camPos);
+        _quads.Recording = Recording;
+        if (Recording is { } rec) Record(rec, camera);
 
         _opaque.AsSpan(0, _opaqueCount).Sort(DrawItem.ByBatch); // a cached delegate: no allocation
         _device.BlendState = BlendState.Opaque;
@@ -189,6 +194,24 @@ public sealed class SceneRenderer : IDisposable
         _lit.DirectionalLight2.Enabled = false;
     }
 
+    private void Record(FrameRecording rec, CameraView camera)
+    {
+        rec.HasScene = true;
+        rec.Sky = camera.DrawSky;
+        rec.Background = camera.BackgroundColor;
+        rec.View = _lit.View;
+        rec.Projection = _lit.Projection;
+        rec.FogColor = _lit.FogColor;
+        rec.FogStart = _lit.FogStart;
+        rec.FogEnd = _lit.FogEnd;
+        rec.Ambient = _lit.AmbientLightColor;
+        rec.Specular = _lit.SpecularColor;
+        rec.SunOn = _lit.DirectionalLight0.Enabled;
+        rec.SunDirection = _lit.DirectionalLight0.Direction;
+        rec.SunDiffuse = _lit.DirectionalLight0.DiffuseColor;
+        rec.SunSpecular = _lit.DirectionalLight0.SpecularColor;
+    }
+
     private void DrawItems(DrawItem[] items, int count)
     {
         int boundSlot = -1;
@@ -211,6 +234,11 @@ public sealed class SceneRenderer : IDisposable
             fx.EmissiveColor = material.Emissive.Rgb();
             fx.CurrentTechnique.Passes[0].Apply();
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.TriangleCount);
+            Recording?.Meshes.Add(new FrameRecording.MeshDraw
+            {
+                Slot = item.Slot, World = item.World, Diffuse = fx.DiffuseColor, Alpha = fx.Alpha, Emissive = fx.EmissiveColor,
+                Unlit = material.Unlit, Transparent = items == _transparent,
+            });
         }
     }
 

@@ -36,6 +36,13 @@ public sealed class WorldRenderer : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
+    /// <summary>While set, each frame's draws are recorded here, replacing the last frame's (the render bench's replay).</summary>
+    public FrameRecording? Recording
+    {
+        get => Scene.Recording;
+        set { Scene.Recording = value; Ui.Recording = value; }
+    }
+
     /// <summary>Draws the world into <paramref name="target"/> (null: the window) with the canvas at <paramref name="box"/>.</summary>
     public void Draw(GameWorld world, Letterbox box, RenderTarget2D? target)
     {
@@ -58,6 +65,12 @@ public sealed class WorldRenderer : IDisposable
             target?.Height ?? _device.PresentationParameters.BackBufferHeight);
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, BarColor, 1f, 0);
         _device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        if (Recording is { } rec)
+        {
+            rec.Clear();
+            rec.Viewport = new Rectangle(box.X, box.Y, box.Width, box.Height);
+            if (blurred != null) rec.Skipped++;
+        }
 
         if (blurred != null)
         {

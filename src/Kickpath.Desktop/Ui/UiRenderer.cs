@@ -44,6 +44,9 @@ public sealed class UiRenderer : IDisposable
 
     private readonly List<UiDrawItem> _items = new();
 
+    /// <summary>While set, every sprite and text run is written here too (the render bench's replay).</summary>
+    public FrameRecording? Recording { get; set; }
+
     /// <summary>Elements drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
 
@@ -143,6 +146,7 @@ public sealed class UiRenderer : IDisposable
         {
             var clip = _scissor;
             EndBatch();
+            if (Recording != null) Recording.Skipped++;
             _radial.Draw(item.Rect, _box, image.FillAmount, image.FillOrigin, image.FillClockwise, image.Shape == ImageShape.Circle, colour, clip);
             SetClip(clip);
             return;
@@ -180,7 +184,22 @@ public sealed class UiRenderer : IDisposable
     {
         if (size.X <= 0f || size.Y <= 0f) return;
         var src = source ?? tex.Bounds;
-        _batch.Draw(tex, pos, src, colour, 0f, Vector2.Zero, new Vector2(size.X / src.Width, size.Y / src.Height), SpriteEffects.None, 0f);
+        var scale = new Vector2(size.X / src.Width, size.Y / src.Height);
+        _batch.Draw(tex, pos, src, colour, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        Recording?.Sprites.Add(new FrameRecording.SpriteDraw
+        {
+            Texture = tex, Position = pos, Source = src, Scale = scale, Colour = colour, Scissor = _scissor,
+            InWorld = _inWorld ? _worldEffect.World : null,
+        });
+    }
+
+    private void Text(SpriteFontBase font, string line, Vector2 at, Color colour)
+    {
+        font.DrawText(_batch, line, at, colour);
+        Recording?.Sprites.Add(new FrameRecording.SpriteDraw
+        {
+            Font = font, Text = line, Position = at, Colour = colour, Scissor = _scissor, InWorld = _inWorld ? _worldEffect.World : null,
+        });
     }
 
     /// <summary>Nine pieces: the crisp disc's quadrants as corners, its middle stretched for the edges and body.</summary>
@@ -234,10 +253,10 @@ public sealed class UiRenderer : IDisposable
             {
                 for (int dx = -1; dx <= 1; dx++)
                     for (int dy = -1; dy <= 1; dy++)
-                        if (dx != 0 || dy != 0) font.DrawText(_batch, line, at + new Vector2(dx * o, dy * o), outline);
+                        if (dx != 0 || dy != 0) Text(font, line, at + new Vector2(dx * o, dy * o), outline);
             }
-            font.DrawText(_batch, line, at, colour);
-            if (fakeBold) font.DrawText(_batch, line, at + new Vector2(MathF.Max(1f, lineH * 0.03f), 0f), colour);
+            Text(font, line, at, colour);
+            if (fakeBold) Text(font, line, at + new Vector2(MathF.Max(1f, lineH * 0.03f), 0f), colour);
         }
     }
 
