@@ -1,4 +1,5 @@
 using Kickpath.Desktop.Rendering;
+using Kickpath.Game.Content;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -24,7 +25,7 @@ public sealed class BareReplay : IDisposable
     public BareReplay(GraphicsDevice device)
     {
         _device = device;
-        _meshes = new MeshLibrary(device);
+        _meshes = new MeshLibrary(device, GameMeshes.All);
         _sky = new SkyRenderer(device);
         _quads = new QuadBatch(device);
         _lit = new BasicEffect(device) { LightingEnabled = true, VertexColorEnabled = true, PreferPerPixelLighting = false, SpecularPower = 24f };
