@@ -33,6 +33,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "season") return SeasonBench.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "rebuild") return RebuildRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "store") return StoreRun.Run(args.Skip(1).ToArray());
         string which = "both";
         double seconds = 600;
         int runs = 3;
@@ -47,7 +48,7 @@ public static class Program
                 case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{a}'");
-                    Console.Error.WriteLine("usage: [--scene resting|level|both] [--seconds S] [--runs N] | season ... | rebuild ...");
+                    Console.Error.WriteLine("usage: [--scene resting|level|both] [--seconds S] [--runs N] | season ... | rebuild ... | store ...");
                     return 2;
             }
         }
