@@ -5,10 +5,14 @@ namespace Kickpath.Bench;
 
 /// <summary>
 /// Physics settings to try without a rebuild: env KP_SLEEP (seconds before a still body sleeps) and KP_AUX
-/// (0 or 1: extra contact points between flat faces). Unset, the engine's defaults hold.
+/// (0 or 1: extra contact points between flat faces), and KP_BRICK_SLEEP for the level scene's bricks in place of
+/// the prefab's. Unset, the engine's and the game's values hold.
 /// </summary>
 internal static class PhysicsKnobs
 {
+    public static readonly float? BrickSleep =
+        Environment.GetEnvironmentVariable("KP_BRICK_SLEEP") is { Length: > 0 } b ? float.Parse(b, CultureInfo.InvariantCulture) : null;
+
     public static void Apply(GameWorld world)
     {
         if (Environment.GetEnvironmentVariable("KP_SLEEP") is { Length: > 0 } s)

@@ -111,7 +111,10 @@ internal sealed class Attempts : Component
         _walls.Clear();
         foreach (var spot in Spots)
         {
-            _walls.Add(Spawn(WallTemplate!, spot.Position, spot.Rotation, spot));
+            var wall = Spawn(WallTemplate!, spot.Position, spot.Rotation, spot);
+            if (PhysicsKnobs.BrickSleep is { } sleep)
+                foreach (var rb in wall.GetComponentsInChildren<Rigidbody>()) rb.SleepDelay = sleep;
+            _walls.Add(wall);
             Spawn(EffectPrefabs.Brick, spot.Position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
         }
         var target = Spots[Count % Spots.Count].Position;
