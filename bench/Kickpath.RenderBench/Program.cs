@@ -15,6 +15,16 @@ if (args.Length >= 1 && args[0] == "game")
     using (bench) bench.Run();
     return bench.Report();
 }
+// "record [frames]": the real game with and without the screen recorder (needs ffmpeg).
+if (args.Length >= 1 && args[0] == "record")
+{
+    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("needs a display (xvfb-run)"); return 3; }
+    if (FontLocator.Find() is not { } recFont) { Console.Error.WriteLine(FontLocator.MissingFontMessage); return 3; }
+    var rec = new RecorderBench(recFont, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1200);
+    using (rec) rec.Run();
+    rec.Report();
+    return 0;
+}
 if (args.Length >= 1 && !int.TryParse(args[0], out frames)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (args.Length >= 2 && !int.TryParse(args[1], out warmup)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -208,7 +208,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             Height = height;
             _start = start;
             _log = log;
-            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Screen recorder" };
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Screen recorder", Priority = ThreadPriority.BelowNormal };
             _writer.Start();
         }
 
@@ -232,11 +232,14 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                          "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
                          "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", $"{width}x{height}",
                          "-framerate", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
-                         "-c:v", "libx264", "-preset", "ultrafast", "-crf", "23", "-pix_fmt", "yuv420p",
+                         "-c:v", "libx264", "-preset", "ultrafast", "-crf", "23", "-pix_fmt", "yuv420p", "-threads", "2",
                          "-movflags", "+faststart", path,
                      })
                 psi.ArgumentList.Add(a);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("the process did not start");
+            // The encoder yields to the game: a busy machine drops recorded frames, not game frames.
+            try { p.PriorityClass = ProcessPriorityClass.BelowNormal; }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException) { }
             var s = new RecordingSession(p, path, width, height, now, log);
             p.ErrorDataReceived += (_, e) =>
             {
