@@ -122,7 +122,7 @@ public sealed class HostOptions
                     break;
                 case "--remote-config":
                     var rc = Next();
-                    if (rc.Length == 0) throw new HostOptionsException("--remote-config needs a file path or an http(s) URL.");
+                    if (string.IsNullOrWhiteSpace(rc)) throw new HostOptionsException($"--remote-config takes a file path or an http(s) URL, not '{rc}'.");
                     o.RemoteConfig = rc;
                     break;
                 case "--push":

@@ -20,6 +20,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(4);
 
     private readonly string _source;
+    private readonly bool _defaultSource;
     private readonly string _cachePath;
     private readonly ILog _log;
     private readonly HttpMessageHandler? _handler;
@@ -35,6 +36,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
     {
         Timeout = timeout ?? DefaultTimeout;
         _source = source ?? Path.Combine(dataDir, DefaultFileName);
+        _defaultSource = source is null;
         _cachePath = Path.Combine(dataDir, CacheFileName);
         _log = log;
         _handler = handler;
@@ -79,9 +81,12 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
         }
         catch (Exception ex) when (ex is RemoteConfigException or IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
         {
-            string reason = ex is OperationCanceledException ? $"no reply within {Timeout.TotalSeconds:0} s" : ex.Message;
+            string reason = ex is OperationCanceledException ? $"no reply within {Timeout.TotalSeconds:0.#} s" : ex.Message;
             string fallback = _active.Count > 0 ? "the last good reply stays in force" : "no earlier reply to fall back on";
-            _log.Warning($"Remote configuration from {Describe()} failed: {reason}; {fallback}.");
+            string line = $"Remote configuration from {Describe()} failed: {reason}; {fallback}.";
+            // Without --remote-config and without the file, nobody set up a source: that is no fault.
+            if (_defaultSource && ex is MissingSourceException) _log.Info(line);
+            else _log.Warning(line);
             _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
             throw new RemoteConfigException(reason);
         }
@@ -107,7 +112,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
 
     private static string ReadFile(string path)
     {
-        if (!File.Exists(path)) throw new RemoteConfigException($"there is no file '{path}'");
+        if (!File.Exists(path)) throw new MissingSourceException($"there is no file '{path}'");
         using var file = File.OpenRead(path);
         return ReadCappedAsync(file).GetAwaiter().GetResult();
     }
@@ -178,4 +183,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
     private string Describe() => IsHttp(out var uri) ? $"'{uri!.GetLeftPart(UriPartial.Path)}'" : $"'{_source}'";
 }
 
-public sealed class RemoteConfigException(string message) : Exception(message);
+public class RemoteConfigException(string message) : Exception(message);
+
+/// <summary>The source file is not there.</summary>
+public sealed class MissingSourceException(string message) : RemoteConfigException(message);

@@ -83,9 +83,10 @@ public sealed class RemoteConfigTests : IDisposable
 
         var missing = new JsonRemoteConfig(null, Path.Combine(_dir, "elsewhere"), _log, awaitReplies: false);
         Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
-        await Assert.ThrowsAsync<RemoteConfigException>(() => missing.FetchAsync(TimeSpan.Zero));
+        await Assert.ThrowsAnyAsync<RemoteConfigException>(() => missing.FetchAsync(TimeSpan.Zero));
         Assert.Equal("", missing.GetValue("AdSystem"));
-        Assert.Contains(JsonRemoteConfig.DefaultFileName, Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Text);
+        Assert.Contains(JsonRemoteConfig.DefaultFileName, Assert.Single(_log.Entries, e => e.Text.Contains("failed")).Text);
+        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info); // no source was set up: no fault either
     }
 
     /// <summary>The run's A/B objects in a world of their own, as the loading scene makes them.</summary>

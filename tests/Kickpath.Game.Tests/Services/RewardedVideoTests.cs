@@ -227,4 +227,42 @@ public sealed class RewardedVideoTests
         rig.Seconds(1.7f);
         Assert.True(Shown(ball.RatePanel));
     }
+
+    [Fact]
+    public void Going_to_the_background_holds_the_clip_and_opens_no_menu_under_it()
+    {
+        var rig = Start();
+        rig.Hud.MenuBtn!.SetActive(true);
+        IronSourceManager.Ask(rig.World, 3, "AdContinue", showAmount: false);
+        rig.Seconds(2f);
+        var clip = rig.Videos().CurrentClip!;
+        float at = clip.Elapsed;
+
+        rig.World.SetFocus(false);
+        rig.Seconds(20f);
+        Assert.Equal(at, clip.Elapsed);
+        rig.World.SetFocus(true);
+        rig.Frames(1);
+
+        Assert.False(Shown(rig.Hud.MainMenuPanel));
+        rig.WatchToEnd();
+        Assert.Equal(13, rig.Balls);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Tapping_the_clip_counts_a_click_and_opens_the_advertised_game()
+    {
+        var rig = Start();
+        IronSourceManager.Ask(rig.World, 3, "AdContinue", showAmount: false);
+        rig.Frames(2);
+
+        rig.Click(SponsorClip.InstallButtonName);
+
+        Assert.Equal([HouseGame.StoreDeepLink], rig.Phone.StoreViews);
+        Assert.Equal([HouseGame.LinkUrl], rig.Phone.OpenedUrls);
+        Assert.Single(rig.EventsNamed("LTV_Ad_Rewarded_Clicked"));
+        Assert.Contains("LTV_Ad_Rewarded_Clicked", rig.Analytics.Designs);
+        Assert.True(rig.Videos().IsShowing); // the clip plays on
+    }
 }

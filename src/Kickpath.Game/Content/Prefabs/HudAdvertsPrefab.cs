@@ -67,7 +67,7 @@ public static class HudAdvertsPrefab
     /// </summary>
     public static VarnelAdManager HouseAdvert(GameObject canvas, GameObject payer)
     {
-        var panel = UiBuilder.CreatePanel(canvas, HouseAdvertName, new Color(0.16f, 0.07f, 0.3f, 0.97f));
+        var panel = UiBuilder.CreatePanel(canvas, HouseAdvertName, new Color(0.16f, 0.07f, 0.3f));
         var ad = panel.AddComponent<VarnelAdManager>();
         ad.MainMenuPanel = payer;
         UiBuilder.CreateImage(panel, "Glow", new Color(0.45f, 0.2f, 0.65f, 0.6f), ImageShape.Circle)
