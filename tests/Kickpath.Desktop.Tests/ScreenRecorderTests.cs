@@ -39,6 +39,45 @@ public sealed class ScreenRecorderTests
         Directory.Delete(dir, recursive: true);
     }
 
+    /// <summary>An encoder that dies at once: the game plays on to its end and says why the recording failed.</summary>
+    [DisplayFact]
+    public void An_encoder_that_exits_early_ends_the_recording_and_the_game_goes_on()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kickpath-rec-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var fake = Path.Combine(dir, "ffmpeg");
+        File.WriteAllText(fake, "#!/bin/sh\necho 'no encoder here' >&2\nexit 1\n");
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints": {"show_screen_recorder": 1}}""");
+        File.WriteAllText(Path.Combine(dir, "script.txt"), "2.0 click ScreenRecorderBtn\n");
+        var (code, stdout, stderr) = ChildProcess.RunKickpath(
+            ["--data-dir", Path.Combine(dir, "data"), "--prefs-in", Path.Combine(dir, "prefs.json"), "--script", Path.Combine(dir, "script.txt"),
+             "--seconds", "4", "--screenshot", Path.Combine(dir, "last.png")],
+            new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display, ["ALSOFT_DRIVERS"] = "null", ["KICKPATH_FFMPEG"] = fake });
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.True(File.Exists(Path.Combine(dir, "last.png")), "the game did not play to its end");
+        Assert.Contains("no encoder here", stdout + stderr);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Without_ffmpeg_or_a_writable_folder_the_button_says_so_and_records_nothing()
+    {
+        var world = new Kickpath.Engine.Core.GameWorld(new Kickpath.Engine.Core.WorldOptions());
+        var toasts = new Kickpath.Engine.Ui.Toasts(world);
+        var missing = new ScreenRecorder(Path.GetTempPath(), world.Log, toasts, world.Dispatcher, () => null);
+        missing.Toggle();
+        Assert.False(missing.IsRecording);
+        Assert.Contains("apt install ffmpeg", toasts.Current);
+
+        var file = Path.GetTempFileName(); // a file where the data folder should be
+        var blocked = new ScreenRecorder(file, world.Log, toasts, world.Dispatcher, () => "/usr/bin/ffmpeg");
+        blocked.Toggle();
+        Assert.False(blocked.IsRecording);
+        Assert.Contains(Path.Combine(file, "recordings"), toasts.Current);
+        File.Delete(file);
+    }
+
     [Theory]
     [InlineData(720, 1280, 720, 1280)]
     [InlineData(450, 800, 450, 800)]
