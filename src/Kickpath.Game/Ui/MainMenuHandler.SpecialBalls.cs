@@ -91,7 +91,8 @@ public sealed partial class MainMenuHandler
 
     public void SetSpecialBtnNum()
     {
-        if (SpecialBallNum != null) SpecialBallNum.Content = Prefs.GetInt(RecordKeys.SpecialBallNum).ToString(CultureInfo.InvariantCulture);
+        // A damaged negative pool reads as empty; the button then leads to the converter.
+        if (SpecialBallNum != null) SpecialBallNum.Content = Math.Max(0, Prefs.GetInt(RecordKeys.SpecialBallNum)).ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetSpecialBtnsUsage()

@@ -17,7 +17,7 @@ public sealed class SeasonPrefabManager : Component
     public List<Text> LevelNumberText = new();
     public Color YellowColor = new(1f, 0.8f, 0.2f);
     public Color WhiteColor = Color.White;
-    public Color GrayColor = new(0.45f, 0.47f, 0.52f);
+    public Color GrayColor = new(0.55f, 0.58f, 0.64f);
     public Color TextColor = new(0.3f, 0.3f, 0.34f);
     /// <summary>Per button: the mark of a completed level and the lock of a locked one (parallel to <see cref="LevelNumberText"/>).</summary>
     public List<GameObject> DoneMarks = new();

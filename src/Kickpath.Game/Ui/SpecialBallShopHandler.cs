@@ -60,7 +60,7 @@ public sealed class SpecialBallShopHandler : Component
         if (balls == "-1") balls = "0";
         if (Balls != null) Balls.Content = balls;
         if (Balls2 != null) Balls2.Content = balls;
-        if (SpecialBalls != null) SpecialBalls.Content = Decimal(Prefs.GetInt(RecordKeys.SpecialBallNum));
+        if (SpecialBalls != null) SpecialBalls.Content = Decimal(Math.Max(0, Prefs.GetInt(RecordKeys.SpecialBallNum)));
     }
 
     /// <summary>The press on the offer costing <paramref name="a"/> balls.</summary>
@@ -79,7 +79,8 @@ public sealed class SpecialBallShopHandler : Component
             Log.Warning($"No special-ball offer costs {a} balls; nothing converted.");
             return;
         }
-        int pool = Prefs.GetInt(RecordKeys.SpecialBallNum) + SpecialNum[offer];
+        // A damaged negative pool must not swallow what the player pays for.
+        int pool = Math.Max(0, Prefs.GetInt(RecordKeys.SpecialBallNum)) + SpecialNum[offer];
         int buys = Prefs.GetInt(RecordKeys.SpecialBallBuy) + 1;
         Prefs.WriteAtomically(batch =>
         {

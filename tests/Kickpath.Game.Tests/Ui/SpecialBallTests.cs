@@ -263,6 +263,7 @@ public sealed class SpecialBallTests
         var rig = Unlocked(pool: -4, setup: p => p.SetInt("SpecialBall02", 9));
         var before = rig.Prefs.Snapshot().ToList();
         var page = rig.Hud.SpecialBallsMainPanel!.GetComponent<SpecialBallsPage>()!;
+        Assert.Equal("0", rig.Hud.SpecialBallNum!.Content);
 
         rig.Hud.OpenMainMenuPanelBtn();
         rig.Hud.SpecialBallsMainPanel.SetActive(true);
@@ -272,5 +273,11 @@ public sealed class SpecialBallTests
         Assert.True(page.LockCovers[1].ActiveSelf);
         Assert.False(page.LockCovers[0].ActiveSelf);
         Assert.Equal(before.Where(e => e.Key != "NewItem"), rig.Prefs.Snapshot().Where(e => e.Key != "NewItem"));
+
+        // Uses bought on a damaged pool count from zero.
+        rig.Hud.OpenShopPanelForSpecials();
+        rig.Frames(1);
+        rig.Hud.ShopPanel!.GetComponentInChildren<SpecialBallShopHandler>()!.Convert(10);
+        Assert.Equal(ShopPanelPrefab.OfferUses[0], rig.Prefs.GetInt("SpecialBallNum"));
     }
 }

@@ -81,10 +81,12 @@ public static class SeasonsMenuPanelPrefab
             var b = UiBuilder.CreateButton(season, $"Level{level:00}Btn", "", () => { hud.PlayTapSound(); manager.LoadScene(level); }, manager.GrayColor)
                 .Place(UiAnchor.TopCenter, centres[k] - new Vector2(0f, Node / 2f), new Vector2(Node, Node));
             b.GetComponent<Image>()!.Shape = ImageShape.Circle;
+            // A locked level stays a solid grey disc: the path must not show through it.
+            b.GetComponent<Button>()!.DisabledColor = new Color(0.85f, 0.85f, 0.85f, 1f);
             var text = Label(b, "LevelNumberText", "", 55f, manager.TextColor, bold: true);
             manager.LevelNumberText.Add(text);
             manager.DoneMarks.Add(Icon(b, "Done", StarIcon, Accent, UiAnchor.TopRight, new Vector2(8f, -8f), 56f));
-            manager.LockMarks.Add(Icon(b, "Locked", LockIcon, new Color(0.2f, 0.22f, 0.26f), UiAnchor.BottomCenter, new Vector2(0f, 10f), 46f));
+            manager.LockMarks.Add(Icon(b, "Locked", LockIcon, new Color(0.85f, 0.87f, 0.9f), UiAnchor.TopRight, new Vector2(6f, -6f), 50f));
         }
         return season;
     }
