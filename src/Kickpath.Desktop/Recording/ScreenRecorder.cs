@@ -181,7 +181,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         _startPending = false;
         var s = _session;
         _session = null;
-        s?.Finish(out _);
+        if (s is not null && !s.Finish(out var problem)) _log.Error($"Recording failed: {problem}");
+        else if (s is not null) _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames) as the game closed.");
         Finishing?.Wait(TimeSpan.FromSeconds(15));
     }
 
@@ -196,7 +197,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         private readonly ILog _log;
         private long _nextSlot;
         private long _written;
-        private volatile string? _failed;
+        private volatile bool _broken;
 
         private readonly record struct Frame(Color[] Pixels, int Width, int Height, int Repeats);
 
@@ -216,7 +217,17 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         public int Width { get; }
         public int Height { get; }
         public long FramesWritten => Interlocked.Read(ref _written);
-        public string? Failed => _failed;
+        /// <summary>Why the encoder stopped taking frames, once it has; its last words are read first.</summary>
+        public string? Failed
+        {
+            get
+            {
+                if (!_broken || !_process.HasExited) return null;
+                // The exit is known; waiting without a limit now only drains what it wrote to stderr.
+                _process.WaitForExit();
+                return "ffmpeg ended early: " + (LastError() ?? $"exit code {_process.ExitCode}");
+            }
+        }
 
         public static RecordingSession Begin(string ffmpeg, string path, int width, int height, double now, ILog log)
         {
@@ -279,7 +290,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             {
                 try
                 {
-                    if (_failed is null)
+                    if (!_broken)
                     {
                         FrameScaler.Scale(MemoryMarshal.AsBytes(f.Pixels.AsSpan(0, f.Width * f.Height)), f.Width, f.Height, output, Width, Height);
                         for (int i = 0; i < f.Repeats; i++)
@@ -289,9 +300,9 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                         }
                     }
                 }
-                catch (IOException ex)
+                catch (IOException)
                 {
-                    _failed = "ffmpeg ended early: " + (LastError() ?? ex.Message);
+                    _broken = true;
                 }
                 finally
                 {
@@ -315,8 +326,9 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             }
             _process.WaitForExit();
             int code = _process.ExitCode;
+            string? broken = _broken ? "ffmpeg ended early: " + (LastError() ?? $"exit code {code}") : null;
             _process.Dispose();
-            if (_failed is { } f) { problem = f; return false; }
+            if (broken is not null) { problem = broken; return false; }
             if (code != 0) { problem = $"ffmpeg exited with code {code}: {LastError() ?? "no message"}"; return false; }
             if (FramesWritten == 0) { problem = "no frame was recorded"; return false; }
             problem = null;
