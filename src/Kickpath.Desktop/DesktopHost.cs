@@ -93,6 +93,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // A stop signal closes the window as the exit panel does (OnExiting saves and writes the dumps).
+        if (HostSignals.StopRequested)
+        {
+            _session.Log.Info($"{HostSignals.Signal} received: saving and closing.");
+            Exit();
+            return;
+        }
+
         var world = _session.World;
         var box = CurrentLetterbox();
         int bw = GraphicsDevice.PresentationParameters.BackBufferWidth, bh = GraphicsDevice.PresentationParameters.BackBufferHeight;

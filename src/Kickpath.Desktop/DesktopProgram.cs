@@ -17,6 +17,7 @@ public static class DesktopProgram
 
     public static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error)
     {
+        using var signals = HostSignals.Install();
         HostOptions options;
         try { options = HostOptions.Parse(args); }
         catch (HostOptionsException ex)

@@ -25,7 +25,8 @@ public static class HeadlessRunner
             double seconds = options.Seconds ?? DefaultSeconds;
             float dt = 1f / options.FramesPerSecond;
             long frames = (long)Math.Ceiling(seconds * options.FramesPerSecond - 1e-6);
-            for (long i = 0; i < frames && session.Exit.Code is null; i++) session.Frame(dt);
+            for (long i = 0; i < frames && session.Exit.Code is null && !HostSignals.StopRequested; i++) session.Frame(dt);
+            if (HostSignals.StopRequested) session.Log.Info($"{HostSignals.Signal} received: saving and closing.");
             session.Shutdown();
             if (session.Exit.Code is { } code)
             {

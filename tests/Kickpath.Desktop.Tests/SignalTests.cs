@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Kickpath.Engine.Logging;
+using Kickpath.Engine.Store;
+
+namespace Kickpath.Desktop.Tests;
+
+/// <summary>A logout, a shutdown or Ctrl+C during play closes the game as its exit panel does.</summary>
+public sealed class SignalTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kickpath-signal-" + Guid.NewGuid().ToString("N"));
+
+    public SignalTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)]  // SIGINT
+    public void A_stop_signal_during_play_saves_writes_the_dumps_and_exits_0(int signal)
+    {
+        string data = Path.Combine(_dir, "data"), prefs = Path.Combine(_dir, "prefs.json"), scene = Path.Combine(_dir, "scene.json");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kickpath.dll"), "--headless", "--seconds", "100000", "--autoplay",
+                     "--quiet", "--seed", "4", "--data-dir", data, "--dump-prefs", prefs, "--dump-scene", scene })
+            psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+
+        // Wait until the bot has scored at least once, so there is play to lose.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until && !game.HasExited && !Scored(data)) Thread.Sleep(100);
+        if (game.HasExited) Assert.Fail("the game ended by itself: " + stderr.Result);
+        Assert.Equal(0, kill(game.Id, signal));
+
+        if (!game.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            game.Kill();
+            Assert.Fail("the game did not close after the signal");
+        }
+
+        Assert.True(game.ExitCode == 0, stderr.Result);
+        Assert.True(File.Exists(scene));
+        using var store = SqlitePreferences.Open(data, new MemoryLog());
+        Assert.Equal(PreferencesJson.Export(store), File.ReadAllText(prefs));
+        Assert.True(store.GetInt("BestLevel") > 0);
+    }
+
+    private static bool Scored(string data)
+    {
+        try
+        {
+            return SqlitePreferences.ReadWithoutWriting(data)?.Any(e => e.Key == "BestLevel" && e.Int > 0) ?? false;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+}
