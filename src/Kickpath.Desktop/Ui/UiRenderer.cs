@@ -155,6 +155,11 @@ public sealed class UiRenderer : IDisposable
         if (r.IsEmpty) return;
         var pos = Px(r.X, r.Y);
         var size = Px(r.W, r.H);
+        if (image.Picture is { } picture)
+        {
+            Stretch(PictureTexture(picture), null, pos, size, colour);
+            return;
+        }
         if (_icons.Get(image.Icon) is { } icon)
         {
             if (image.PreserveAspect)
@@ -178,6 +183,22 @@ public sealed class UiRenderer : IDisposable
                 Stretch(_textures.White, null, pos, size, colour);
                 break;
         }
+    }
+
+    // A picture's texture lives as long as the picture does.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Picture, Texture2D> _pictures = new();
+
+    private Texture2D PictureTexture(Picture picture)
+    {
+        if (_pictures.TryGetValue(picture, out var tex)) return tex;
+        tex = new Texture2D(_device, picture.Width, picture.Height);
+        var px = new Color[picture.Width * picture.Height];
+        var rgba = picture.Rgba;
+        for (int i = 0; i < px.Length; i++)
+            px[i] = Color.FromNonPremultiplied(rgba[4 * i], rgba[4 * i + 1], rgba[4 * i + 2], rgba[4 * i + 3]);
+        tex.SetData(px);
+        _pictures.Add(picture, tex);
+        return tex;
     }
 
     private void Stretch(Texture2D tex, Rectangle? source, Vector2 pos, Vector2 size, Color colour)
@@ -265,5 +286,7 @@ public sealed class UiRenderer : IDisposable
         _radial.Dispose();
         _icons.Dispose();
         _worldEffect.Dispose();
+        foreach (var (_, tex) in _pictures) tex.Dispose();
+        _pictures.Clear();
     }
 }

@@ -28,6 +28,9 @@ public sealed class Image : UiElement
 
     public bool PreserveAspect { get; set; }
 
+    /// <summary>A bitmap drawn in the rectangle, tinted by the colour; takes the place of the icon and shape.</summary>
+    public Picture? Picture { get; set; }
+
     /// <summary>
     /// The part of <see cref="UiElement.WorldRect"/> a linear fill covers; radial fills cover the whole rectangle
     /// and the host cuts the pie from <see cref="FillAmount"/>.

@@ -35,41 +35,69 @@ public sealed class NetHandler : Component
             ? o.Transform.GetChild(0).GameObject.GetComponent<NetHandler>()
             : null;
 
+    /// <summary>
+    /// Raised by every operation with its name and argument: a serving client's hook, and how tests see the
+    /// calling order. Nothing in the game listens to it.
+    /// </summary>
+    public event Action<string, string?>? Requested;
+
     /// <summary>The configured API base URL (ends "api/v1/"), or null when no game server is set.</summary>
     public string? ServerAddress => GameServerSettings.For(World).BaseUrl;
 
     protected override void Awake() => gm = GameObject.Transform.Parent?.GameObject.GetComponent<gamemanager>();
 
     // Sign-in. Nothing calls Register; the HUD's tournament button calls gust while "Token" is empty.
-    public void Register(string id_token) { }
-    public void gust() { }
-    public void CheckDataFaild() { }
-    public void user_best_level() { }
+    public void Register(string id_token) => Requested?.Invoke(nameof(Register), id_token);
+    public void gust() => Requested?.Invoke(nameof(gust), null);
+    public void CheckDataFaild() => Requested?.Invoke(nameof(CheckDataFaild), null);
+    public void user_best_level() => Requested?.Invoke(nameof(user_best_level), null);
 
     // Profile: the data-conflict choices call UserName, InviteCode and FriendList (after getGameData or
     // setGameData); the name page calls UpdateProfileBtn; the add button calls AddFriend.
-    public void UserName() { }
-    public void UpdateProfileBtn(string display_name) { }
-    public void InviteCode() { }
-    public void AddFriend(string invatecode) { }
+    public void UserName() => Requested?.Invoke(nameof(UserName), null);
+    public void UpdateProfileBtn(string display_name) => Requested?.Invoke(nameof(UpdateProfileBtn), display_name);
+    public void InviteCode() => Requested?.Invoke(nameof(InviteCode), null);
+    public void AddFriend(string invatecode) => Requested?.Invoke(nameof(AddFriend), invatecode);
     /// <summary>Also called by the HUD's profile button when it opens the profile.</summary>
-    public void FriendList() { }
+    public void FriendList() => Requested?.Invoke(nameof(FriendList), null);
     /// <summary>A friend row, on a confirmed removal.</summary>
-    public void RemoveFriend(string user_id) { }
-    public void Gift_request(string gift_code) { }
+    public void RemoveFriend(string user_id) => Requested?.Invoke(nameof(RemoveFriend), user_id);
+    public void Gift_request(string gift_code) => Requested?.Invoke(nameof(Gift_request), gift_code);
 
     // Game data: the phone's record up (also after a friend gift), or the server's down.
-    public void setGameData() { }
-    public void getGameData() { }
+    public void setGameData() => Requested?.Invoke(nameof(setGameData), null);
+    public void getGameData() => Requested?.Invoke(nameof(getGameData), null);
 
     // Tournament: the panel calls these three in this order when shown outside the record scene,
     // as does the record menu's leaderboard button.
-    public void turnomentstatus() { }
-    public void GetTournomentLeaderbord() { }
-    public void GetTournomentFriendLeaderbord() { }
+    public void turnomentstatus() => Requested?.Invoke(nameof(turnomentstatus), null);
+    public void GetTournomentLeaderbord() => Requested?.Invoke(nameof(GetTournomentLeaderbord), null);
+    public void GetTournomentFriendLeaderbord() => Requested?.Invoke(nameof(GetTournomentFriendLeaderbord), null);
     /// <summary>The record ball and the record menu, with a run's record that beats "RecBestScore" (unrounded decimal text).</summary>
-    public void SetTournomentScore(string score) { }
-    public void TurnomentGiftStatus() { }
+    public void SetTournomentScore(string score) => Requested?.Invoke(nameof(SetTournomentScore), score);
+    public void TurnomentGiftStatus() => Requested?.Invoke(nameof(TurnomentGiftStatus), null);
     /// <summary>The reward panel, once its prize is claimed.</summary>
-    public void Setprizeconsume() { }
+    public void Setprizeconsume() => Requested?.Invoke(nameof(Setprizeconsume), null);
+
+    /// <summary>
+    /// For a serving client once it has filled its lists: rebuilds the tournament boards from
+    /// <see cref="leaderbord"/> and the profile's friend list from <see cref="friends_list"/>.
+    /// </summary>
+    public void RefreshPanels()
+    {
+        foreach (var c in World.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case UITournamentPanel t:
+                    t.SetBestLeaderboard();
+                    t.SetFriendLeaderboard();
+                    break;
+                case profile p when p.IsStarted:
+                    p.create_friends_list();
+                    break;
+            }
+        }
+    }
 }

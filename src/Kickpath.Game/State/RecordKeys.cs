@@ -109,6 +109,8 @@ public static class RecordKeys
     public const string Register_process_not_complate = "Register_process_not_complate";
     /// <summary>"false" once a cloud restore has run to its end.</summary>
     public const string TakeGameData_faild = "TakeGameData_faild";
+    /// <summary>Address of the player's picture, for the profile; set by the server client.</summary>
+    public const string profile_image_url = "profile_image_url";
 
     /// <summary>The special balls' states (0 locked, 1 available, 2 chosen, 3 spent this season).</summary>
     public static IReadOnlyList<string> SpecialBalls { get; } = [SpecialBall01, SpecialBall02, SpecialBall03];

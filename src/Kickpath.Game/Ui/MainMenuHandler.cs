@@ -271,8 +271,8 @@ public sealed partial class MainMenuHandler : Component
         }
         else
         {
-            // Guest login belongs to the game-server client, which does nothing in this build.
-            Log.Info("Tournament needs a server token; guest login is not available.");
+            Log.Info("Tournament needs a server token; asking the server client for a guest sign-in.");
+            Social.NetHandler.Find(World)?.gust();
         }
         PlayTapSound();
     }
@@ -287,6 +287,7 @@ public sealed partial class MainMenuHandler : Component
         PlayTapSound();
         Hide(MainMenuDefault);
         Show(TotalProfilePanel);
+        Social.NetHandler.Find(World)?.FriendList();
     }
 
     public void OpenProfileComingsoonPanel()

@@ -39,6 +39,9 @@ public sealed class LoopbackServer : IDisposable
 
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "{\"code\":200}";
+    /// <summary>When set, sent in place of <see cref="Body"/>.</summary>
+    public byte[]? BodyBytes { get; set; }
+    public string ContentType { get; set; } = "application/json";
     public TimeSpan Delay { get; set; }
 
     /// <summary>Path and Authorization header of each request, in arrival order.</summary>
@@ -57,9 +60,9 @@ public sealed class LoopbackServer : IDisposable
                 try
                 {
                     if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
-                    var bytes = Encoding.UTF8.GetBytes(Body);
+                    var bytes = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
                     ctx.Response.StatusCode = Status;
-                    ctx.Response.ContentType = "application/json";
+                    ctx.Response.ContentType = ContentType;
                     ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes);
                     ctx.Response.Close();

@@ -3,6 +3,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Services;
+using Kickpath.Engine.Ui;
 using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Services;
 using Kickpath.Game.Social;
@@ -32,9 +33,10 @@ public sealed class SocialRig
         services.Register<IPhoneServices>(Phone);
         services.Register<IDesignEventSink>(Analytics);
         services.Register<IParameterEventSink>(Analytics);
+        services.Register<IWallClock>(Clock);
         services.Register(new GameServerSettings { BaseUrl = server, RequestTimeout = timeout ?? TimeSpan.FromSeconds(5) });
         SceneDefinition level = new("1", w => w.Spawn(UICanvasPrefab.Template));
-        World = new GameWorld(new WorldOptions { Prefs = Prefs, Log = Log, Seed = 5, Scenes = [new SceneDefinition("Loading", _ => { }), level], Services = services });
+        World = new GameWorld(new WorldOptions { Prefs = Prefs, Log = Log, Seed = 5, Scenes = [new SceneDefinition("Loading", _ => { }), level, RecordScene], Services = services });
         World.RethrowComponentErrors = true;
         var record = World.CreateObject(gamemanager.ObjectName);
         record.AddComponent<gamemanager>();
@@ -43,6 +45,19 @@ public sealed class SocialRig
         Frames(2);
     }
 
+    /// <summary>A stand-in for the record scene: a record menu on "UICanvas" and the tournament page in it.</summary>
+    public static readonly SceneDefinition RecordScene = new(UITournamentPanel.RecordSceneName, w =>
+    {
+        var canvas = UiBuilder.CreateCanvas(w, MainMenuHandler.CanvasObjectName);
+        var menu = canvas.AddComponent<FakeRecordMenu>();
+        foreach (var name in new[] { "ingamepanel", "MenuBtn", "buyball", "showball", "startpanel", "VideoLoadingPanel", "NoInternetPanel" })
+            menu.Panels[name] = UiBuilder.CreateContainer(canvas, name);
+        menu.Panels["NoInternetPanel"].SetActive(false);
+        menu.Panels["startpanel"].SetActive(false);
+        TournamentPanelPrefab.Build(canvas, UiBuilder.CreateContainer(canvas, "MainMenuDefault"));
+    });
+
+    public ManualClock Clock { get; } = new();
     public JournalPreferences Prefs { get; } = new();
     public MemoryLog Log { get; } = new();
     public RecordingPhoneServices Phone { get; } = new();
@@ -72,4 +87,21 @@ public sealed class SocialRig
         }
         return true;
     }
+}
+
+/// <summary>The record menu as the tournament panel sees it, remembering the calls it got.</summary>
+public sealed class FakeRecordMenu : Component, ITournamentRecordMenu
+{
+    public Dictionary<string, GameObject> Panels { get; } = new();
+    public List<string> Calls { get; } = new();
+
+    public GameObject? ingamepanel => Panels["ingamepanel"];
+    public GameObject? MenuBtn => Panels["MenuBtn"];
+    public GameObject? buyball => Panels["buyball"];
+    public GameObject? showball => Panels["showball"];
+    public GameObject? startpanel => Panels["startpanel"];
+    public GameObject? VideoLoadingPanel => Panels["VideoLoadingPanel"];
+    public GameObject? NoInternetPanel => Panels["NoInternetPanel"];
+    public void CloseMainMenuPanel() => Calls.Add(nameof(CloseMainMenuPanel));
+    public void OpenLearderbord() => Calls.Add(nameof(OpenLearderbord));
 }

@@ -44,8 +44,8 @@ public static class MainMenuPrefab
         var balls = BallsPage(menu, home, hud);
         var medals = MedalsPanelPrefab.Build(menu, home, hud);
         var specials = SpecialBallsPagePrefab.Build(menu, home, hud);
-        var tournament = Page(menu, home, "TournamentPanel", Fa("مسابقه"));
-        var profile = Page(menu, home, "TotalProfilePanel", Fa("پروفایل"));
+        var tournament = TournamentPanelPrefab.Build(menu, home).GameObject;
+        var profile = ProfilePanelPrefab.Build(menu, home).GameObject;
         var comingSoon = Page(menu, home, "ProfileComingSoonPanel", Fa("پروفایل"));
         Label(comingSoon, "Body", Fa("به زودی!"), 56f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 120f));
         var settings = SettingsPagePrefab.BuildSettings(menu, home);
@@ -81,6 +81,7 @@ public static class MainMenuPrefab
             ("SpecialBallsBtn", Fa("توپ‌های ویژه"), () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
             ("TournamentBtn", Fa("مسابقه"), hud.OpenTournamentPanel, Secondary),
             ("ProfileBtn", Fa("پروفایل"), hud.OpenTotalProfilePanel, Secondary),
+            ("FriendsBtn", Fa("دوستان"), FriendsPanelPrefab.Build(canvas, menu).FriendsBtn, Secondary),
             ("NewsBtn", Fa("اخبار"), hud.OpenNewsPanel, Muted),
             ("SettingsBtn", Fa("تنظیمات"), hud.OpenSettingPanel, Muted),
             ("ExitBtn", Fa("خروج"), hud.ExitBtn, Danger),
