@@ -77,7 +77,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         // Normally registered before the first scene (see DesktopProgram); embedders that did not still get one.
         if (_session.World.Services.Get<IPhoneServices>() is null)
-            _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion(), Exit));
+            _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion(), Exit, SdlClipboard.TrySetText));
         base.Initialize();
     }
 

@@ -54,7 +54,7 @@ public static class DesktopProgram
             Shutdown = game.Shutdown,
             Configure = s =>
             {
-                s.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(s.Log, DesktopHost.AppVersion(), () => host?.Exit()));
+                s.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(s.Log, DesktopHost.AppVersion(), () => host?.Exit(), SdlClipboard.TrySetText));
                 game.Configure?.Invoke(s);
             },
         };

@@ -5,9 +5,10 @@ namespace Kickpath.Engine.Services;
 
 /// <summary>
 /// The desktop's answers. Links open in the system browser with the address passed as one
-/// argument — never through a shell, so an address cannot become a command.
+/// argument — never through a shell, so an address cannot become a command. Sharing puts the text on the
+/// clipboard when the host gives a way to (<paramref name="copyToClipboard"/>), for the player to paste.
 /// </summary>
-public sealed class DesktopPhoneServices(ILog log, string version, Action quit) : IPhoneServices
+public sealed class DesktopPhoneServices(ILog log, string version, Action quit, Func<string, bool>? copyToClipboard = null) : IPhoneServices
 {
     public bool IsNetworkReachable => OsNetwork.IsReachable();
     public string ApplicationVersion { get; } = version;
@@ -43,7 +44,8 @@ public sealed class DesktopPhoneServices(ILog log, string version, Action quit) 
 
     public void ShareText(string text)
     {
-        log.Info($"Share: {text}");
+        if (copyToClipboard?.Invoke(text) == true) log.Info("Share: the text is on the clipboard.");
+        else log.Warning($"Share: no clipboard to put the text on; it was: {text}");
     }
 
     public void Quit() => quit();

@@ -212,13 +212,21 @@ public sealed class profile : Component
         World.Services.Get<IPhoneServices>()?.ShareText(InvitationText + (invate_code?.Content ?? ""));
         if (ShareToast != null)
         {
-            ShareToast.SetActive(true);
-            CancelInvoke(nameof(HideShareToast));
-            Invoke(nameof(HideShareToast), 2.5f);
+            if (_toast != null) StopCoroutine(_toast);
+            _toast = StartCoroutine(ShowShareToast());
         }
     }
 
-    public void HideShareToast() => MainMenuHandler.Hide(ShareToast);
+    private Kickpath.Engine.Timing.Coroutine? _toast;
+
+    // The menu holds the game at time scale 0, so the toast counts real time.
+    private IEnumerator ShowShareToast()
+    {
+        ShareToast!.SetActive(true);
+        yield return new Kickpath.Engine.Timing.WaitForSecondsRealtime(2.5f);
+        ShareToast.SetActive(false);
+        _toast = null;
+    }
 
     public void BackBtn()
     {

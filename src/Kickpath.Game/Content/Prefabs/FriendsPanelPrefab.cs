@@ -37,6 +37,7 @@ public static class FriendsPanelPrefab
         friends.BasicFriendsPanel = basic;
 
         var main = UiBuilder.CreateContainer(basic, "MainFriendsPanel");
+        friends.MainFriendsPanel = main;
         Label(main, "Title", Fa("دوستان"), 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
         Label(main, "Header", Fa("به ترتیب مرحله"), 32f, new Color(1f, 1f, 1f, 0.7f)).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(600f, 60f));
         // The rows stand around the frame's centre: the first 150 above it, 80 apart.
@@ -44,7 +45,8 @@ public static class FriendsPanelPrefab
         friends.Frame = frame;
         Button(main, "CloseFriendsPanelBtn", Fa("بستن"), friends.CloseFriendsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
 
-        var name = UiBuilder.CreateContainer(basic, "SetDisplayName");
+        // Beside the frame, not in it: the name page shows while the frame is hidden.
+        var name = UiBuilder.CreatePanel(menu, "SetDisplayName", new Color(0.03f, 0.06f, 0.14f, 0.97f));
         Label(name, "Title", Fa("نام نمایشی"), 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(500f, 100f));
         Label(name, "Body", Fa("برای دیدن دوستانت، اول در پروفایل یک نام نمایشی بگذار."), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 200f));
         Button(name, "SetDisplayNameBtn", Fa("باشه"), friends.SetDisplayNameBtn, Primary, UiAnchor.TopCenter, new Vector2(0f, 560f), new Vector2(320f, 116f));

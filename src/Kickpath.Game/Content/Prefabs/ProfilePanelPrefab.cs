@@ -162,6 +162,6 @@ public static class ProfilePanelPrefab
         p.NewFriendReward_ok = Button(Card(gift), "NewFriendReward_ok", Fa("دریافت"), null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
         p.NewFriendReward = gift;
 
-        p.ShareToast = Notice(page, "ShareToast", Fa("متن دعوت کپی شد؛ برای دوستانت بفرست"), UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(640f, 100f), Accent, 36f);
+        p.ShareToast = Notice(page, "ShareToast", Fa("متن دعوت کپی شد"), UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(640f, 100f), Accent, 36f);
     }
 }
