@@ -13,7 +13,7 @@ public sealed class PlayerFriendPrefabHandler : Component
     public Text? DisplayNameText;
     public Text? LevelText;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (DisplayNameText != null) DisplayNameText.Content = DisplayName;
         if (LevelText != null) LevelText.Content = Level.ToString(CultureInfo.InvariantCulture);

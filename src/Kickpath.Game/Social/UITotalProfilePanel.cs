@@ -9,7 +9,7 @@ public sealed class UITotalProfilePanel : Component
     public List<GameObject> TabBt = new();
     public List<GameObject> TabPanel = new();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SwitchPanel(0);
         SwitchTab(0);

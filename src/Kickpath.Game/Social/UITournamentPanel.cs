@@ -65,7 +65,7 @@ public sealed class UITournamentPanel : Component
 
     private DateTime Now => (World.Services.Get<IWallClock>() ?? SystemWallClock.Instance).Now;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         gm = Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
         netHandler = NetHandler.Find(World);
@@ -102,7 +102,7 @@ public sealed class UITournamentPanel : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!InRecordScene || RecordMenu is not { } menu) return;
         MainMenuHandler.Show(menu.MenuBtn);
@@ -111,7 +111,7 @@ public sealed class UITournamentPanel : Component
         MainMenuHandler.Show(menu.showball);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown)
         {

@@ -66,7 +66,7 @@ public sealed class profile : Component
 
     private bool Online => World.Services.Get<IPhoneServices>()?.IsNetworkReachable ?? false;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         IsStarted = true;
         gm = Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
@@ -160,7 +160,7 @@ public sealed class profile : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (insert_name != null)
         {
