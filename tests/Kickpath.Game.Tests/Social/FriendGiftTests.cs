@@ -90,12 +90,12 @@ public sealed class FriendGiftTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_in_time_is_a_server_problem()
     {
-        _server.Delay = TimeSpan.FromSeconds(3);
+        _server.Delay = TimeSpan.FromSeconds(60); // longer than the test waits for anything
         var rig = Rig(timeout: TimeSpan.FromMilliseconds(300));
         var row = MakeRow(rig);
 
         row.Element.send_gift();
-        Assert.True(rig.FramesUntil(() => MainMenuHandler.IsShown(rig.Hud.NoInternetPanel), seconds: 2.5));
+        Assert.True(rig.FramesUntil(() => MainMenuHandler.IsShown(rig.Hud.NoInternetPanel)));
         Assert.Equal(SocialTexts.ServerProblem, rig.NoInternetMessage);
         Assert.False(MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel));
         Assert.Equal(10, rig.Balls);
