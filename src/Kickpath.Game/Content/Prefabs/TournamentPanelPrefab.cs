@@ -140,7 +140,7 @@ public static class TournamentPanelPrefab
     {
         var intro = UiBuilder.CreateImage(page, "FirstRunPanel", CardColor, ImageShape.RoundedRect).Place(UiAnchor.TopCenter, new Vector2(0f, 330f), new Vector2(640f, 620f));
         Label(intro, "Heading", Fa("مسابقه رکورد!"), 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 90f));
-        Label(intro, "Body", Fa("در حالت رکورد تا جایی که می توانی جلو برو. بهترین رکورد تو در جدول مسابقه ثبت می شود و نفرات برتر در پایان مسابقه توپ و توپ ویژه جایزه می گیرند."), 38f)
+        Label(intro, "Body", Fa("در حالت رکورد تا جایی که می‌توانی جلو برو. بهترین رکورد تو در جدول مسابقه ثبت می‌شود و نفرات برتر در پایان مسابقه توپ و توپ ویژه جایزه می‌گیرند."), 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 140f), new Vector2(580f, 300f));
         Button(intro, "FirstRunBtn", Fa("فهمیدم"), panel.FirstRunBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
         intro.SetActive(false);
@@ -150,7 +150,7 @@ public static class TournamentPanelPrefab
     private static void BuildNotices(GameObject page, UITournamentPanel panel)
     {
         var off = Popup(page, "DeactivePanel", Fa("مسابقه"), 440f);
-        Label(Card(off), "Body", Fa("اکنون مسابقه ای برگزار نمی شود."), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
+        Label(Card(off), "Body", Fa("اکنون مسابقه‌ای برگزار نمی‌شود."), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
         Button(Card(off), "DeactiveBtn", Fa("باشه"), panel.DeactiveBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         panel.DeactivePanel = off;
 
