@@ -22,5 +22,7 @@ internal static class PhysicsKnobs
     }
 
     public static string Describe(GameWorld world) =>
-        $"sleep delay {world.Physics.SleepDelay.ToString("0.##", CultureInfo.InvariantCulture)} s, auxiliary contacts {(world.Physics.AuxiliaryContacts ? "on" : "off")}";
+        $"sleep delay {world.Physics.SleepDelay.ToString("0.##", CultureInfo.InvariantCulture)} s" +
+        (BrickSleep is { } b ? $" (level bricks {b.ToString("0.##", CultureInfo.InvariantCulture)} s)" : "") +
+        $", auxiliary contacts {(world.Physics.AuxiliaryContacts ? "on" : "off")}";
 }

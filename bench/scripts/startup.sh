@@ -2,18 +2,21 @@
 # The start-up wait of a returning player with no daily gift due: from process start (runtime start-up
 # included) to the first drawn frame of the season scene, in a real window under Xvfb. The game logs both
 # waits itself; this prints them for each run and their min / median / max.
-# Usage: bash bench/scripts/startup.sh [runs=3] [display=:93]; KICKPATH_DLL=path times another build of the
-# game (a ReadyToRun publish, say) instead of the Release build.
+# Usage: bash bench/scripts/startup.sh [runs=3] [display=:93]. It times what ./run.sh starts (the ReadyToRun
+# build in out/game); KICKPATH_DLL=src/Kickpath.Desktop/bin/Release/net10.0/kickpath.dll times the plain build.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs=${1:-3}
 display=${2:-:93}
-dll=${KICKPATH_DLL:-src/Kickpath.Desktop/bin/Release/net10.0/kickpath.dll}
-[ -n "${KICKPATH_DLL:-}" ] || dotnet build src/Kickpath.Desktop -c Release -v quiet -nologo -consoleLoggerParameters:ErrorsOnly >/dev/null
+dll=${KICKPATH_DLL:-out/game/kickpath.dll}
+if [ -z "${KICKPATH_DLL:-}" ]; then
+  dotnet publish src/Kickpath.Desktop -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
+    -o out/game -v quiet -nologo -consoleLoggerParameters:ErrorsOnly >/dev/null
+fi
+work=$(mktemp -d)
 Xvfb "$display" -screen 0 800x1400x24 >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
-work=$(mktemp -d)
 sleep 1
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
 waits=()
