@@ -23,12 +23,13 @@ internal static class DifficultyRun
         // Untimed play of every season first (another seed), so the first season is not charged with compiling.
         var warm = Stopwatch.StartNew();
         for (int season = o.FirstSeason; season <= o.LastSeason; season++)
-            SeasonRun.Play(scenes, season, seed: 1000 + season, o.MaxAttempts, maxSeconds: WarmUpSeconds);
+            SeasonRun.Play(scenes, season, seed: 1000 + season, o.MaxAttempts, maxSeconds: WarmUpSeconds, configure: PhysicsKnobs.Apply);
         Console.WriteLine($"warm-up: {WarmUpSeconds:0} s of every season in {warm.Elapsed.TotalSeconds:0.0} s");
         for (int season = o.FirstSeason; season <= o.LastSeason; season++)
         {
             var runs = new List<SeasonRun.Result>();
             double wall = 0, simulated = 0;
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             var mapWall = new double[10];
             var mapSimulated = new double[10];
             for (int seed = 1; seed <= o.Seeds; seed++)
@@ -36,7 +37,7 @@ internal static class DifficultyRun
                 long last = Stopwatch.GetTimestamp();
                 var sw = Stopwatch.StartNew();
                 // Each frame's wall time goes to the map it was played on.
-                var r = SeasonRun.Play(scenes, season, seed, o.MaxAttempts, maxSeconds: 4 * 3600, frame: (_, ball) =>
+                var r = SeasonRun.Play(scenes, season, seed, o.MaxAttempts, maxSeconds: 4 * 3600, configure: PhysicsKnobs.Apply, frame: (_, ball) =>
                 {
                     long now = Stopwatch.GetTimestamp();
                     if (ball.MapNumber is >= 0 and < 10)
@@ -52,7 +53,8 @@ internal static class DifficultyRun
                 runs.Add(r);
             }
             var mapSpeeds = Enumerable.Range(0, 10).Select(m => mapSimulated[m] / Math.Max(1e-9, mapWall[m])).ToArray();
-            var row = new SeasonRow(season, runs, simulated, wall, mapSpeeds);
+            double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
+            var row = new SeasonRow(season, runs, simulated, wall, mapSpeeds, cpu);
             rows.Add(row);
             Console.WriteLine(row.Line());
             if (!row.AllCompleted(o.MaxAttempts)) failures++;
@@ -75,6 +77,7 @@ internal static class DifficultyRun
         sb.AppendLine("median attempts per map by season: " + string.Join(", ", rows.Select(r => $"{r.Season}: {r.SeasonMedian:0.#}")));
         var slowMap = rows.Select(r => (r.Season, r.SlowestMap.Map, r.SlowestMap.Speed)).MinBy(x => x.Speed);
         sb.Append($"simulation speed: slowest season {rows.Min(r => r.Speed):0}x real time, fastest {rows.Max(r => r.Speed):0}x (target {SpeedTarget:0}x); " +
+                  $"per CPU second: slowest {rows.Min(r => r.CpuSpeed):0}x, fastest {rows.Max(r => r.CpuSpeed):0}x; " +
                   $"slowest map: season {slowMap.Season} map {slowMap.Map} at {slowMap.Speed:0}x (target {MapSpeedTarget:0}x)");
         return sb.ToString();
     }
@@ -113,9 +116,12 @@ internal static class DifficultyRun
         return sb.ToString();
     }
 
-    private sealed record SeasonRow(int Season, IReadOnlyList<SeasonRun.Result> Runs, double Simulated, double Wall, IReadOnlyList<double> MapSpeeds)
+    private sealed record SeasonRow(int Season, IReadOnlyList<SeasonRun.Result> Runs, double Simulated, double Wall, IReadOnlyList<double> MapSpeeds, double Cpu)
     {
         public double Speed => Simulated / Math.Max(1e-9, Wall);
+
+        /// <summary>Simulated seconds per second of the process's CPU time: less at the mercy of a busy machine than <see cref="Speed"/>.</summary>
+        public double CpuSpeed => Simulated / Math.Max(1e-9, Cpu);
 
         public (int Map, double Speed) SlowestMap => MapSpeeds.Select((v, m) => (m + 1, v)).MinBy(x => x.v);
 
@@ -130,7 +136,7 @@ internal static class DifficultyRun
 
         public string Line() =>
             $"season {Season,2}: " + string.Join(" ", Enumerable.Range(0, 10).Select(m => $"{Median(m),4:0.#}({Max(m),2})")) +
-            $"  median {SeasonMedian:0.#}  {Simulated:0} s simulated in {Wall:0.0} s = {Speed:0}x, slowest map {SlowestMap.Map} {SlowestMap.Speed:0}x" +
+            $"  median {SeasonMedian:0.#}  {Simulated:0} s simulated in {Wall:0.0} s = {Speed:0}x ({CpuSpeed:0}x per CPU second), slowest map {SlowestMap.Map} {SlowestMap.Speed:0}x" +
             (AllCompleted(int.MaxValue) ? "" : "  NOT COMPLETED");
     }
 }

@@ -27,12 +27,14 @@ public static class SeasonRun
 
     /// <summary>Plays the season scene from map 0; gives up on a map after <paramref name="maxAttempts"/> attempts.</summary>
     public static Result Play(IReadOnlyList<SceneDefinition> scenes, int season, int seed, int maxAttempts = 20,
-        double maxSeconds = 3600, IPreferences? prefs = null, Action<GameWorld, FootBallHandler>? trace = null, Action<GameWorld, FootBallHandler>? frame = null)
+        double maxSeconds = 3600, IPreferences? prefs = null, Action<GameWorld, FootBallHandler>? trace = null, Action<GameWorld, FootBallHandler>? frame = null,
+        Action<GameWorld>? configure = null)
     {
         prefs ??= new MemoryPreferences();
         var services = new ServiceRegistry();
         services.Register<IPhoneServices>(new RecordingPhoneServices());
         var world = new GameWorld(new WorldOptions { Prefs = prefs, Seed = seed, Scenes = scenes, Services = services });
+        configure?.Invoke(world); // engine settings under trial (the season bench's physics knobs)
         RecordWriter.SetBalls(world, 9999);
         RecordWriter.SetBestLevel(world, 10 * (season - 1));
         prefs.SetInt("Season", season);
