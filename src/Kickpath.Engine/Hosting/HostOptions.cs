@@ -44,7 +44,7 @@ public sealed class HostOptions
           --dump-prefs FILE   at exit, write the whole store as JSON in the same format
           --dump-scene FILE   at exit, write the active scene's object tree as JSON
           --screenshot FILE   (window) run for --seconds of game time, save the last frame as PNG, exit
-          --autoplay          a bot plays: it only taps, like a careful player
+          --autoplay          a bot plays like a careful player: it taps and answers the popups
           --push KEY=VALUE    deliver a push message with this data entry at start (repeatable;
                               a key given twice keeps its last value)
           --server URL        the game server: its API base URL, or its root, to which api/v1/ is
