@@ -5,6 +5,7 @@ using Kickpath.Desktop.Tests.Support;
 
 namespace Kickpath.Desktop.Tests;
 
+[Collection(TimedWindowRuns.Name)]
 public sealed class ScreenRecorderTests
 {
     /// <summary>The game in its window records two seconds from the HUD's button; ffprobe reads the file back.</summary>

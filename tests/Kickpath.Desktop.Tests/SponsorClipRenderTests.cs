@@ -4,6 +4,7 @@ using Kickpath.Engine.Ui;
 namespace Kickpath.Desktop.Tests;
 
 /// <summary>The sponsor clip as the real game draws it in the window, asked for from the out-of-balls popup.</summary>
+[Collection(TimedWindowRuns.Name)]
 public sealed class SponsorClipRenderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("kickpath-clip-").FullName;
