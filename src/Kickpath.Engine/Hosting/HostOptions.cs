@@ -23,6 +23,7 @@ public sealed class HostOptions
     public List<KeyValuePair<string, string>> Push { get; } = new();
     /// <summary>The game server's address as given; the game checks and completes it.</summary>
     public string? Server { get; private set; }
+    public string? CloudDir { get; private set; }
     public Services.VideoMode Videos { get; private set; } = Services.VideoMode.Watch;
     public string? RemoteConfig { get; private set; }
 
@@ -49,6 +50,9 @@ public sealed class HostOptions
                               a key given twice keeps its last value)
           --server URL        the game server: its API base URL, or its root, to which api/v1/ is
                               added (http or https); without it the online features stay offline
+          --cloud-dir DIR     keep a cloud save of the record in this folder (one file a slot, e.g. in
+                              a folder a sync tool mirrors); restored at the first sign-in of a new
+                              data folder, saved after each new best level and at exit
           --videos MODE       what every rewarded video does: watch (plays to its end, default),
                               close (closed early, pays nothing), unavailable (never available),
                               offline (no network)
@@ -108,6 +112,7 @@ public sealed class HostOptions
                 case "--dump-prefs": o.DumpPrefs = PathValue(a, Next()); break;
                 case "--dump-scene": o.DumpScene = PathValue(a, Next()); break;
                 case "--screenshot": o.Screenshot = PathValue(a, Next()); break;
+                case "--cloud-dir": o.CloudDir = PathValue(a, Next()); break;
                 case "--server":
                     var url = Next();
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)

@@ -47,6 +47,9 @@ public static class ServiceSetup
         if (session.Options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
             services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });
 
+        if (session.Options.CloudDir is { } cloud)
+            services.Register<State.IGameServices>(new State.FolderGameServices(cloud, session.Log));
+
         var push = new LocalPushMessaging(DeviceToken);
         if (session.Options.Push.Count > 0) push.Deliver(new PushMessage(session.Options.Push));
         services.Register<IPushMessaging>(push);
@@ -58,6 +61,7 @@ public static class ServiceSetup
 
     public static void Shutdown(GameWorld world)
     {
+        State.CloudSave.SaveAtExit(world);
         foreach (var c in world.Components.OfType<FirebaseVarnelEvents>().ToArray())
             if (!c.IsDestroyed) c.OnApplicationQuit();
         world.Services.Get<DesignEventFileSink>()?.Dispose();

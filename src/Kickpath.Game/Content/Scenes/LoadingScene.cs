@@ -50,6 +50,7 @@ public static class LoadingScene
         {
             var record = world.CreateObject(gamemanager.ObjectName);
             record.AddComponent<gamemanager>();
+            record.AddComponent<CloudSave>();
             world.CreateObject(NetHandler.ObjectName, record.Transform).AddComponent<NetHandler>(); // child 0: callers look there
             record.AddComponent<IronSourceManager>();
         }

@@ -1,0 +1,291 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Logging;
+using Kickpath.Engine.Scenes;
+using Kickpath.Engine.Services;
+using Kickpath.Engine.Store;
+using Kickpath.Game.Social;
+using Kickpath.Game.State;
+using Kickpath.Game.Tests.Services;
+
+namespace Kickpath.Game.Tests.State;
+
+public sealed class CloudSaveTests : IDisposable
+{
+    private readonly TempDir _cloud = new();
+
+    public void Dispose() => _cloud.Dispose();
+
+    /// <summary>A world with the persistent record, a loading scene and a season, and the folder as game services.</summary>
+    private sealed class Rig
+    {
+        public Rig(string cloudDir, Action<JournalPreferences>? setup = null)
+        {
+            Prefs.Seed(0, 0);
+            setup?.Invoke(Prefs);
+            var services = new ServiceRegistry();
+            Cloud = new FolderGameServices(cloudDir, Log);
+            services.Register<IGameServices>(Cloud);
+            World = new GameWorld(new WorldOptions
+            {
+                Prefs = Prefs, Log = Log, Seed = 1, Services = services,
+                Scenes = [new SceneDefinition("Loading", _ => { }), new SceneDefinition("1", _ => { })],
+            });
+            World.RethrowComponentErrors = true;
+            var o = World.CreateObject(gamemanager.ObjectName);
+            Record = o.AddComponent<gamemanager>();
+            World.Scenes.LoadImmediately("1");
+            World.Step(1f / 60f);
+        }
+
+        public JournalPreferences Prefs { get; } = new();
+        public MemoryLog Log { get; } = new();
+        public FolderGameServices Cloud { get; }
+        public GameWorld World { get; }
+        public gamemanager Record { get; }
+        public GooglePlayGameManage Manage => GooglePlayGameManage.For(World);
+
+        public bool Logged(string text) => Log.Entries.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
+
+        public void SignIn()
+        {
+            Manage.auth();
+            World.Step(1f / 60f); // a restore reloads the loading scene at the end of the frame
+        }
+    }
+
+    /// <summary>Every recorded key with a value of its own.</summary>
+    private static void Played(JournalPreferences p)
+    {
+        int n = 3;
+        foreach (var key in gamemanager.RecordedKeys)
+        {
+            switch (key)
+            {
+                case "Token": p.SetString(key, "secret-token"); break;
+                case "display_name": p.SetString(key, "Sara"); break;
+                case "Timer": p.SetFloat(key, 2.75f); break;
+                case "LastRewardTime": p.SetString(key, "2030-03-14T11:00:00.0000000"); break;
+                case "Gift": p.SetString(key, "1,0,1"); break;
+                case "Balls": case "BestLevel": break;
+                default: p.SetInt(key, n++); break;
+            }
+        }
+        p.Checking = false;
+        p.Seed(57, 23);
+        p.Checking = true;
+    }
+
+    private string Slot => Path.Combine(_cloud.Path, GooglePlayGameManage.m_saveName + FolderGameServices.Extension);
+
+    [Fact]
+    public void A_record_survives_a_round_trip_through_the_folder()
+    {
+        var phone = new Rig(_cloud.Path, Played);
+        phone.Prefs.SetInt(RecordKeys.checkload, 1); // this installation has loaded before: sign-in does not restore
+        phone.SignIn();
+        phone.Record.friends_gifts.Add(new friend_gift { user_id = "f-1", balls = 3, is_received = true });
+        CloudSave.Save(phone.World);
+        Assert.True(phone.Logged("Game game_save_name written"));
+        Assert.Equal([Slot], Directory.GetFiles(_cloud.Path)); // no temporary file left beside it
+
+        var fresh = new Rig(_cloud.Path);
+        fresh.SignIn();
+
+        foreach (var key in GooglePlayGameManage.MandatoryKeys.Concat(GooglePlayGameManage.OptionalKeys))
+        {
+            if (key == "Timer") Assert.Equal(phone.Prefs.GetFloat(key), fresh.Prefs.GetFloat(key));
+            else if (key is "LastRewardTime" or "Gift") Assert.Equal(phone.Prefs.GetString(key), fresh.Prefs.GetString(key));
+            else Assert.True(phone.Prefs.GetInt(key) == fresh.Prefs.GetInt(key), $"{key}: {phone.Prefs.GetInt(key)} != {fresh.Prefs.GetInt(key)}");
+        }
+        Assert.Equal("", fresh.Prefs.GetString("Token"));
+        Assert.Equal("", fresh.Prefs.GetString("display_name"));
+        Assert.Empty(fresh.Record.friends_gifts);
+        Assert.True(RecordWriter.DigestsMatch(fresh.World), "start-up's check passes after a restore");
+        Assert.Equal(1, fresh.Prefs.GetInt(RecordKeys.checkload));
+        Assert.Equal("false", fresh.Prefs.GetString(RecordKeys.TakeGameData_faild));
+        Assert.Equal(57, fresh.Record.Balls); // the snapshot was taken again
+        Assert.Equal("Loading", fresh.World.Scenes.ActiveSceneName);
+        Assert.Single(fresh.Prefs.Commits, c => c.Contains("Balls") && c.Contains("Timer") && c.Contains("TakeGameData_faild"));
+        Assert.DoesNotContain(phone.Log.Entries, e => e.Text.Contains("secret-token"));
+    }
+
+    [Fact]
+    public void The_document_holds_the_snapshot_as_text_in_record_order_without_the_sign_in()
+    {
+        var rig = new Rig(_cloud.Path, Played);
+        rig.Prefs.SetFloat("Timer", 2f);
+        rig.Record.Get_data_value();
+        rig.Record.friends_gifts.Add(new friend_gift { user_id = "f-1", balls = 3 });
+
+        var outer = JsonNode.Parse(GooglePlayGameManage.BuildDocument(rig.Record))!.AsObject();
+        Assert.Equal(["data"], outer.Select(m => m.Key));
+        string inner = outer["data"]!.GetValue<string>();
+        Assert.DoesNotContain(" ", inner.Replace("\"1,0,1\"", ""));
+        var members = JsonNode.Parse(inner)!.AsObject().Select(m => m.Key).ToList();
+        Assert.Equal(["friends_gifts", .. gamemanager.RecordedKeys.Skip(2)], members);
+        Assert.Contains("\"Timer\":2.0,", inner);
+        Assert.Contains("\"friends_gifts\":[{\"user_id\":\"f-1\",\"balls\":3,\"is_received\":false}]", inner);
+    }
+
+    private string Document(Action<JsonObject> change)
+    {
+        var rig = new Rig(Path.Combine(_cloud.Path, "source"), Played);
+        rig.Record.Get_data_value();
+        var outer = JsonNode.Parse(GooglePlayGameManage.BuildDocument(rig.Record))!.AsObject();
+        var inner = JsonNode.Parse(outer["data"]!.GetValue<string>())!.AsObject();
+        change(inner);
+        return JsonSerializer.Serialize(new Dictionary<string, string> { ["data"] = inner.ToJsonString() });
+    }
+
+    [Fact]
+    public void A_document_from_an_older_build_without_the_optional_values_restores_the_rest()
+    {
+        File.WriteAllText(Slot, Document(d => { d.Remove("gift_counter"); d.Remove("share_counter"); d["NewMember"] = "ignored"; }));
+        var rig = new Rig(_cloud.Path, p => p.SetInt("gift_counter", 4));
+        rig.SignIn();
+        Assert.Equal(23, rig.Prefs.GetInt("BestLevel"));
+        Assert.Equal(57, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(4, rig.Prefs.GetInt("gift_counter")); // kept: the document had none
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+    }
+
+    public static TheoryData<string, string> BadDocuments() => new()
+    {
+        { "not JSON", "{\"data\": \"{\\\"BestLevel\\\": 3" },
+        { "truncated", "{\"data\":\"{\\\"BestLevel\\\":23,\\\"Balls\\\":5" },
+        { "a JSON array", "[1,2]" },
+        { "no data", "{\"payload\":\"{}\"}" },
+        { "data not text", "{\"data\":{\"BestLevel\":3}}" },
+        { "data not an object", "{\"data\":\"[1]\"}" },
+        { "an empty inner object", "{\"data\":\"{}\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDocuments))]
+    public void A_bad_document_changes_nothing(string why, string document)
+    {
+        File.WriteAllText(Slot, document);
+        AssertRefused(why);
+    }
+
+    public static TheoryData<string> BrokenMembers() => new(["Timer:missing", "Balls:abc", "Balls:1.5", "Balls:9999999999", "Season:object", "Timer:NaN", "Gift:missing", "SpecialBallBuy:null"]);
+
+    [Theory]
+    [MemberData(nameof(BrokenMembers))]
+    public void A_document_with_a_missing_or_unreadable_value_changes_nothing(string fault)
+    {
+        var (key, kind) = (fault.Split(':')[0], fault.Split(':')[1]);
+        File.WriteAllText(Slot, Document(d =>
+        {
+            switch (kind)
+            {
+                case "missing": d.Remove(key); break;
+                case "object": d[key] = new JsonObject { ["x"] = 1 }; break;
+                case "null": d[key] = null; break;
+                case "abc" or "NaN": d[key] = kind; break;
+                default: d[key] = JsonNode.Parse(kind); break;
+            }
+        }));
+        AssertRefused(fault);
+    }
+
+    private void AssertRefused(string why)
+    {
+        var rig = new Rig(_cloud.Path, p => { p.SetInt("Season", 2); p.SetFloat("Timer", 1.25f); });
+        rig.Prefs.Checking = false;
+        rig.Prefs.Seed(8, 11);
+        rig.Prefs.Checking = true;
+        var before = rig.Prefs.Snapshot().Where(e => e.Key != RecordKeys.checkload).ToList();
+
+        rig.SignIn();
+
+        Assert.Equal(before, rig.Prefs.Snapshot().Where(e => e.Key != RecordKeys.checkload).ToList());
+        Assert.True(rig.Logged("Cloud save not restored, nothing was changed"), why);
+        Assert.Equal("Loading", rig.World.Scenes.ActiveSceneName); // start-up runs again, as after any restore
+    }
+
+    [Theory]
+    [InlineData(null, "No data saved to the cloud yet...")]
+    [InlineData("", "Loaded save string doesn't have any content")]
+    [InlineData("  \n", "Loaded save string doesn't have any content")]
+    public void An_empty_or_missing_slot_is_reported_and_restores_nothing(string? content, string message)
+    {
+        if (content != null) File.WriteAllText(Slot, content);
+        var rig = new Rig(_cloud.Path, p => p.SetInt("Season", 2));
+        rig.SignIn();
+        Assert.True(rig.Logged(message));
+        Assert.Equal(2, rig.Prefs.GetInt("Season"));
+        Assert.Equal("1", rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.checkload)); // loaded once per installation
+    }
+
+    [Fact]
+    public void Only_the_first_sign_in_of_an_installation_restores()
+    {
+        File.WriteAllText(Slot, Document(_ => { }));
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.checkload, 1));
+        rig.SignIn();
+        Assert.True(rig.Logged("Logged in successfully!"));
+        Assert.Equal(0, rig.Prefs.GetInt("BestLevel"));
+    }
+
+    [Fact]
+    public void Signed_out_nothing_is_written_but_the_document_is_kept()
+    {
+        var rig = new Rig(_cloud.Path, Played);
+        CloudSave.Save(rig.World);      // not signed in: skipped
+        rig.Record.Get_data_value();
+        rig.Manage.SaveToCloud(rig.Record);
+        Assert.True(rig.Logged("Not authenticated!"));
+        Assert.False(File.Exists(Slot));
+        Assert.Contains("\\\"BestLevel\\\":23", rig.Manage.saveString);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_a_failed_sign_in()
+    {
+        var blocker = Path.Combine(_cloud.Path, "file");
+        File.WriteAllText(blocker, "");
+        var rig = new Rig(Path.Combine(blocker, "saves"));
+        rig.SignIn();
+        Assert.True(rig.Logged("Failed to login()"));
+        Assert.False(rig.Manage.Authenticated);
+    }
+
+    [Fact]
+    public void A_new_best_level_is_saved_and_a_lower_one_is_not()
+    {
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.checkload, 1));
+        var saver = rig.World.Find(gamemanager.ObjectName)!.AddComponent<CloudSave>();
+        for (int i = 0; i < 3; i++) rig.World.Step(1f / 60f);
+        Assert.True(rig.Manage.Authenticated);
+        Assert.False(File.Exists(Slot));
+
+        RecordWriter.SetBestLevel(rig.World, 1);
+        for (int i = 0; i < 70; i++) rig.World.Step(1f / 60f);
+        Assert.Contains("\\\"BestLevel\\\":1,", File.ReadAllText(Slot));
+
+        File.Delete(Slot);
+        RecordWriter.SetBestLevel(rig.World, 0); // a season replayed from its start
+        for (int i = 0; i < 70; i++) rig.World.Step(1f / 60f);
+        Assert.False(File.Exists(Slot));
+
+        CloudSave.SaveAtExit(rig.World);
+        Assert.True(File.Exists(Slot));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_slot_whole()
+    {
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.checkload, 1));
+        rig.SignIn();
+        File.WriteAllText(Slot, new string('x', 100_000));
+        CloudSave.Save(rig.World);
+        string text = File.ReadAllText(Slot);
+        Assert.StartsWith("{\"data\":", text);
+        Assert.EndsWith("}", text);
+        Assert.Single(Directory.GetFiles(_cloud.Path));
+    }
+}
