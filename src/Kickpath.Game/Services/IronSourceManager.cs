@@ -120,6 +120,7 @@ public sealed class IronSourceManager : Component
             return;
         }
         Sdk?.Init(AppKey);
+        CancelInvoke(nameof(TryToShowAgain)); // one retry loop, however often the player asked
         Invoke(nameof(TryToShowAgain), RetryDelay);
     }
 
