@@ -1,8 +1,8 @@
-using Kickpath.Engine.Text;
 using System.Globalization;
 using System.Text.Json;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Services;
+using Kickpath.Engine.Text;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Services;
 using Kickpath.Game.State;

@@ -29,7 +29,10 @@ public sealed class CloudSaveTests : IDisposable
             services.Register<IGameServices>(Cloud);
             World = new GameWorld(new WorldOptions
             {
-                Prefs = Prefs, Log = Log, Seed = 1, Services = services,
+                Prefs = Prefs,
+                Log = Log,
+                Seed = 1,
+                Services = services,
                 Scenes = [new SceneDefinition("Loading", _ => { }), new SceneDefinition("1", _ => { })],
             });
             World.RethrowComponentErrors = true;

@@ -65,7 +65,7 @@ public static class FriendsPanelPrefab
         friends.FriendProfilePanel = card;
 
         var reward = Popup(basic, "NewFriendPanel", Fa("دوست جدید!"), 520f);
-        Label(Card(reward), "Body", Fa("برای دوست تازه ات توپ هدیه گرفتی:"), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 90f));
+        Label(Card(reward), "Body", Fa("برای دوست تازه‌ات توپ هدیه گرفتی:"), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 90f));
         friends.RewardBallText = Label(Card(reward), "RewardBallText", "", 90f, Accent, bold: true);
         friends.RewardBallText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 250f), new Vector2(300f, 120f));
         Button(Card(reward), "CloseNewFriendPanelBtn", Fa("دریافت"), friends.CloseNewFriendPanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));

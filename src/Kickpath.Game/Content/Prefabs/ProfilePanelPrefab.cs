@@ -30,14 +30,14 @@ public static class ProfilePanelPrefab
         bg.Color = CardColor.WithAlpha(0.9f);
         bg.Shape = ImageShape.RoundedRect;
         var row = o.AddComponent<UIFriendElementPrefab>();
-        var open = UiBuilder.CreateButton(o, "current_Friend", "", null, Secondary).Place(UiAnchor.MiddleRight, new Vector2(-10f, 0f), new Vector2(360f, 86f));
+        var open = UiBuilder.CreateButton(o, "current_Friend", "", null, Secondary).Place(UiAnchor.MiddleRight, new Vector2(-10f, 0f), new Vector2(300f, 86f));
         row.current_Friend = open.GetComponent<Button>();
         row.current_Friend_name = Label(open, "current_Friend_name", "", 36f, TextLight, bold: true);
         row.current_Friend_Level = Label(o, "current_Friend_Level", "", 36f, Accent, bold: true);
-        row.current_Friend_Level.GameObject.Place(UiAnchor.MiddleLeft, new Vector2(170f, 0f), new Vector2(100f, 86f));
+        row.current_Friend_Level.GameObject.Place(UiAnchor.MiddleLeft, new Vector2(165f, 0f), new Vector2(70f, 86f));
         var gift = Button(o, "gift", Fa("هدیه"), null, Primary, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(150f, 86f), 32f);
         row.gift = gift.GetComponent<Button>();
-        var trash = Button(o, "trash", "X", null, Danger, UiAnchor.MiddleLeft, new Vector2(275f, 0f), new Vector2(80f, 86f), 32f);
+        var trash = Button(o, "trash", "X", null, Danger, UiAnchor.MiddleLeft, new Vector2(240f, 0f), new Vector2(80f, 86f), 32f);
         row.trash = trash.GetComponent<Button>();
         return o;
     });
