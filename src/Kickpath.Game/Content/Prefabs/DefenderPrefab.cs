@@ -3,13 +3,14 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
+using Kickpath.Game.Play.Figures;
 using Kickpath.Game.Play.Maps;
 
 namespace Kickpath.Game.Content.Prefabs;
 
 /// <summary>
 /// A defender spawner (<see cref="AiHandler"/>, its trigger the detection zone) and the defender it
-/// spawns: a "Defence" body whose first child is the kit-coloured torso carrying the running animation.
+/// spawns: a "Defence" body whose first child is its figure, carrying the running animation.
 /// </summary>
 public static class DefenderPrefab
 {
@@ -17,9 +18,6 @@ public static class DefenderPrefab
     public const float Height = 1.8f;
     public const float ZoneHeight = 3f;
     public const string RunState = "Run";
-
-    private static readonly Material Skin = PropKit.Paint(new Color(0.8f, 0.6f, 0.45f), "Skin");
-    private static readonly Material Shorts = PropKit.Paint(new Color(0.12f, 0.12f, 0.16f), "Shorts");
 
     public static GameObject Build(GameObject map, DefenderData d)
     {
@@ -37,7 +35,7 @@ public static class DefenderPrefab
     /// <summary>The defender template of one kit colour.</summary>
     public static Template Agent(Color kit)
     {
-        var kitPaint = PropKit.Paint(kit, "Kit");
+        var look = KitFor(kit);
         return new Template("Defender", w =>
         {
             var root = w.CreateObject("Defender");
@@ -47,38 +45,27 @@ public static class DefenderPrefab
             shape.Height = Height;
             shape.Center = new Vector3(0f, Height / 2f, 0f);
 
-            var torso = PropKit.Decal(root, "Body", new Vector3(0f, 1.15f, 0f), new Vector3(0.62f, 0.8f, 0.4f), kitPaint, MeshKind.Capsule);
-            var legL = PropKit.Decal(root, "LegLeft", new Vector3(-0.14f, 0.4f, 0f), new Vector3(0.2f, 0.8f, 0.2f), Shorts, MeshKind.Capsule);
-            var legR = PropKit.Decal(root, "LegRight", new Vector3(0.14f, 0.4f, 0f), new Vector3(0.2f, 0.8f, 0.2f), Shorts, MeshKind.Capsule);
-            var head = PropKit.Decal(root, "Head", new Vector3(0f, 1.7f, 0f), new Vector3(0.3f), Skin, MeshKind.Sphere);
-
-            var anim = torso.AddComponent<Animator>();
-            anim.AddState(Run(torso.Transform, legL.Transform, legR.Transform, head.Transform));
+            // The figure is the first child: the defender's spawner starts its run animation there when it chases.
+            var rig = FigurePrefab.Build(root, "Body", look, Height + 0.05f);
+            var anim = rig.GameObject.AddComponent<Animator>();
+            anim.AddState(new AnimationClip(RunState, 0.5f, loop: true, (_, t) => rig.Run(t)));
             anim.DefaultState = RunState;
-            // A fresh defender stands still until the ball comes into its zone.
+            // A fresh defender stands (and sways) until the ball comes into its zone.
             anim.Enabled = false;
+            var idle = rig.GameObject.AddComponent<FigureMotion>();
+            idle.Rig = rig;
+            idle.Run = anim;
+            idle.Offset = (kit.R * 7.1f + kit.G * 3.3f) % 5f;
             return root;
         });
     }
 
-    /// <summary>A looping stride: legs swing, the torso and head bob.</summary>
-    private static AnimationClip Run(Transform torso, Transform legL, Transform legR, Transform head)
+    /// <summary>A kit around the map's colour: shorts that contrast with it, socks in it, a skin and hair of the colour's own.</summary>
+    public static FigureKit KitFor(Color kit)
     {
-        var torsoRest = torso.LocalPosition;
-        var headRest = head.LocalPosition;
-        var legLRest = legL.LocalPosition;
-        var legRRest = legR.LocalPosition;
-        return new AnimationClip(RunState, 0.5f, loop: true, (_, t) =>
-        {
-            float phase = t * 2f * MathF.PI;
-            float bob = MathF.Abs(MathF.Sin(phase)) * 0.06f;
-            torso.LocalPosition = torsoRest + new Vector3(0f, bob, 0f);
-            head.LocalPosition = headRest + new Vector3(0f, bob, 0f);
-            float swing = MathF.Sin(phase) * 0.5f;
-            legL.LocalPosition = legLRest;
-            legR.LocalPosition = legRRest;
-            legL.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing);
-            legR.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -swing);
-        });
+        float light = 0.3f * kit.R + 0.59f * kit.G + 0.11f * kit.B;
+        var shorts = light > 0.55f ? new Color(0.12f, 0.12f, 0.16f) : new Color(0.95f, 0.95f, 0.97f);
+        int pick = (int)((kit.R * 13f + kit.G * 7f + kit.B * 3f) * 10f) & 3;
+        return new FigureKit(kit, shorts, kit, FigurePrefab.SkinTones[pick], FigurePrefab.HairTones[(pick + 1) & 3]);
     }
 }

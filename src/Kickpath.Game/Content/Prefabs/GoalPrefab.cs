@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
+using Kickpath.Game.Play.Figures;
 using Kickpath.Game.Play.Maps;
 
 namespace Kickpath.Game.Content.Prefabs;
@@ -15,8 +16,8 @@ public static class GoalPrefab
     private static readonly Material PostPaint = PropKit.Paint(new Color(0.97f, 0.97f, 0.97f), "Posts");
     private static readonly Material NetPaint = PropKit.Paint(new Color(0.9f, 0.92f, 0.96f, 0.45f), "Net");
     private static readonly Material KeeperKit = PropKit.Paint(new Color(1f, 0.82f, 0.1f), "KeeperKit");
-    private static readonly Material KeeperSkin = PropKit.Paint(new Color(0.93f, 0.76f, 0.6f), "Skin");
-    private static readonly Material Gloves = PropKit.Paint(new Color(0.15f, 0.75f, 0.3f), "Gloves");
+    private static readonly FigureKit KeeperLook = new(new Color(1f, 0.82f, 0.1f), new Color(0.1f, 0.1f, 0.12f), new Color(1f, 0.82f, 0.1f),
+        FigurePrefab.SkinTones[1], FigurePrefab.HairTones[0], Gloves: new Color(0.95f, 0.95f, 0.97f));
 
     /// <summary>Builds the goal under the map root; returns the goal's root object ("GoalArea").</summary>
     public static GameObject Build(GameObject map, GoalData g)
@@ -50,10 +51,14 @@ public static class GoalPrefab
     {
         var keeper = PropKit.Solid(goalRoot, "Goaler", new Vector3(k.X, k.Height / 2f, -0.6f), new Vector3(k.Width, k.Height, 0.45f),
             KeeperKit, tag: PlayNames.GoalerTag);
-        // Children are drawn only; the body's box is what the ball meets.
-        PropKit.Decal(keeper, "Head", new Vector3(0f, 0.5f + 0.2f / k.Height, 0f), Inverse(keeper, new Vector3(0.38f)), KeeperSkin, MeshKind.Sphere);
-        PropKit.Decal(keeper, "GloveLeft", new Vector3(-0.5f, 0.35f, 0f), Inverse(keeper, new Vector3(0.22f)), Gloves, MeshKind.Sphere);
-        PropKit.Decal(keeper, "GloveRight", new Vector3(0.5f, 0.35f, 0f), Inverse(keeper, new Vector3(0.22f)), Gloves, MeshKind.Sphere);
+        // The box is what the ball meets; what the player sees is the figure standing in it.
+        keeper.GetComponent<MeshRenderer>()!.Enabled = false;
+        var holder = PropKit.Group(keeper, "Figure", new Vector3(0f, -0.5f, 0f));
+        holder.Transform.LocalScale = Inverse(keeper, Vector3.One);
+        var rig = FigurePrefab.Build(holder, "Keeper", KeeperLook, Math.Clamp(k.Height * 0.95f, 1.5f, 2.2f));
+        var pose = rig.GameObject.AddComponent<KeeperPose>();
+        pose.Rig = rig;
+        pose.Body = keeper.Transform;
         if (k.Speed > 0f && k.Limit > 0f) MotionSetup.Slide(keeper, k.Speed, k.Limit, k.Delay);
         return keeper;
     }
