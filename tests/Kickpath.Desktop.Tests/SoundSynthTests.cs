@@ -27,10 +27,12 @@ public sealed class SoundSynthTests
     public void Sounds_are_the_same_every_start(string name) =>
         Assert.Equal(SoundSynth.Render(name), SoundSynth.Render(name));
 
-    [Fact]
-    public void Crowd_loop_joins_without_a_click()
+    [Theory]
+    [InlineData(SoundNames.Crowd)]
+    [InlineData(SoundNames.CrowdLayer)]
+    public void Crowd_loops_join_without_a_click(string name)
     {
-        var s = SoundSynth.Render(SoundNames.Crowd)!;
+        var s = SoundSynth.Render(name)!;
         double typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => Math.Abs(s[i] - s[i - 1]));
         double seam = Math.Abs(s[0] - s[^1]);
         Assert.True(seam < 6 * typicalStep, $"loop seam jumps {seam:0.0000}, typical step {typicalStep:0.0000}");
@@ -40,7 +42,7 @@ public sealed class SoundSynthTests
     [MemberData(nameof(Names))]
     public void Sounds_fade_in_and_out_instead_of_starting_or_stopping_with_a_click(string name)
     {
-        if (name == SoundNames.Crowd) return; // a loop: checked at its seam instead
+        if (name is SoundNames.Crowd or SoundNames.CrowdLayer) return; // loops: checked at their seams instead
         var s = SoundSynth.Render(name)!;
         Assert.True(MathF.Abs(s[^1]) < 0.05f, $"{name} ends on {s[^1]:0.000}");
     }

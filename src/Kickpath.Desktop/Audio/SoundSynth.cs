@@ -30,8 +30,14 @@ public static class SoundSynth
             case SoundNames.GoalCheer: Cheer(s); break;
             case SoundNames.ButtonClick: Click(s); break;
             case SoundNames.Loss: Loss(s); break;
+            case SoundNames.CrowdLayer: s = Looped(s.Length, ext => Crowd(ext, 0.8f, 1100f, 23u, length)); break;
+            case SoundNames.MenuOpen: Sweep(s, 420f, 880f); break;
+            case SoundNames.MenuBack: Sweep(s, 760f, 380f); break;
+            case SoundNames.PageTurn: PageTurn(s); break;
+            case SoundNames.Popup: Chime(s); break;
         }
-        Normalise(s, name == SoundNames.Crowd ? Peak * 0.6f : Peak);
+        Normalise(s, name is SoundNames.Crowd or SoundNames.CrowdLayer ? Peak * 0.6f
+            : name is SoundNames.MenuOpen or SoundNames.MenuBack or SoundNames.PageTurn ? Peak * 0.5f : Peak);
         return s;
     }
 
@@ -178,6 +184,50 @@ public static class SoundSynth
         {
             float t = T(i);
             s[i] = (MathF.Sin(2 * MathF.PI * 1800f * t) + 0.3f * noise.Next()) * MathF.Exp(-t * 110f);
+        }
+    }
+
+    /// <summary>A soft glide between two pitches: up as a menu opens, down as it closes.</summary>
+    private static void Sweep(float[] s, float from, float to)
+    {
+        double phase = 0;
+        float length = s.Length / (float)SampleRate;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i), u = t / length;
+            float f = from * MathF.Pow(to / from, u);
+            phase += 2 * Math.PI * f / SampleRate;
+            s[i] = (MathF.Sin((float)phase) + 0.25f * MathF.Sin(2f * (float)phase)) * Envelope(t, length, 0.015f, 0.09f);
+        }
+    }
+
+    /// <summary>A paper flick: a short burst of band-passed noise.</summary>
+    private static void PageTurn(float[] s)
+    {
+        var noise = new NoiseSource(53);
+        float lp = 0, hp = 0, prev = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float n = noise.Next();
+            lp += 0.25f * (n - lp);
+            hp = 0.9f * (hp + lp - prev);
+            prev = lp;
+            s[i] = hp * MathF.Sin(MathF.PI * Math.Min(1f, t / (s.Length / (float)SampleRate)));
+        }
+    }
+
+    /// <summary>Two bell notes a fifth apart, for a popup that wants attention.</summary>
+    private static void Chime(float[] s)
+    {
+        foreach (var (freq, start) in new[] { (880f, 0f), (1320f, 0.07f) })
+        {
+            int from = (int)(start * SampleRate);
+            for (int i = from; i < s.Length; i++)
+            {
+                float t = (i - from) / (float)SampleRate;
+                s[i] += (MathF.Sin(2 * MathF.PI * freq * t) + 0.3f * MathF.Sin(2 * MathF.PI * freq * 2.76f * t)) * MathF.Exp(-t * 9f) * 0.5f;
+            }
         }
     }
 

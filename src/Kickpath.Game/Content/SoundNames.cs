@@ -16,6 +16,12 @@ public static class SoundNames
     public const string GoalCheer = "goal_cheer";
     public const string ButtonClick = "button_click";
     public const string Loss = "loss";
+    /// <summary>A second crowd layer, of another length, so the two together never repeat audibly.</summary>
+    public const string CrowdLayer = "crowd_layer";
+    public const string MenuOpen = "menu_open";
+    public const string MenuBack = "menu_back";
+    public const string PageTurn = "page_turn";
+    public const string Popup = "popup";
 
     public const float KickLength = 0.25f;
     public const float WhistleLength = 0.7f;
@@ -25,6 +31,11 @@ public static class SoundNames
     public const float GoalCheerLength = 2.5f;
     public const float ButtonClickLength = 0.06f;
     public const float LossLength = 1.3f;
+    public const float CrowdLayerLength = 7.3f;
+    public const float MenuOpenLength = 0.22f;
+    public const float MenuBackLength = 0.18f;
+    public const float PageTurnLength = 0.12f;
+    public const float PopupLength = 0.35f;
 
     public static readonly SoundClip KickClip = new(Kick, KickLength);
     public static readonly SoundClip WhistleClip = new(Whistle, WhistleLength);
@@ -33,9 +44,15 @@ public static class SoundNames
     public static readonly SoundClip GoalCheerClip = new(GoalCheer, GoalCheerLength);
     public static readonly SoundClip ButtonClickClip = new(ButtonClick, ButtonClickLength);
     public static readonly SoundClip LossClip = new(Loss, LossLength);
+    public static readonly SoundClip CrowdLayerClip = new(CrowdLayer, CrowdLayerLength);
+    public static readonly SoundClip MenuOpenClip = new(MenuOpen, MenuOpenLength);
+    public static readonly SoundClip MenuBackClip = new(MenuBack, MenuBackLength);
+    public static readonly SoundClip PageTurnClip = new(PageTurn, PageTurnLength);
+    public static readonly SoundClip PopupClip = new(Popup, PopupLength);
 
     public static IReadOnlyList<SoundClip> All { get; } =
-        [KickClip, WhistleClip, CrowdClip, GlassBreakClip, GoalCheerClip, ButtonClickClip, LossClip];
+        [KickClip, WhistleClip, CrowdClip, GlassBreakClip, GoalCheerClip, ButtonClickClip, LossClip,
+         CrowdLayerClip, MenuOpenClip, MenuBackClip, PageTurnClip, PopupClip];
 
     /// <summary>The clip of that name, or null for a name no host provides.</summary>
     public static SoundClip? Clip(string name)

@@ -3,6 +3,7 @@ using Kickpath.Engine.Input;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Content;
 using Kickpath.Game.Play;
 using Kickpath.Game.State;
 
@@ -193,6 +194,7 @@ public sealed partial class MainMenuHandler : Component
     {
         CloseDeactivePanel();
         if (MenuBlockedByBalls) return;
+        PlayUiSound(SoundNames.MenuOpenClip);
         Time.TimeScale = 0f;
         Show(MainMenuPanel);
         Hide(InGameSpecialBtnsPanel);
@@ -232,7 +234,7 @@ public sealed partial class MainMenuHandler : Component
         Show(ScreenRecorderBtn);
         Show(MedalMainPanel);
         BallsCounterSet();
-        PlayTapSound();
+        PlayUiSound(SoundNames.MenuBackClip);
         SetCameraEffectsOff();
     }
 
@@ -350,6 +352,9 @@ public sealed partial class MainMenuHandler : Component
     {
         if (TapAudioEffect != null) Spawn(TapAudioEffect);
     }
+
+    /// <summary>A one-shot interface sound that removes itself when done.</summary>
+    public void PlayUiSound(Kickpath.Engine.Audio.SoundClip clip) => UiSounds.Play(World, clip);
 
     private bool NetworkReachable => World.Services.Get<IPhoneServices>()?.IsNetworkReachable ?? false;
 

@@ -1,4 +1,5 @@
 using Kickpath.Engine.Core;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Game.Ui;
 
@@ -19,5 +20,6 @@ public class MenuSubPanel : Component
     {
         MainMenuDefaultPanel?.SetActive(true);
         GameObject.SetActive(false);
+        Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>()?.PlayUiSound(SoundNames.PageTurnClip);
     }
 }

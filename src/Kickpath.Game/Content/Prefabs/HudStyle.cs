@@ -4,6 +4,7 @@ using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Ui;
 
 namespace Kickpath.Game.Content.Prefabs;
 
@@ -76,6 +77,9 @@ public static class HudStyle
         card.GetComponent<Image>()!.CornerRadius = 28f;
         var head = UiBuilder.CreateContainer(card, "Title").Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 110f));
         Label(head, "Text", title, 52f, Accent, bold: true);
+        var intro = cover.AddComponent<PanelIntro>();
+        intro.Card = card;
+        intro.Sound = SoundNames.PopupClip;
         cover.SetActive(false);
         return cover;
     }

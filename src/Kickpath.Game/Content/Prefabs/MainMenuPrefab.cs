@@ -3,6 +3,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Content;
 using Kickpath.Game.Ui;
 using static Kickpath.Game.Content.Prefabs.HudStyle;
 
@@ -103,6 +104,15 @@ public static class MainMenuPrefab
             }
         }
 
+        // Every page of the menu arrives with a page-turn and a small grow, whoever built it.
+        for (int i = 1; i < menu.Transform.ChildCount; i++)
+        {
+            var page = menu.Transform.GetChild(i).GameObject;
+            if (page.GetComponent<PanelIntro>() != null) continue;
+            var intro = page.AddComponent<PanelIntro>();
+            intro.Card = page;
+            intro.Sound = page == home ? null : SoundNames.PageTurnClip;
+        }
         menu.SetActive(false);
     }
 

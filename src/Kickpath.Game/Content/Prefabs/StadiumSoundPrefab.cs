@@ -5,7 +5,7 @@ using Kickpath.Game.Play.Dressing;
 
 namespace Kickpath.Game.Content.Prefabs;
 
-/// <summary>The crowd's ambience: a few moods of the crowd loop, one picked at random per visit.</summary>
+/// <summary>The crowd's ambience: a few moods of two crowd loops of unequal length, one mood picked at random per visit.</summary>
 public static class StadiumSoundPrefab
 {
     public static readonly (string Name, float Volume)[] Moods = [("CrowdMurmur", 0.22f), ("CrowdChant", 0.38f), ("CrowdRoar", 0.55f)];
@@ -23,6 +23,12 @@ public static class StadiumSoundPrefab
             source.Loop = true;
             source.Volume = volume;
             source.PlayOnAwake = true;
+            // A second layer of another length over the first: together they take minutes to come round again.
+            var layer = o.AddComponent<AudioSource>();
+            layer.Clip = SoundNames.CrowdLayerClip;
+            layer.Loop = true;
+            layer.Volume = volume * 0.6f;
+            layer.PlayOnAwake = true;
             player.Sounds.Add(o);
         }
         return root;
