@@ -13,10 +13,14 @@ public static class CameraMatrices
 {
     private static readonly Matrix MirrorZ = Matrix.CreateScale(1f, 1f, -1f);
 
-    public static Matrix View(Transform camera)
+    public static Matrix View(Transform camera) => View(camera, System.Numerics.Vector3.Zero);
+
+    /// <summary>The view from the camera moved by <paramref name="shake"/> along its own axes.</summary>
+    public static Matrix View(Transform camera, System.Numerics.Vector3 shake)
     {
+        var at = camera.Position + System.Numerics.Vector3.Transform(shake, camera.Rotation);
         var rigid = System.Numerics.Matrix4x4.CreateFromQuaternion(camera.Rotation)
-            * System.Numerics.Matrix4x4.CreateTranslation(camera.Position);
+            * System.Numerics.Matrix4x4.CreateTranslation(at);
         System.Numerics.Matrix4x4.Invert(rigid, out var inverse);
         return inverse.ToXna() * MirrorZ;
     }

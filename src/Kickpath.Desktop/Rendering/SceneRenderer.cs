@@ -70,7 +70,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameWorld world, CameraView camera, float aspect)
     {
         var camTransform = camera.Transform;
-        var view = CameraMatrices.View(camTransform);
+        var view = CameraMatrices.View(camTransform, camera.ShakeOffset);
         var projection = CameraMatrices.Projection(camera, aspect);
         _frustum.Matrix = view * projection;
         LastView = view;

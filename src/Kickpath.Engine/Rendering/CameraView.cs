@@ -18,4 +18,10 @@ public sealed class CameraView : Component
     /// <summary>Desaturating colour correction behind menus.</summary>
     public bool ColorCorrectionEnabled { get; set; }
     public bool DrawSky { get; set; } = true;
+
+    /// <summary>
+    /// A shake or punch, in the camera's own axes: the host moves the view by it, the camera object stays where
+    /// it is, so nothing that reads the camera's position (follow, scoring) sees the shake.
+    /// </summary>
+    public System.Numerics.Vector3 ShakeOffset { get; set; }
 }

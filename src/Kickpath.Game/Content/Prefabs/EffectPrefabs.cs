@@ -21,6 +21,7 @@ public static class EffectPrefabs
     {
         var root = Burst(w, "GoalEffect", new Color(1f, 0.92f, 0.3f), count: 45, size: 0.28f, life: 1.3f, speed: 6f, gravity: 3f);
         Sound(w, root, SoundNames.GoalCheerClip, 0.9f);
+        CameraPunch.Of(w)?.Punch();
         return root;
     });
 
@@ -76,6 +77,8 @@ public static class EffectPrefabs
         body.Mass = SoccerBallPrefab.Mass;
         body.Drag = 0.6f;
         RemoveAfter(o, 2.5f);
+        // The tackle is felt: a short rattle of the view.
+        CameraPunch.Of(w)?.Shake();
         return o;
     });
 

@@ -31,7 +31,11 @@ public static class GoalPrefab
         PropKit.Solid(root, "CrossBar", new Vector3(0f, h, 0f), new Vector3(g.Width + PostDiameter, PostDiameter, PostDiameter),
             PostPaint, tag: PlayNames.UpRightsTag);
 
-        PropKit.Solid(root, "NetBack", new Vector3(0f, h / 2f, g.Depth), new Vector3(g.Width, h, NetThickness), NetPaint);
+        var back = PropKit.Solid(root, "NetBack", new Vector3(0f, h / 2f, g.Depth), new Vector3(g.Width, h, NetThickness), NetPaint);
+        // The solid stays put; its drawn cloth bulges when the ball hits it.
+        back.GetComponent<MeshRenderer>()!.Enabled = false;
+        var cloth = PropKit.Decal(root, "NetBackCloth", new Vector3(0f, h / 2f, g.Depth), new Vector3(g.Width, h, NetThickness), NetPaint);
+        back.AddComponent<NetBulge>().Cloth = cloth.Transform;
         PropKit.Solid(root, "NetTop", new Vector3(0f, h, g.Depth / 2f), new Vector3(g.Width, NetThickness, g.Depth), NetPaint);
         PropKit.Solid(root, "NetLeft", new Vector3(-half, h / 2f, g.Depth / 2f), new Vector3(NetThickness, h, g.Depth), NetPaint);
         PropKit.Solid(root, "NetRight", new Vector3(half, h / 2f, g.Depth / 2f), new Vector3(NetThickness, h, g.Depth), NetPaint);

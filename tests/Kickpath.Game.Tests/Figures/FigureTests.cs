@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Rendering;
+using Kickpath.Game.Play;
+using Kickpath.Game.Play.Figures;
+using Kickpath.Game.Tests.Play;
+
+namespace Kickpath.Game.Tests.Figures;
+
+public sealed class FigureTests
+{
+    private static GameObject GoalOfMap(LevelRig rig, int map) =>
+        rig.Ball.Maps[map].GetComponentsInChildren<NetBulge>(includeInactive: true).Single().GameObject.Transform.Parent!.GameObject;
+
+    [Fact]
+    public void The_net_bulges_where_the_ball_hits_it_and_settles_while_its_solid_stays()
+    {
+        var rig = LevelRig.Start();
+        var goal = GoalOfMap(rig, 0);
+        var back = goal.FindChild("NetBack")!;
+        var bulge = back.GetComponent<NetBulge>()!;
+        var solidAt = back.Transform.Position;
+
+        rig.PlaceBall(solidAt + new Vector3(0f, 0f, -1.2f));
+        rig.Body.Velocity = new Vector3(0f, 0f, 14f);
+        float deepest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Frames(1);
+            deepest = MathF.Max(deepest, bulge.Displacement);
+        }
+        Assert.True(deepest > 0.1f, $"the net gave only {deepest:0.000} m");
+        Assert.Equal(solidAt, back.Transform.Position);
+        rig.Seconds(3f);
+        Assert.True(MathF.Abs(bulge.Displacement) < 0.02f, $"still {bulge.Displacement:0.000} m out");
+    }
+
+    [Fact]
+    public void The_keeper_spreads_its_arms_as_the_ball_comes_and_stands_easier_when_it_is_far()
+    {
+        var rig = LevelRig.Start();
+        var keeper = rig.Ball.Maps[0].GetComponentsInChildren<KeeperPose>(includeInactive: true).Single();
+        var rig3 = keeper.Rig!;
+        float ArmAngle() => 2f * MathF.Acos(Math.Clamp(MathF.Abs(rig3.ShoulderRight!.LocalRotation.W), 0f, 1f));
+
+        rig.Seconds(0.5f);
+        float far = ArmAngle();
+        rig.PlaceBall(keeper.Body!.Position + new Vector3(0f, 0f, -2f));
+        rig.Body.IsKinematic = true;
+        rig.Seconds(0.5f);
+        Assert.True(ArmAngle() > far + 0.5f, $"arms at {ArmAngle():0.00} rad with the ball close, {far:0.00} far away");
+    }
+
+    [Fact]
+    public void A_goal_punches_the_drawn_view_but_never_moves_the_camera_object()
+    {
+        var rig = LevelRig.Start();
+        var cam = rig.World.FindWithTag(CameraView.MainCameraTag)!;
+        var punch = CameraPunch.Of(rig.World)!;
+        var at = cam.Transform.Position;
+        punch.Punch();
+        rig.Frames(3);
+        var view = cam.GetComponent<CameraView>()!;
+        Assert.True(view.ShakeOffset.Length() > 0.05f);
+        rig.Seconds(2f);
+        Assert.Equal(Vector3.Zero, view.ShakeOffset);
+        Assert.Equal(at, cam.Transform.Position);
+    }
+}
