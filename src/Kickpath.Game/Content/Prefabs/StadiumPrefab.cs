@@ -48,6 +48,26 @@ public static class StadiumPrefab
         return root;
     }
 
+    /// <summary>
+    /// The bonus level's own stadium: the ground, stands full of spectators and floodlights around the glass
+    /// field, in the bonus colours, so the level no longer floats in the sky.
+    /// </summary>
+    public static GameObject BuildBonus(GameWorld world, BonusLayout layout)
+    {
+        var data = layout.Data.Maps[0];
+        float z0 = layout.Field.Transform.Position.Z;
+        var site = new Site(z0, z0 + data.Length, data.HalfWidth);
+        var root = world.CreateObject("Stadium");
+        var floor = PropKit.Solid(root, "StadiumGround", new Vector3(0f, FloorTop - 0.5f, (site.Start + site.End) / 2f),
+            new Vector3(2f * (site.HalfWidth + FloorMargin), 1f, site.End - site.Start + 2f * FloorMargin),
+            PropKit.Paint(Darken(layout.Data.GroundColor, 0.7f), "StadiumGround"));
+        floor.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor);
+        StadiumLightsPrefab.BuildAll(root, site);
+        StadiumSoundPrefab.Build(root);
+        return root;
+    }
+
     internal static Color Darken(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     /// <summary>Where the maps lie: z from the first map's start to the last map's end, and the widest half-width.</summary>

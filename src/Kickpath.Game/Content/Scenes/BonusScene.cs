@@ -23,5 +23,6 @@ public static class BonusScene
         ball.MapStartpos = [layout.StartSpot];
         ball.WinParticlePos = layout.WinParticlePos;
         BallHudPrefab.Wire(ball, canvas);
+        StadiumPrefab.BuildBonus(world, layout);
     });
 }
