@@ -115,11 +115,24 @@ public static class LoadingScene
 
     private static void BuildTitle(GameObject safe)
     {
-        var ball = UiBuilder.CreateImage(safe, "Logo", Color.White, ImageShape.Circle, icon: "ball").Place(UiAnchor.TopCenter, new Vector2(0f, 170f), new Vector2(200f, 200f));
+        var shadow = UiBuilder.CreateImage(safe, "LogoShadow", new Color(0f, 0f, 0f, 0.3f), ImageShape.Circle)
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 350f), new Vector2(150f, 34f));
+        shadow.GetComponent<Image>()!.RaycastTarget = false;
+        var ball = UiBuilder.CreateImage(safe, "Logo", Color.White, ImageShape.Circle, icon: "ball").Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(200f, 200f));
         ball.GetComponent<Image>()!.RaycastTarget = false;
+        var track = UiBuilder.CreateImage(safe, "LoadingBarBack", new Color(1f, 1f, 1f, 0.15f), ImageShape.RoundedRect)
+            .Place(UiAnchor.BottomCenter, new Vector2(0f, -160f), new Vector2(420f, 22f));
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        var fill = UiBuilder.CreateImage(track, "LoadingBar", Accent, ImageShape.RoundedRect).Stretch();
+        fill.GetComponent<Image>()!.RaycastTarget = false;
+        var anim = safe.AddComponent<LoadingAnimation>();
+        anim.Ball = ball.Rect();
+        anim.Shadow = shadow.Rect();
+        anim.Bar = fill.GetComponent<Image>();
+        anim.Expected = SceneLoadTimer + 0.8f;
         Label(safe, "Title", "KICKPATH", 96f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(680f, 130f));
         Label(safe, "Subtitle", Fa("ضربه به ضربه تا دروازه"), 46f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 530f), new Vector2(680f, 80f));
-        Label(safe, "Loading", Fa("در حال آماده سازی..."), 38f, new Color(1f, 1f, 1f, 0.8f)).GameObject
+        Label(safe, "Loading", Fa("در حال آماده‌سازی..."), 38f, new Color(1f, 1f, 1f, 0.8f)).GameObject
             .Place(UiAnchor.BottomCenter, new Vector2(0f, -80f), new Vector2(600f, 70f));
     }
 
