@@ -104,14 +104,13 @@ public static class MainMenuPrefab
             }
         }
 
-        // Every page of the menu arrives with a page-turn and a small grow, whoever built it.
+        // Every page of the menu turns with a sound, whoever built it. Pages keep their size: lists on them are laid
+        // out and measured the moment they show.
         for (int i = 1; i < menu.Transform.ChildCount; i++)
         {
             var page = menu.Transform.GetChild(i).GameObject;
-            if (page.GetComponent<PanelIntro>() != null) continue;
-            var intro = page.AddComponent<PanelIntro>();
-            intro.Card = page;
-            intro.Sound = page == home ? null : SoundNames.PageTurnClip;
+            if (page == home || page.GetComponent<PanelIntro>() != null) continue;
+            page.AddComponent<PanelIntro>().Sound = SoundNames.PageTurnClip;
         }
         menu.SetActive(false);
     }
