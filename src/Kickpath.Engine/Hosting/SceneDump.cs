@@ -1,15 +1,19 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kickpath.Engine.Core;
 
 namespace Kickpath.Engine.Hosting;
 
-/// <summary>The active scene as JSON: each object's name, tag, shown state, world position, and UI text.</summary>
+/// <summary>
+/// The active scene as JSON: each object's name, tag, shown state, world position, and UI text. Text is written
+/// as itself (a file, never embedded in a page), so Persian labels read in their reading order.
+/// </summary>
 public static class SceneDump
 {
     public static string ToJson(GameWorld world)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("scene", world.Scenes.ActiveSceneName);
