@@ -108,6 +108,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         Toast(Fa("در حال ذخیره ویدیو..."), 10f);
         Finishing = Task.Run(() =>
         {
+            s.FillToEnd();
             var ok = s.Finish(out var problem);
             _dispatcher.Post(() => Finished(s, ok, problem));
         });
@@ -181,6 +182,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         _startPending = false;
         var s = _session;
         _session = null;
+        s?.FillToEnd();
         if (s is not null && !s.Finish(out var problem)) _log.Error($"Recording failed: {problem}");
         else if (s is not null) _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames) as the game closed.");
         Finishing?.Wait(TimeSpan.FromSeconds(15));
@@ -199,7 +201,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         private long _written;
         private volatile bool _broken;
 
-        private readonly record struct Frame(Color[] Pixels, int Width, int Height, int Repeats);
+        /// <summary>A frame to write <see cref="Repeats"/> times; no pixels: the last frame again.</summary>
+        private readonly record struct Frame(Color[]? Pixels, int Width, int Height, int Repeats);
 
         private RecordingSession(Process process, string path, int width, int height, double start, ILog log)
         {
@@ -267,6 +270,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
 
         public void Offer(GraphicsDevice device, Rectangle canvas, double now)
         {
+            _lastNow = now;
             long slot = (long)Math.Floor((now - _start) * FramesPerSecond);
             if (slot < _nextSlot || _queue.IsAddingCompleted) return;
             // Slots the game was too slow for show this frame, so the video keeps real time.
@@ -282,17 +286,36 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             _nextSlot = slot + 1;
         }
 
+        private double _lastNow;
+
+        /// <summary>
+        /// The slots from the last frame taken to the moment recording stopped show that frame, so a recording
+        /// made while the encoder fell behind still lasts as long as it ran. Off the main thread: it may wait.
+        /// </summary>
+        public void FillToEnd()
+        {
+            long end = (long)Math.Floor((_lastNow - _start) * FramesPerSecond);
+            if (end < _nextSlot || _queue.IsAddingCompleted) return;
+            _queue.Add(new Frame(null, 0, 0, (int)(end - _nextSlot + 1)));
+            _nextSlot = end + 1;
+        }
+
         private void WriteLoop()
         {
+            bool any = false;
             var output = new byte[Width * Height * 4];
             var stdin = _process.StandardInput.BaseStream;
             foreach (var f in _queue.GetConsumingEnumerable())
             {
                 try
                 {
-                    if (!_broken)
+                    if (!_broken && (f.Pixels != null || any))
                     {
-                        FrameScaler.Scale(MemoryMarshal.AsBytes(f.Pixels.AsSpan(0, f.Width * f.Height)), f.Width, f.Height, output, Width, Height);
+                        if (f.Pixels != null)
+                        {
+                            FrameScaler.Scale(MemoryMarshal.AsBytes(f.Pixels.AsSpan(0, f.Width * f.Height)), f.Width, f.Height, output, Width, Height);
+                            any = true;
+                        }
                         for (int i = 0; i < f.Repeats; i++)
                         {
                             stdin.Write(output, 0, output.Length);
@@ -306,7 +329,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                 }
                 finally
                 {
-                    ArrayPool<Color>.Shared.Return(f.Pixels);
+                    if (f.Pixels != null) ArrayPool<Color>.Shared.Return(f.Pixels);
                 }
             }
         }
