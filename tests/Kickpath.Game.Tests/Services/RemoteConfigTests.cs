@@ -92,9 +92,9 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     /// <summary>The run's A/B objects in a world of their own, as the loading scene makes them.</summary>
-    private static (GameWorld World, RecordingAnalytics Analytics) Run(IPreferences prefs, IRemoteConfigService config, int frames = 5)
+    private static (GameWorld World, ThreadNotingSink Analytics) Run(IPreferences prefs, IRemoteConfigService config, int frames = 5)
     {
-        var analytics = new RecordingAnalytics();
+        var analytics = new ThreadNotingSink();
         var services = new ServiceRegistry();
         services.Register(config);
         services.Register<IDesignEventSink>(analytics);
@@ -133,6 +133,27 @@ public sealed class RemoteConfigTests : IDisposable
         var test = rig.Ball.Maps[0].FindChild(LevelVariantPrefab.ObjectName)!;
         Assert.False(test.FindChild("LayoutA")!.ActiveSelf);
         Assert.True(test.FindChild("LayoutB")!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_reply_that_comes_while_the_game_runs_is_recorded_on_the_main_thread()
+    {
+        await using var server = new LoopbackHttpServer(200, "{\"Levels\": \"New\"}", TimeSpan.FromMilliseconds(800));
+        var prefs = new JournalPreferences();
+        var config = new JsonRemoteConfig(server.Url, _dir, _log, awaitReplies: false);
+        var (world, analytics) = Run(prefs, config, frames: 3);
+        Assert.False(prefs.HasKey(RecordKeys.FirstFetchLevels)); // the frames went on while the reply was on its way
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!prefs.HasKey(RecordKeys.FirstFetchLevels) && clock.Elapsed < TimeSpan.FromSeconds(8))
+        {
+            world.Step(1f / 60f);
+            Thread.Sleep(10); // not an await: the frames stay on this thread, as the game's do
+        }
+
+        Assert.Equal("New", prefs.GetString(RecordKeys.LevelsABTest));
+        Assert.Equal(["Levels_ABTest:New"], analytics.Designs);
+        Assert.Equal([Environment.CurrentManagedThreadId], analytics.Threads.Distinct());
     }
 
     [Fact]
@@ -189,6 +210,21 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.NotNull(test.GetComponent<ABLevelTestHandler>());
             Assert.Equal((first, second), (test.FindChild("LayoutA")!.ActiveSelf, test.FindChild("LayoutB")!.ActiveSelf));
         }
+    }
+
+    /// <summary>Design events, with the thread each came on.</summary>
+    private sealed class ThreadNotingSink : IDesignEventSink
+    {
+        public List<string> Designs { get; } = new();
+        public List<int> Threads { get; } = new();
+
+        public void Design(string eventId)
+        {
+            Designs.Add(eventId);
+            Threads.Add(Environment.CurrentManagedThreadId);
+        }
+
+        public void Progression(ProgressionStatus status, string p1, string p2) { }
     }
 
     /// <summary>Answers at once with no values, counting what it is asked.</summary>
