@@ -29,23 +29,30 @@ public static class ServerRequest
     };
 
     /// <summary>GETs <paramref name="url"/> with <paramref name="headers"/>; <paramref name="onAnswer"/> runs on the main thread.</summary>
-    public static void Get(GameWorld world, string url, IReadOnlyDictionary<string, string> headers, Action<ServerAnswer> onAnswer)
+    public static void Get(GameWorld world, string url, IReadOnlyDictionary<string, string> headers, Action<ServerAnswer> onAnswer) =>
+        Send(world, HttpMethod.Get, url, headers, null, onAnswer);
+
+    /// <summary>Any request, with an optional JSON body; <paramref name="onAnswer"/> runs on the main thread.</summary>
+    public static void Send(GameWorld world, HttpMethod method, string url, IReadOnlyDictionary<string, string> headers, string? jsonBody,
+        Action<ServerAnswer> onAnswer)
     {
         var settings = GameServerSettings.For(world);
         var copy = new Dictionary<string, string>(headers);
         _ = Task.Run(async () =>
         {
-            var answer = await Exchange(url, copy, settings.RequestTimeout, settings.MaxAnswerBytes).ConfigureAwait(false);
+            var answer = await Exchange(method, url, copy, jsonBody, settings.RequestTimeout, settings.MaxAnswerBytes).ConfigureAwait(false);
             world.Dispatcher.Post(() => onAnswer(answer));
         });
     }
 
-    private static async Task<ServerAnswer> Exchange(string url, Dictionary<string, string> headers, TimeSpan timeout, int maxBytes)
+    private static async Task<ServerAnswer> Exchange(HttpMethod method, string url, Dictionary<string, string> headers, string? jsonBody,
+        TimeSpan timeout, int maxBytes)
     {
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            using var request = new HttpRequestMessage(method, url);
+            if (jsonBody != null) request.Content = new StringContent(jsonBody, System.Text.Encoding.UTF8, "application/json");
             foreach (var (name, value) in headers)
                 if (!request.Headers.TryAddWithoutValidation(name, value))
                     return new ServerAnswer(0, null, $"header '{name}' cannot be sent");

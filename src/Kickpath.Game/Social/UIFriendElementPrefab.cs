@@ -190,6 +190,7 @@ public sealed class UIFriendElementPrefab : Component
             foreach (var g in gm.friends_gifts)
                 if (g.user_id == currentFriendId) g.is_received = true;
         netHandler?.setGameData();
+        netHandler?.GiftCollected(currentFriendId);
         gift?.GameObject.SetActive(false);
         MainMenuHandler.Hide(Hud?.VideoLoadingPanel);
     }

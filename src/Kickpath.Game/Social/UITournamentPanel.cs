@@ -230,15 +230,17 @@ public sealed class UITournamentPanel : Component
 
     public void SetFriendLeaderboard()
     {
-        MainMenuHandler.SetShown(friendlistempty, (netHandler?.leaderbord.Count ?? 0) == 0);
-        BuildBoard(FriendList);
+        // A server that keeps the friends' board apart fills its own list; until then both boards share one.
+        var rows = netHandler?.friends_leaderbord ?? netHandler?.leaderbord ?? [];
+        MainMenuHandler.SetShown(friendlistempty, rows.Count == 0);
+        BuildBoard(FriendList, rows);
     }
 
-    private void BuildBoard(GameObject? container)
+    private void BuildBoard(GameObject? container, List<leaderbord>? board = null)
     {
         if (container is null) return;
         for (int i = container.Transform.ChildCount - 1; i >= 0; i--) World.Destroy(container.Transform.GetChild(i).GameObject);
-        var rows = netHandler?.leaderbord ?? [];
+        var rows = board ?? netHandler?.leaderbord ?? [];
         BoardLayout.SizeList(container, distance * rows.Count);
         for (int i = 0; i < rows.Count; i++)
         {

@@ -3,6 +3,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
 using Kickpath.Game.Services;
+using Kickpath.Game.Social;
 using Kickpath.Game.State;
 
 namespace Kickpath.Game.Content.Scenes;
@@ -20,6 +21,8 @@ internal static class LevelSceneParts
         if (world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() != null) return;
         var record = world.CreateObject(gamemanager.ObjectName);
         record.AddComponent<gamemanager>();
+        record.AddComponent<CloudSave>();
+        world.CreateObject(NetHandler.ObjectName, record.Transform).AddComponent<NetHandler>(); // child 0: callers look there
         record.AddComponent<IronSourceManager>();
     }
 

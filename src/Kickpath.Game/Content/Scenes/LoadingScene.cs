@@ -46,14 +46,7 @@ public static class LoadingScene
 
     private static void Build(GameWorld world)
     {
-        if (world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() is null)
-        {
-            var record = world.CreateObject(gamemanager.ObjectName);
-            record.AddComponent<gamemanager>();
-            record.AddComponent<CloudSave>();
-            world.CreateObject(NetHandler.ObjectName, record.Transform).AddComponent<NetHandler>(); // child 0: callers look there
-            record.AddComponent<IronSourceManager>();
-        }
+        LevelSceneParts.EnsureRecord(world);
         if (world.Find(RunServicesName) is null)
         {
             var run = world.CreateObject(RunServicesName);

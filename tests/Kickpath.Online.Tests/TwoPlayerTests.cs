@@ -1,0 +1,117 @@
+using Kickpath.Engine.Core;
+using Kickpath.Game.Social;
+using Kickpath.Game.State;
+using Kickpath.Game.Ui;
+
+namespace Kickpath.Online.Tests;
+
+/// <summary>Two players on one machine against a real local server, as the Parts' panels drive the client.</summary>
+public sealed class TwoPlayerTests
+{
+    private static bool Shown(GameObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    [Fact]
+    public async Task The_tournament_button_signs_a_new_player_in_as_a_guest_and_opens_the_tournament()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var a = new GameClient(server.BaseUrl);
+        a.Hud.OpenMainMenuPanelBtn();
+        a.Hud.OpenTournamentPanel();
+        Assert.False(Shown(a.Hud.TournamentPanel));
+        a.Settle(() => Shown(a.Hud.TournamentPanel));
+
+        Assert.True(a.Prefs.GetString(RecordKeys.Token).Length >= 32);
+        Assert.Equal(10, a.Prefs.GetString(RecordKeys.invate_code).Length);
+        Assert.Equal("true", a.Prefs.GetString(RecordKeys.tournomentIsopen));
+        var panel = a.Hud.TournamentPanel!.GetComponent<UITournamentPanel>()!;
+        Assert.True(panel.tournomentisopen);
+        Assert.True(panel.endtime > DateTime.Now);
+        Assert.Empty(a.Net.leaderbord);
+    }
+
+    [Fact]
+    public async Task Friends_by_code_see_each_other_on_both_boards_and_collect_a_gift()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var a = new GameClient(server.BaseUrl, bestLevel: 7);
+        var b = new GameClient(server.BaseUrl, bestLevel: 3);
+        var c = new GameClient(server.BaseUrl);
+        foreach (var p in new[] { a, b, c })
+        {
+            p.Net.gust();
+            p.Settle();
+        }
+        b.Net.UpdateProfileBtn("Bita");
+        b.Settle();
+        Assert.Equal("Bita", b.Prefs.GetString(RecordKeys.display_name));
+
+        a.Net.AddFriend(b.Prefs.GetString(RecordKeys.invate_code));
+        a.Settle();
+        Assert.Equal(["Bita"], a.Net.friends_list.Select(f => f.currentFriendName));
+        b.Net.FriendList();
+        b.Settle();
+        Assert.Single(b.Net.friends_list);
+
+        // A wrong code is refused on the profile's panel, and nothing is added.
+        a.Hud.OpenMainMenuPanelBtn();
+        a.Hud.OpenTotalProfilePanel();
+        a.Settle();
+        a.Net.AddFriend("0000000000");
+        a.Settle();
+        Assert.Single(a.Net.friends_list);
+
+        a.Net.SetTournomentScore("20.5");
+        b.Net.SetTournomentScore("12.25");
+        c.Net.SetTournomentScore("99");
+        foreach (var p in new[] { a, b, c }) p.Settle();
+        a.Net.turnomentstatus();
+        a.Net.GetTournomentLeaderbord();
+        a.Net.GetTournomentFriendLeaderbord();
+        a.Settle();
+        Assert.Equal(["99", "20.5", "12.25"], a.Net.leaderbord.Select(r => r.score));
+        Assert.Equal(["20.5", "12.25"], a.Net.friends_leaderbord!.Select(r => r.score));
+        Assert.Equal("Bita", a.Net.friends_leaderbord![1].displayname);
+        Assert.Equal(a.Net.leaderbord[0].displayname, a.Prefs.GetString(RecordKeys.RecOneRank));
+
+        // The profile's friend row asks the server and pays the friend's gift, which the server then lists as taken.
+        var row = a.World.Roots.SelectMany(r => r.GetComponentsInChildren<UIFriendElementPrefab>(includeInactive: true)).Single();
+        // The player turns to the friends tab, where the row lives.
+        var tabs = a.World.Roots.SelectMany(r => r.GetComponentsInChildren<UITotalProfilePanel>(includeInactive: true)).Single();
+        int tab = tabs.TabPanel.FindIndex(p => p.GetComponentsInChildren<UIFriendElementPrefab>(includeInactive: true).Contains(row));
+        tabs.SwitchPanel(tab);
+        tabs.SwitchTab(tab);
+        a.Frames(2);
+        int balls = a.Prefs.GetInt(RecordKeys.Balls);
+        row.send_gift();
+        a.Settle(() => a.Prefs.GetInt(RecordKeys.Balls) != balls);
+        Assert.Equal(balls + row.gift_balls, a.Prefs.GetInt(RecordKeys.Balls));
+        a.Net.FriendList();
+        a.Settle();
+        Assert.True(a.Net.friends_list.Single().is_received);
+    }
+
+    [Fact]
+    public async Task A_forgotten_token_is_dropped_so_the_next_press_signs_in_again()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var a = new GameClient(server.BaseUrl);
+        a.Prefs.SetString(RecordKeys.Token, "forged-token-0123456789abcdef");
+        a.Net.turnomentstatus();
+        a.Settle();
+        Assert.Equal("", a.Prefs.GetString(RecordKeys.Token));
+        Assert.Contains("401", a.Net.TaskStatus);
+    }
+
+    [Fact]
+    public async Task Without_a_server_every_operation_stays_empty()
+    {
+        var a = new GameClient(baseUrl: null!);
+        a.World.Services.Register(GameServerSettings.None);
+        a.Net.gust();
+        a.Net.FriendList();
+        a.Net.SetTournomentScore("3");
+        Assert.Equal(0, a.Net.Pending);
+        Assert.Equal("", a.Prefs.GetString(RecordKeys.Token));
+        await Task.CompletedTask;
+    }
+}
