@@ -91,6 +91,29 @@ public sealed class TwoPlayerTests
     }
 
     [Fact]
+    public async Task A_record_saved_to_the_server_restores_in_a_fresh_data_folder_with_valid_digests()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var a = new GameClient(server.BaseUrl, bestLevel: 27);
+        a.Net.gust();
+        a.Settle();
+        Kickpath.Game.State.RecordWriter.SetBalls(a.World, 44);
+        a.Prefs.SetInt(RecordKeys.ZelmarMedal, 6);
+        a.Net.setGameData();
+        a.Settle();
+
+        // The same player on another machine: a fresh record, signed in with the same account.
+        var b = new GameClient(server.BaseUrl, bestLevel: 0);
+        b.Prefs.SetString(RecordKeys.Token, a.Prefs.GetString(RecordKeys.Token));
+        b.Net.getGameData();
+        b.Settle();
+        Assert.Equal((27, 6), (b.Prefs.GetInt(RecordKeys.BestLevel), b.Prefs.GetInt(RecordKeys.ZelmarMedal)));
+        // The loading scene runs again after a restore and may add its own start-up balls on top.
+        Assert.True(b.Prefs.GetInt(RecordKeys.Balls) >= 44, $"balls {b.Prefs.GetInt(RecordKeys.Balls)}");
+        Assert.True(Kickpath.Game.State.RecordWriter.DigestsMatch(b.World));
+    }
+
+    [Fact]
     public async Task A_forgotten_token_is_dropped_so_the_next_press_signs_in_again()
     {
         await using var server = await LocalServer.StartAsync();

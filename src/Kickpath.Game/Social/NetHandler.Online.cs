@@ -235,6 +235,33 @@ public sealed partial class NetHandler
 
     private void OnlineConsumePrizes() => Call(HttpMethod.Post, "tournament/prizes/consume", null, _ => prize = new List<prize>());
 
+    /// <summary>The record's snapshot up to the server, in the saved-game document's inner form.</summary>
+    private void OnlineSetGameData()
+    {
+        if (!Online || gm is null) return;
+        gm.Get_data_value();
+        var outer = GooglePlayGameManage.BuildDocument(gm);
+        string inner = JsonNode.Parse(outer)!["data"]!.GetValue<string>();
+        Call(HttpMethod.Put, "game-data", new { data = inner }, _ => { });
+    }
+
+    /// <summary>
+    /// The server's copy of the record down, restored the way a cloud save is: every value read and checked
+    /// first, then stored in one transaction, and the loading scene runs again.
+    /// </summary>
+    private void OnlineGetGameData() => Call(HttpMethod.Get, "game-data", null, j =>
+    {
+        var inner = Str(j, "data");
+        game_data = JsonNode.Parse(inner);
+        HideCover();
+        var outer = JsonSerializer.Serialize(new Dictionary<string, string> { ["data"] = inner });
+        GooglePlayGameManage.For(World).loadData(outer);
+    }, (status, _) =>
+    {
+        HideCover();
+        if (status != 404) ShowServerProblem();
+    });
+
     // --- Helpers ----------------------------------------------------------------------------------
     private MainMenuHandler? Hud => Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
 

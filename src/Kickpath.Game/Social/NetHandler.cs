@@ -19,9 +19,7 @@ public sealed partial class NetHandler : Component
     /// <summary>Status text of the last server task.</summary>
     public string TaskStatus = "";
     private JsonNode? response;
-#pragma warning disable CS0169 // the saved game as the server holds it: the cloud save reads it
     private JsonNode? game_data;
-#pragma warning restore CS0169
     public Dictionary<string, string> header = new();
     public List<friend> friends_list = new();
     /// <summary>Tournament rows: both boards are drawn from this one list.</summary>
@@ -96,8 +94,16 @@ public sealed partial class NetHandler : Component
     public void Gift_request(string gift_code) => Requested?.Invoke(nameof(Gift_request), gift_code);
 
     // Game data: the phone's record up (also after a friend gift), or the server's down.
-    public void setGameData() => Requested?.Invoke(nameof(setGameData), null);
-    public void getGameData() => Requested?.Invoke(nameof(getGameData), null);
+    public void setGameData()
+    {
+        Requested?.Invoke(nameof(setGameData), null);
+        OnlineSetGameData();
+    }
+    public void getGameData()
+    {
+        Requested?.Invoke(nameof(getGameData), null);
+        OnlineGetGameData();
+    }
 
     // Tournament: the panel calls these three in this order when shown outside the record scene,
     // as does the record menu's leaderboard button.

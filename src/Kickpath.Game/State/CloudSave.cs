@@ -36,6 +36,8 @@ public sealed class CloudSave : Component
     /// <summary>Writes the record's current snapshot to the saved game, if signed in.</summary>
     public static void Save(GameWorld world)
     {
+        // A signed-in player's server keeps a copy too (nothing happens without a configured server).
+        if (world.Prefs.GetString(RecordKeys.Token).Length > 0) Social.NetHandler.Find(world)?.setGameData();
         var cloud = GooglePlayGameManage.For(world);
         if (!cloud.Authenticated) return;
         if (world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>() is not { } record) return;
