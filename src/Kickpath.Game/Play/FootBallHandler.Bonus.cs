@@ -1,4 +1,4 @@
-using Kickpath.Engine.Services;
+using Kickpath.Game.Services;
 using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play;
@@ -50,18 +50,5 @@ public sealed partial class FootBallHandler
         FinishBonusAndContinue();
     }
 
-    /// <summary>The store application's page, else the web page; a failure is only logged.</summary>
-    private void OpenStorePage()
-    {
-        var phone = World.Services.Get<IPhoneServices>();
-        if (phone == null) return;
-        try
-        {
-            if (!phone.OpenStoreView(StoreDetailsLink)) phone.OpenUrl(StoreWebLink);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Store page could not be opened: {ex.Message}");
-        }
-    }
+    private void OpenStorePage() => StorePage.Open(World, StoreDetailsLink, StoreWebLink);
 }

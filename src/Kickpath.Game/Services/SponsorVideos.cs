@@ -91,8 +91,7 @@ public sealed class SponsorVideos(GameWorld world, VideoMode mode) : IRewardedVi
     private void OnClicked()
     {
         RewardedVideoAdClickedEvent?.Invoke();
-        var phone = world.Services.Get<IPhoneServices>();
-        if (phone != null && !phone.OpenStoreView(HouseGame.StoreDeepLink)) phone.OpenUrl(LinkUrl);
+        StorePage.Open(world, HouseGame.StoreDeepLink, LinkUrl);
     }
 
     private void OnEnded(bool watched)

@@ -192,15 +192,7 @@ public sealed class InitialLoad : Component
     /// <summary>Opens the store page; the desktop has no store application, so the web link opens instead.</summary>
     public void UpdateBtn()
     {
-        var phone = Phone;
-        bool opened = false;
-        try { opened = phone?.OpenStoreView(StoreLink) ?? false; }
-        catch (Exception ex) { Log.Warning($"Store application could not be opened: {ex.Message}"); }
-        if (!opened)
-        {
-            if (phone is null) Log.Warning($"No phone services to open '{LinkUrl}'.");
-            else phone.OpenUrl(LinkUrl);
-        }
+        StorePage.Open(World, StoreLink, LinkUrl);
         World.Services.Get<IDesignEventSink>()?.Design("UpdatePanel:" + Version + ":UpdateBtn");
     }
 

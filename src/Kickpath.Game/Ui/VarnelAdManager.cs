@@ -26,16 +26,7 @@ public sealed class VarnelAdManager : Component
     public void InstallClicked()
     {
         World.Services.Get<IDesignEventSink>()?.Design("VarnelAd:TeskClicked");
-        var phone = World.Services.Get<IPhoneServices>();
-        if (phone is null) return;
-        bool opened;
-        try { opened = phone.OpenStoreView(StoreDeepLink); }
-        catch (Exception ex)
-        {
-            Log.Warning($"Store application could not be asked: {ex.Message}");
-            opened = false;
-        }
-        if (!opened) phone.OpenUrl(LinkUrl);
+        StorePage.Open(World, StoreDeepLink, LinkUrl);
     }
 
     public void CloseBtn()
