@@ -72,6 +72,8 @@ public sealed class TwoPlayerTests
         Assert.Equal(["20.5", "12.25"], a.Net.friends_leaderbord!.Select(r => r.score));
         Assert.Equal("Bita", a.Net.friends_leaderbord![1].displayname);
         Assert.Equal(a.Net.leaderbord[0].displayname, a.Prefs.GetString(RecordKeys.RecOneRank));
+        var board = a.Hud.TournamentPanel!.GetComponent<UITournamentPanel>()!;
+        Assert.Equal(("2", "20.5"), (board.MyRank!.Content, board.MyRecord!.Content));
 
         // The profile's friend row asks the server and pays the friend's gift, which the server then lists as taken.
         var row = a.World.Roots.SelectMany(r => r.GetComponentsInChildren<UIFriendElementPrefab>(includeInactive: true)).Single();

@@ -200,8 +200,24 @@ public sealed partial class NetHandler
         // The record track's billboard names the top three.
         string[] keys = [RecordKeys.RecOneRank, RecordKeys.RecTwoRank, RecordKeys.RecThreeRank];
         for (int i = 0; i < keys.Length; i++) Prefs.SetString(keys[i], i < leaderbord.Count ? leaderbord[i].displayname : "");
-        foreach (var panel in Panels<UITournamentPanel>()) panel.SetBestLeaderboard();
+        var me = j["me"] as JsonObject;
+        foreach (var panel in Panels<UITournamentPanel>())
+        {
+            panel.SetBestLeaderboard();
+            // The player's own row under the board.
+            if (me is null) continue;
+            SetText(panel.MyRank, Int(me, "rank").ToString(CultureInfo.InvariantCulture));
+            SetText(panel.MyName, Str(me, "displayname"));
+            SetText(panel.MyRecord, Str(me, "score"));
+            SetText(panel.MyBallReward, Int(me, "ball").ToString(CultureInfo.InvariantCulture));
+            SetText(panel.MyShegerdReward, Int(me, "taktik").ToString(CultureInfo.InvariantCulture));
+        }
     });
+
+    private static void SetText(Kickpath.Engine.Ui.Text? t, string s)
+    {
+        if (t != null) t.Content = s;
+    }
 
     private void OnlineFriendBoard() => Call(HttpMethod.Get, "tournament/leaderboard/friends", null, j =>
     {
