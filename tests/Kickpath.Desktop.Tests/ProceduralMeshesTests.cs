@@ -2,6 +2,7 @@ using Kickpath.Desktop.Rendering;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Content;
 using Microsoft.Xna.Framework;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Kickpath.Desktop.Tests;
 
@@ -88,10 +89,47 @@ public sealed class ProceduralMeshesTests
         var mesh = ProceduralMeshes.Build(GameMeshes.Football);
         var dark = new List<int>();
         for (int t = 0; t < mesh.Indices.Length; t += 3)
-            if (mesh.Vertices[mesh.Indices[t]].Color == ProceduralMeshes.PanelDark) dark.Add(t / 3);
+            if (mesh.Vertices[mesh.Indices[t]].Color == new Color(25, 25, 30)) dark.Add(t / 3);
         double fraction = dark.Count / (double)mesh.TriangleCount;
         Assert.InRange(fraction, 0.15, 0.35);
         Assert.Equal(12, CountPatches(mesh, dark));
+    }
+
+    public static TheoryData<int, int> DesignsAndDetail()
+    {
+        var data = new TheoryData<int, int>();
+        for (int d = 0; d < BallLooks.DesignCount; d++)
+            foreach (int sub in new[] { ProceduralMeshes.FootballSubdivisions, ProceduralMeshes.FootballFarSubdivisions }) data.Add(d, sub);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DesignsAndDetail))]
+    public void Each_ball_design_is_painted_in_its_own_colours_and_all_of_them_show(int design, int subdivisions)
+    {
+        // The near and the far mesh alike: a mark too thin for the mesh's triangles would vanish from the ball.
+        var kind = subdivisions == ProceduralMeshes.FootballSubdivisions ? GameMeshes.Ball(design) : ProceduralMeshes.FarOf(GameMeshes.Ball(design))!;
+        var mesh = ProceduralMeshes.Build(kind);
+        static Color Byte(Kickpath.Engine.Rendering.Color c) => new((int)MathF.Round(c.R * 255f), (int)MathF.Round(c.G * 255f), (int)MathF.Round(c.B * 255f));
+        var palette = BallLooks.Palette(design).Select(Byte).ToList();
+        var counts = new Dictionary<Color, int>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var c = mesh.Vertices[mesh.Indices[t]].Color;
+            Assert.Contains(c, palette);
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+        }
+        foreach (var c in palette)
+            Assert.True(counts.GetValueOrDefault(c) >= mesh.TriangleCount / 100, $"{BallLooks.NameOf(design)}: {c} paints only {counts.GetValueOrDefault(c)} of {mesh.TriangleCount} triangles");
+    }
+
+    [Fact]
+    public void Ball_designs_look_different_from_one_another()
+    {
+        var looks = Enumerable.Range(0, BallLooks.DesignCount)
+            .Select(d => string.Join(",", ProceduralMeshes.Build(GameMeshes.Ball(d)).Vertices.Select(v => v.Color.PackedValue)))
+            .ToList();
+        Assert.Equal(BallLooks.DesignCount, looks.Distinct().Count());
     }
 
     /// <summary>Dark triangles joined through shared corners form one patch per pentagon.</summary>

@@ -29,12 +29,13 @@ public static class MeshBounds
     }
 
     /// <summary>
-    /// The library slot to draw: the kind's own, or the coarse football's when the ball covers less than
+    /// The library slot to draw: the kind's own, or the ball design's coarse mesh when the ball covers less than
     /// <see cref="FarFootballPixels"/> of radius. <paramref name="pixelsPerUnit"/> is screen pixels per world unit at distance one.
     /// </summary>
     public static int SlotFor(MeshKind kind, float worldRadius, float depth, float pixelsPerUnit) =>
-        kind == GameMeshes.Football && worldRadius * pixelsPerUnit < FarFootballPixels * MathF.Max(depth, 1e-3f)
-            ? ProceduralMeshes.FarFootball.Id
+        kind.Shape == MeshKind.Sphere && worldRadius * pixelsPerUnit < FarFootballPixels * MathF.Max(depth, 1e-3f)
+            && ProceduralMeshes.FarOf(kind) is { } far
+            ? far.Id
             : kind.Id;
 
     /// <summary>Screen pixels covered by one world unit at distance one, for a viewport height and vertical field of view.</summary>

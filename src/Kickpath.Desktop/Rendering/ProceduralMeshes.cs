@@ -17,17 +17,21 @@ public static class ProceduralMeshes
     /// <summary>The distant ball: a few pixels across, where the fine mesh would only cost time.</summary>
     public const int FootballFarSubdivisions = 2;
 
-    public static readonly Color PanelDark = new(25, 25, 30);
-    public static readonly Color PanelLight = new(245, 245, 245);
-
-    /// <summary>The distant football, a host-side kind of its own so it has a slot in the mesh table.</summary>
+    /// <summary>The distant classic football, a host-side kind of its own so it has a slot in the mesh table.</summary>
     public static readonly MeshKind FarFootball = MeshKind.Register("FootballFar", MeshKind.Sphere);
+
+    /// <summary>Each ball design's distant mesh, by design.</summary>
+    private static readonly MeshKind[] FarBalls =
+        [FarFootball, .. Enumerable.Range(1, BallLooks.DesignCount - 1).Select(d => MeshKind.Register($"Ball{d:00}Far", MeshKind.Sphere))];
+
+    /// <summary>The coarse mesh drawn for a ball design far away, or null for any other kind.</summary>
+    public static MeshKind? FarOf(MeshKind kind) => GameMeshes.DesignOf(kind) is >= 0 and var d ? FarBalls[d] : null;
 
     /// <summary>The mesh of a kind; a game mesh this host has no builder for is drawn as its plain shape.</summary>
     public static MeshData Build(MeshKind kind)
     {
-        if (kind == GameMeshes.Football) return Football();
-        if (kind == FarFootball) return Football(FootballFarSubdivisions);
+        if (GameMeshes.DesignOf(kind) is >= 0 and var design) return Football(FootballSubdivisions, design);
+        if (Array.IndexOf(FarBalls, kind) is >= 0 and var far) return Football(FootballFarSubdivisions, far);
         var shape = kind.Shape;
         if (shape == MeshKind.Box) return Box();
         if (shape == MeshKind.Sphere) return Sphere();
@@ -139,31 +143,31 @@ public static class ProceduralMeshes
         return b.Build();
     }
 
-    /// <summary>A finely split icosahedron, each small triangle dark or light by where its centre falls.</summary>
-    public static MeshData Football() => Football(FootballSubdivisions);
+    /// <summary>A finely split icosahedron, each small triangle coloured by the design's look where its centre falls.</summary>
+    public static MeshData Football() => Football(FootballSubdivisions, 0);
 
-    public static MeshData Football(int subdivisions)
+    public static MeshData Football(int subdivisions, int design)
     {
-        var pattern = new FootballPattern();
-        var corners = Icosahedron.Vertices();
+        var corners = Icosahedron.Vertices().Select(v => v.ToXna()).ToArray();
         var b = new MeshBuilder();
         for (int f = 0; f < Icosahedron.Faces.Length; f += 3)
-            Split(b, pattern, corners[Icosahedron.Faces[f]], corners[Icosahedron.Faces[f + 1]], corners[Icosahedron.Faces[f + 2]], subdivisions);
+            Split(b, design, corners[Icosahedron.Faces[f]], corners[Icosahedron.Faces[f + 1]], corners[Icosahedron.Faces[f + 2]], subdivisions);
         return b.Build();
     }
 
-    private static void Split(MeshBuilder b, FootballPattern pattern, Vector3 a, Vector3 c1, Vector3 c2, int depth)
+    private static void Split(MeshBuilder b, int design, Vector3 a, Vector3 c1, Vector3 c2, int depth)
     {
         if (depth == 0)
         {
-            var colour = pattern.IsPentagon(a + c1 + c2) ? PanelDark : PanelLight;
-            b.AddFlatTriangle(a * 0.5f, c1 * 0.5f, c2 * 0.5f, a, c1, c2, colour);
+            var centre = a + c1 + c2;
+            var look = BallLooks.At(design, new System.Numerics.Vector3(centre.X, centre.Y, centre.Z));
+            b.AddFlatTriangle(a * 0.5f, c1 * 0.5f, c2 * 0.5f, a, c1, c2, new Color((int)MathF.Round(look.R * 255f), (int)MathF.Round(look.G * 255f), (int)MathF.Round(look.B * 255f)));
             return;
         }
         var ab = Vector3.Normalize(a + c1); var bc = Vector3.Normalize(c1 + c2); var ca = Vector3.Normalize(c2 + a);
-        Split(b, pattern, a, ab, ca, depth - 1);
-        Split(b, pattern, ab, c1, bc, depth - 1);
-        Split(b, pattern, ca, bc, c2, depth - 1);
-        Split(b, pattern, ab, bc, ca, depth - 1);
+        Split(b, design, a, ab, ca, depth - 1);
+        Split(b, design, ab, c1, bc, depth - 1);
+        Split(b, design, ca, bc, c2, depth - 1);
+        Split(b, design, ab, bc, ca, depth - 1);
     }
 }

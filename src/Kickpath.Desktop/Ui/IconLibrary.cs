@@ -1,12 +1,14 @@
 using Kickpath.Desktop.Rendering;
+using Kickpath.Game.Content;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Kickpath.Desktop.Ui;
 
 /// <summary>
-/// The named icons images can show, drawn in code: "ball" is the football as a flat, shaded disc with its
-/// dark pentagons. Unknown names fall back to the image's shape.
+/// The named icons images can show, drawn in code: "ball" is the classic football as a flat, shaded disc
+/// with its dark pentagons, and each ball design has its own ("ball00" to "ball13") painted from the same
+/// look as the 3D ball. Unknown names fall back to the image's shape.
 /// </summary>
 public sealed class IconLibrary : IDisposable
 {
@@ -17,9 +19,13 @@ public sealed class IconLibrary : IDisposable
 
     public IconLibrary(GraphicsDevice device)
     {
-        var ball = new Texture2D(device, Size, Size);
-        ball.SetData(BallPixels(Size));
-        _icons[Ball] = ball;
+        for (int d = 0; d < BallLooks.DesignCount; d++)
+        {
+            var design = new Texture2D(device, Size, Size);
+            design.SetData(BallPixels(Size, d));
+            _icons[BallLooks.IconName(d)] = design;
+        }
+        _icons[Ball] = _icons[BallLooks.IconName(0)];
         foreach (var (name, draw) in HudIcons.All)
         {
             var t = new Texture2D(device, Size, Size);
@@ -30,10 +36,9 @@ public sealed class IconLibrary : IDisposable
 
     public Texture2D? Get(string? name) => name != null && _icons.TryGetValue(name, out var t) ? t : null;
 
-    /// <summary>The ball seen from the front, tilted a little so three pentagons show, lit from the upper left.</summary>
-    public static Color[] BallPixels(int size)
+    /// <summary>A ball design seen from the front, tilted a little (three of the classic's pentagons show), lit from the upper left.</summary>
+    public static Color[] BallPixels(int size, int design = 0)
     {
-        var pattern = new FootballPattern();
         var tilt = Matrix.CreateRotationX(0.35f) * Matrix.CreateRotationY(0.3f);
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.6f, 0.65f));
         var px = new Color[size * size];
@@ -46,9 +51,10 @@ public sealed class IconLibrary : IDisposable
                 float coverage = Math.Clamp((1f - d) * half, 0f, 1f);
                 if (coverage <= 0f) continue;
                 var n = new Vector3(nx, ny, MathF.Sqrt(MathF.Max(0f, 1f - nx * nx - ny * ny)));
-                var surface = pattern.IsPentagon(Vector3.TransformNormal(n, tilt)) ? ProceduralMeshes.PanelDark : ProceduralMeshes.PanelLight;
+                var look = Vector3.TransformNormal(n, tilt);
+                var surface = BallLooks.At(design, new System.Numerics.Vector3(look.X, look.Y, look.Z)).Rgb();
                 float shade = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(n, light));
-                var c = surface.ToVector3() * shade * coverage;
+                var c = surface * shade * coverage;
                 px[y * size + x] = new Color(c.X, c.Y, c.Z, coverage);
             }
         return px;
@@ -56,6 +62,6 @@ public sealed class IconLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _icons.Values) t.Dispose();
+        foreach (var t in _icons.Values.Distinct()) t.Dispose();
     }
 }

@@ -13,6 +13,7 @@ public static class RenderProbe
     public const string Verb = "render-probe";
     public const string Plain = "plain";
     public const string Menu = "menu";
+    public const string Designs = "designs";
 
     public static int Main(string[] args)
     {
@@ -24,7 +25,8 @@ public static class RenderProbe
             return 3;
         }
         var options = HostOptions.Parse(["--screenshot", args[2], "--seconds", args[3], "--data-dir", args[4], "--seed", "1", "--quiet"]);
-        using var session = GameSession.Create(options, RenderScene.Definition(menuEffects: args[1] == Menu));
+        using var session = GameSession.Create(options,
+            args[1] == Designs ? BallDesignScene.Definition() : RenderScene.Definition(menuEffects: args[1] == Menu));
         using var host = new DesktopHost(session, font.Value.Path, font.Value.Data);
         host.Run();
         return host.ExitCode;

@@ -134,15 +134,6 @@ public static class MainMenuPrefab
         return o;
     }
 
-    // Swatches of the fourteen ball designs, in design order.
-    private static readonly Color[] Swatches =
-    [
-        new(0.97f, 0.97f, 0.97f), new(0.45f, 0.75f, 1f), new(1f, 0.78f, 0.2f), new(0.9f, 0.15f, 0.2f),
-        new(0.55f, 0.95f, 0.25f), new(0.6f, 0.35f, 0.95f), new(0.98f, 0.6f, 0.6f), new(0.3f, 0.6f, 1f),
-        new(0.08f, 0.08f, 0.1f), new(1f, 0.45f, 0.05f), new(0.75f, 0.95f, 1f), new(0.12f, 0.14f, 0.35f),
-        new(0.8f, 0.95f, 0.2f), new(0.2f, 0.45f, 0.85f),
-    ];
-
     /// <summary>The ball-design page: fourteen buttons, locked ones covered with their unlock level.</summary>
     private static GameObject BallsPage(GameObject menu, GameObject home, MainMenuHandler hud)
     {
@@ -154,8 +145,10 @@ public static class MainMenuPrefab
         {
             int col = d % 4, row = d / 4;
             var cell = new Vector2(-246f + col * 164f, 190f + row * 200f);
-            var b = UiBuilder.CreateButton(page, $"Ball{d:00}", "", null, Swatches[d]).Place(UiAnchor.TopCenter, cell, new Vector2(148f, 148f));
-            b.GetComponent<Image>()!.Shape = ImageShape.Circle;
+            var b = UiBuilder.CreateButton(page, $"Ball{d:00}", "", null, Color.White).Place(UiAnchor.TopCenter, cell, new Vector2(148f, 148f));
+            var face = b.GetComponent<Image>()!;
+            face.Shape = ImageShape.Circle;
+            face.Icon = BallLooks.IconName(d);
             var manager = b.AddComponent<UiBallBtnManager>();
             manager.BallNumber = d;
             manager.UnlockLevel = UIBallsPanel.UnlockLevelOf(d);

@@ -1,6 +1,6 @@
-using Microsoft.Xna.Framework;
+using System.Numerics;
 
-namespace Kickpath.Desktop.Rendering;
+namespace Kickpath.Game.Content;
 
 /// <summary>The unit icosahedron: base of the football mesh and its pattern.</summary>
 public static class Icosahedron

@@ -1,7 +1,7 @@
-using Kickpath.Desktop.Rendering;
-using Microsoft.Xna.Framework;
+using Kickpath.Game.Content;
+using System.Numerics;
 
-namespace Kickpath.Desktop.Tests;
+namespace Kickpath.Game.Tests.MapContent;
 
 public sealed class FootballPatternTests
 {

@@ -1,6 +1,6 @@
-using Microsoft.Xna.Framework;
+using System.Numerics;
 
-namespace Kickpath.Desktop.Rendering;
+namespace Kickpath.Game.Content;
 
 /// <summary>
 /// The classic ball: twelve dark pentagons centred on the icosahedron's corners, each cut a third of
