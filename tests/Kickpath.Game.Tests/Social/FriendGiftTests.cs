@@ -65,7 +65,8 @@ public sealed class FriendGiftTests : IDisposable
         Assert.True(MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel), "the cover waits for the answer");
         Assert.True(rig.FramesUntil(() => !MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel)), why);
 
-        Assert.Single(_server.Requests);
+        // The gift asks "user" once; a paid gift then tells the server it was taken and saves the record there.
+        Assert.Single(_server.Requests, r => r.Path == "/api/v1/user");
         Assert.Equal("/api/v1/user", _server.Requests[0].Path);
         Assert.Equal("Bearer " + Token, _server.Requests[0].Authorization);
         Assert.Equal(pays ? 14 : 10, rig.Balls);

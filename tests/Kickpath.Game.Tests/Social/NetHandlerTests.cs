@@ -33,10 +33,11 @@ public sealed class NetHandlerTests
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Every_operation_sends_nothing_and_leaves_the_lists_and_the_store_alone(string operation)
+    public void Without_a_configured_server_every_operation_sends_nothing_and_leaves_the_lists_and_the_store_alone(string operation)
     {
+        // A server is listening, but the game was not told of it: nothing may reach it.
         using var server = new LoopbackServer();
-        var rig = new SocialRig(server.ApiBase, setup: p => p.SetString("Token", "t"));
+        var rig = new SocialRig(server: null, setup: p => p.SetString("Token", "t"));
         var before = rig.Prefs.Snapshot();
 
         OperationCalls[operation](rig.Net);
