@@ -33,6 +33,8 @@ public sealed class FriendsMenuHandler : Component
     public string currentFriendName = "";
     public int currentFriendLevel;
     public int currentFriendId;
+    /// <summary>The menu's home page: hidden while the panel is up, so the back key comes back here.</summary>
+    public GameObject? MainMenuDefault;
 
     public void OpenFriendsPanel()
     {
@@ -56,7 +58,24 @@ public sealed class FriendsMenuHandler : Component
             panel_manager.Show(Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>()?.NoInternetPanel, SocialTexts.ServerProblem);
             return;
         }
+        MainMenuHandler.Hide(MainMenuDefault);
         OpenFriendsPanel();
+        if (!MainMenuHandler.IsShown(BasicFriendsPanel) && !MainMenuHandler.IsShown(SetDisplayName)) MainMenuHandler.Show(MainMenuDefault);
+    }
+
+    /// <summary>The panel's close buttons and the back key: the panel goes, the menu's home page comes back.</summary>
+    public void BackToMenu()
+    {
+        CloseFriendProfile();
+        MainMenuHandler.Hide(NewFriendPanel);
+        MainMenuHandler.Hide(SetDisplayName);
+        CloseFriendsPanel();
+        MainMenuHandler.Show(MainMenuDefault);
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackKeyDown && (MainMenuHandler.IsShown(BasicFriendsPanel) || MainMenuHandler.IsShown(SetDisplayName))) BackToMenu();
     }
 
     /// <summary>

@@ -127,4 +127,21 @@ public sealed class FriendsPanelTests
         Assert.Empty(f.Rows());
         Assert.False(f.BasicFriendsPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_back_key_leaves_the_friends_panel_for_the_menus_home_page()
+    {
+        var rig = SignedIn();
+        var f = Friends(rig);
+        rig.Hud.OpenMainMenuPanelBtn();
+        f.FriendsBtn();
+        Assert.True(MainMenuHandler.IsShown(f.MainFriendsPanel));
+        Assert.False(rig.Hud.MainMenuDefault!.ActiveSelf);
+
+        rig.World.Input.PressKey(Kickpath.Engine.Input.Key.Escape);
+        rig.Frames(1);
+
+        Assert.False(f.BasicFriendsPanel!.ActiveSelf);
+        Assert.True(MainMenuHandler.IsShown(rig.Hud.MainMenuDefault), "the menu stays open on its home page");
+    }
 }

@@ -29,10 +29,11 @@ public static class FriendsPanelPrefab
         return o;
     });
 
-    public static FriendsMenuHandler Build(GameObject canvas, GameObject menu)
+    public static FriendsMenuHandler Build(GameObject canvas, GameObject menu, GameObject home)
     {
         var friends = canvas.AddComponent<FriendsMenuHandler>();
         friends.PlayerFriendObject = Row;
+        friends.MainMenuDefault = home;
         var basic = UiBuilder.CreatePanel(menu, "BasicFriendsPanel", new Color(0.03f, 0.06f, 0.14f, 0.97f));
         friends.BasicFriendsPanel = basic;
 
@@ -43,14 +44,14 @@ public static class FriendsPanelPrefab
         // The rows stand around the frame's centre: the first 150 above it, 80 apart.
         var frame = UiBuilder.CreateContainer(main, "Frame").Place(UiAnchor.TopCenter, new Vector2(0f, 360f), new Vector2(620f, 80f));
         friends.Frame = frame;
-        Button(main, "CloseFriendsPanelBtn", Fa("بستن"), friends.CloseFriendsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(main, "CloseFriendsPanelBtn", Fa("بستن"), friends.BackToMenu, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
 
         // Beside the frame, not in it: the name page shows while the frame is hidden.
         var name = UiBuilder.CreatePanel(menu, "SetDisplayName", new Color(0.03f, 0.06f, 0.14f, 0.97f));
         Label(name, "Title", Fa("نام نمایشی"), 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(500f, 100f));
         Label(name, "Body", Fa("برای دیدن دوستانت، اول در پروفایل یک نام نمایشی بگذار."), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 200f));
         Button(name, "SetDisplayNameBtn", Fa("باشه"), friends.SetDisplayNameBtn, Primary, UiAnchor.TopCenter, new Vector2(0f, 560f), new Vector2(320f, 116f));
-        Button(name, "CloseSetDisplayNameBtn", Fa("بازگشت"), () => { friends.CloseSetDisplayName(); friends.CloseFriendsPanel(); }, Muted,
+        Button(name, "CloseSetDisplayNameBtn", Fa("بازگشت"), friends.BackToMenu, Muted,
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         name.SetActive(false);
         friends.SetDisplayName = name;

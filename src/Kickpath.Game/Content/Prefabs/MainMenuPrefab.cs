@@ -82,7 +82,7 @@ public static class MainMenuPrefab
             ("SpecialBallsBtn", Fa("توپ‌های ویژه"), () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
             ("TournamentBtn", Fa("مسابقه"), hud.OpenTournamentPanel, Secondary),
             ("ProfileBtn", Fa("پروفایل"), hud.OpenTotalProfilePanel, Secondary),
-            ("FriendsBtn", Fa("دوستان"), FriendsPanelPrefab.Build(canvas, menu).FriendsBtn, Secondary),
+            ("FriendsBtn", Fa("دوستان"), FriendsPanelPrefab.Build(canvas, menu, home).FriendsBtn, Secondary),
             ("NewsBtn", Fa("اخبار"), hud.OpenNewsPanel, Muted),
             ("SettingsBtn", Fa("تنظیمات"), hud.OpenSettingPanel, Muted),
             ("ExitBtn", Fa("خروج"), hud.ExitBtn, Danger),
