@@ -13,13 +13,26 @@ public sealed class GameObject
     internal GameObject(GameWorld world, string name)
     {
         World = world;
-        Name = name;
+        _name = name;
+        world.NameAdded(this, name);
         Transform = new Transform(this);
         ActiveInHierarchy = true;
     }
 
     public GameWorld World { get; }
-    public string Name { get; set; }
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            if (!IsDestroyed) World.NameChanged(this, _name, value);
+            _name = value;
+        }
+    }
+
+    private string _name;
     public string Tag { get; set; } = Untagged;
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;

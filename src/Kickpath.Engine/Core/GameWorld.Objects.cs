@@ -29,8 +29,37 @@ public sealed partial class GameWorld
         root.Persistent = true;
     }
 
+    // Objects by name, destroyed ones left out: the game looks panels up by name every frame, and a walk of the
+    // whole scene (thousands of objects) for each was most of a headless frame. A name one object carries is
+    // answered at once; only names shared by several objects still walk, for hierarchy order.
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+
+    internal void NameAdded(GameObject o, string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<GameObject>(1);
+        list.Add(o);
+    }
+
+    internal void NameChanged(GameObject o, string from, string to)
+    {
+        NameRemoved(o, from);
+        NameAdded(o, to);
+    }
+
+    private void NameRemoved(GameObject o, string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return;
+        list.Remove(o);
+        if (list.Count == 0) _byName.Remove(name);
+    }
+
     /// <summary>First object with that name: active ones first, then inactive, each in hierarchy order.</summary>
-    public GameObject? Find(string name) => FindFirst(o => o.Name == name);
+    public GameObject? Find(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        if (list.Count == 1) return list[0].IsDestroyPending ? null : list[0];
+        return FindFirst(o => o.Name == name);
+    }
 
     public GameObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
 
@@ -153,6 +182,7 @@ public sealed partial class GameWorld
         foreach (var o in batch)
         {
             o.IsDestroyed = true;
+            NameRemoved(o, o.Name);
             if (o.Transform.Parent is { } p && !p.GameObject.IsDestroyed) o.Transform.DetachFromParentForDestroy();
             _roots.Remove(o);
         }
