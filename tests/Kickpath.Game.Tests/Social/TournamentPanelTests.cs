@@ -99,14 +99,19 @@ public sealed class TournamentPanelTests
         Assert.Equal(["turnomentstatus", "GetTournomentLeaderbord", "GetTournomentFriendLeaderbord"], calls);
     }
 
-    [Fact]
-    public void In_the_record_scene_the_board_stays_hidden_and_the_menu_is_put_aside()
+    /// <summary>A returning player in the record scene, its menu and the tournament panel there (hidden).</summary>
+    private static (SocialRig, FakeRecordMenu, UITournamentPanel) InRecordScene()
     {
         var rig = SignedIn(p => p.SetInt(RecordKeys.TournamentFirstRun, 1));
         rig.World.Scenes.LoadImmediately(UITournamentPanel.RecordSceneName);
         rig.Frames(1);
-        var menu = rig.World.Find("UICanvas")!.GetComponent<FakeRecordMenu>()!;
-        var panel = Panel(rig);
+        return (rig, rig.World.Find("UICanvas")!.GetComponent<FakeRecordMenu>()!, Panel(rig));
+    }
+
+    [Fact]
+    public void In_the_record_scene_the_board_stays_hidden_and_the_menu_is_put_aside()
+    {
+        var (rig, menu, panel) = InRecordScene();
 
         panel.GameObject.SetActive(true);
         Assert.False(panel.LeaderBoard!.ActiveSelf);
@@ -121,11 +126,7 @@ public sealed class TournamentPanelTests
     [Fact]
     public void Hiding_it_in_the_record_scene_brings_the_menu_back()
     {
-        var rig = SignedIn(p => p.SetInt(RecordKeys.TournamentFirstRun, 1));
-        rig.World.Scenes.LoadImmediately(UITournamentPanel.RecordSceneName);
-        rig.Frames(1);
-        var menu = rig.World.Find("UICanvas")!.GetComponent<FakeRecordMenu>()!;
-        var panel = Panel(rig);
+        var (rig, menu, panel) = InRecordScene();
         panel.GameObject.SetActive(true);
         menu.Panels["startpanel"].SetActive(true);
 

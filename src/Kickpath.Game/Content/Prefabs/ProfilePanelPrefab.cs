@@ -54,16 +54,8 @@ public static class ProfilePanelPrefab
         p.InvitationText = Invitation;
         Label(page, "Title", Fa("پروفایل"), 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
 
-        var names = new[] { ("TabProfileBtn", Fa("مشخصات")), ("TabFriendsBtn", Fa("دوستان")) };
-        for (int i = 0; i < names.Length; i++)
-        {
-            int index = i;
-            var b = Button(page, names[i].Item1, names[i].Item2, () => { tabs.SwitchPanel(index); tabs.SwitchTab(index); }, Muted,
-                UiAnchor.TopCenter, new Vector2(i == 0 ? 165f : -165f, 130f), new Vector2(320f, 100f), 38f);
-            var on = UiBuilder.CreateImage(b, "Selected", Accent, ImageShape.RoundedRect).Place(UiAnchor.BottomCenter, new Vector2(0f, -6f), new Vector2(200f, 10f));
-            on.GetComponent<Image>()!.RaycastTarget = false;
-            tabs.TabBt.Add(on);
-        }
+        TabsPrefab.Build(page, 130f, [("TabProfileBtn", Fa("مشخصات")), ("TabFriendsBtn", Fa("دوستان"))],
+            i => { tabs.SwitchPanel(i); tabs.SwitchTab(i); }, tabs.TabBt);
         tabs.TabPanel.Add(IdentityTab(page, p));
         tabs.TabPanel.Add(FriendsTab(page, p));
         Button(page, "BackBtn", Fa("بازگشت"), p.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));

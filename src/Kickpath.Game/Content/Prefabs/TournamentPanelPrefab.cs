@@ -92,16 +92,8 @@ public static class TournamentPanelPrefab
     {
         var board = UiBuilder.CreateContainer(page, "LeaderBoard").Stretch(20f, 330f, 20f, 200f);
         panel.LeaderBoard = board;
-        var tabs = new[] { ("TabBestBtn", Fa("همه بازیکنان")), ("TabFriendsBtn", Fa("دوستان")) };
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            int index = i;
-            var b = Button(board, tabs[i].Item1, tabs[i].Item2, () => { panel.SwitchPanel(index); panel.SwitchTab(index); }, Muted,
-                UiAnchor.TopCenter, new Vector2(i == 0 ? 165f : -165f, 0f), new Vector2(320f, 100f), 38f);
-            var on = UiBuilder.CreateImage(b, "Selected", Accent, ImageShape.RoundedRect).Place(UiAnchor.BottomCenter, new Vector2(0f, -6f), new Vector2(200f, 10f));
-            on.GetComponent<Image>()!.RaycastTarget = false;
-            panel.TabBt.Add(on);
-        }
+        TabsPrefab.Build(board, 0f, [("TabBestBtn", Fa("همه بازیکنان")), ("TabFriendsBtn", Fa("دوستان"))],
+            i => { panel.SwitchPanel(i); panel.SwitchTab(i); }, panel.TabBt);
         var header = UiBuilder.CreateContainer(board, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(640f, 50f));
         foreach (var (name, text, x, w) in new[] { ("H1", Fa("رتبه"), 540f, 90f), ("H2", Fa("نام"), 300f, 240f), ("H3", Fa("رکورد"), 180f, 120f), ("H4", Fa("توپ"), 90f, 90f), ("H5", Fa("ویژه"), 0f, 90f) })
             Label(header, name, text, 28f, new Color(1f, 1f, 1f, 0.7f)).GameObject.Place(UiAnchor.MiddleLeft, new Vector2(x, 0f), new Vector2(w, 50f));
