@@ -55,7 +55,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = session.Game.Title;
         if (Deterministic) InactiveSleepTime = TimeSpan.Zero;
-        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
         Window.ClientSizeChanged += (_, _) => MatchBackBufferToWindow();
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
@@ -78,6 +77,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Normally registered before the first scene (see DesktopProgram); embedders that did not still get one.
         if (_session.World.Services.Get<IPhoneServices>() is null)
             _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion(), Exit, SdlClipboard.TrySetText));
+        if (_input.Attach(Window) is { } polling) _session.Log.Warning($"Pointer read by polling, quick taps may be missed: {polling}");
         base.Initialize();
     }
 
@@ -111,6 +111,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (Deterministic)
         {
             dt = 1f / _session.Options.FramesPerSecond;
+            _input.Discard();
         }
         else
         {
@@ -122,7 +123,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         _session.Frame(dt);
         _audio?.Sync(world.Audio);
-        _input.EndFrame();
 
         if (_session.IsFinished)
         {
@@ -224,6 +224,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _audio?.Dispose();
+        _input.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         _canvasTarget?.Dispose();

@@ -22,17 +22,29 @@ internal sealed class UiPointerRouter(GameWorld world, UiSystem ui)
     private bool _clickEligible;
     private bool _useDragThreshold;
 
+    /// <summary>
+    /// Delivers the frame's presses and releases in the order they happened, each hit-tested against the UI as
+    /// the handlers before it left it, then the pointer's last move.
+    /// </summary>
     public void Process(InputState input)
     {
-        var p = input.PointerPosition;
-        if (input.PointerDown)
+        foreach (var ev in input.PointerEvents)
         {
-            if (_active) Cancel(p);
-            var hit = ui.HitTest(p);
-            Down(p, hit?.GameObject, hit);
+            var at = ev.Position;
+            if (_active && at != _lastPosition) Move(at);
+            if (ev.Kind == PointerEventKind.Down)
+            {
+                if (_active) Cancel(at);
+                var hit = ui.HitTest(at);
+                Down(at, hit?.GameObject, hit);
+            }
+            else if (_active)
+            {
+                Up(at, ui.HitTest(at)?.GameObject);
+            }
         }
+        var p = input.PointerPosition;
         if (_active && p != _lastPosition) Move(p);
-        if (_active && input.PointerUp) Up(p, ui.HitTest(p)?.GameObject);
     }
 
     /// <summary>A whole press and release delivered to one object, as a scripted tap. Returns whether anything handled it.</summary>

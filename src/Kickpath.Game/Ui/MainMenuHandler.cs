@@ -125,8 +125,7 @@ public sealed partial class MainMenuHandler : Component
         SetShown(TournomentActive, open);
         SetShown(TournomentDeactive, !open);
 
-        // The keyboard's stand-in for a tap on the shoot area.
-        if (Input.GetKeyDown(Key.Space) && IsShown(ShootTouch)) ShootTapBtn();
+        ShootKeyUpdate();
 
         if (!Input.BackKeyDown || IsBonusLevel) return;
         if (IsShown(notifballrewardPanel)) TakeNotificationReward();

@@ -14,6 +14,8 @@ public static class RenderProbe
     public const string Plain = "plain";
     public const string Menu = "menu";
     public const string Designs = "designs";
+    /// <summary>Real input instead of a screenshot: the window takes the mouse and keys for SECONDS at most.</summary>
+    public const string Clicks = "clicks";
 
     public static int Main(string[] args)
     {
@@ -24,10 +26,15 @@ public static class RenderProbe
             Console.Error.WriteLine(FontLocator.MissingFontMessage);
             return 3;
         }
-        var options = HostOptions.Parse(["--screenshot", args[2], "--seconds", args[3], "--data-dir", args[4], "--seed", "1", "--quiet"]);
+        bool clicks = args[1] == Clicks;
+        var options = clicks
+            ? HostOptions.Parse(["--seconds", args[3], "--data-dir", args[4], "--seed", "1", "--quiet"])
+            : HostOptions.Parse(["--screenshot", args[2], "--seconds", args[3], "--data-dir", args[4], "--seed", "1", "--quiet"]);
         using var session = GameSession.Create(options,
-            args[1] == Designs ? BallDesignScene.Definition() : RenderScene.Definition(menuEffects: args[1] == Menu));
+            clicks ? ClickScene.Definition(args[4])
+            : args[1] == Designs ? BallDesignScene.Definition() : RenderScene.Definition(menuEffects: args[1] == Menu));
         using var host = new DesktopHost(session, font.Value.Path, font.Value.Data);
+        ClickScene.WindowBounds = () => (host.Window.ClientBounds.X, host.Window.ClientBounds.Y, host.Window.ClientBounds.Width, host.Window.ClientBounds.Height);
         host.Run();
         return host.ExitCode;
     }

@@ -46,10 +46,23 @@ public static class BallHudPrefab
 
     private static GameObject? Find(GameObject canvas, string name) => canvas.FindDescendant(name);
 
+    // Banners are shown during play: a tap on one must still reach the shoot area under it.
+    private static Image Decoration(Image image)
+    {
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static GameObject Decoration(GameObject o)
+    {
+        Decoration(o.GetComponent<Image>()!);
+        return o;
+    }
+
     private static GameObject Label(GameObject parent, string name, string text, Vector2 offset, Color colour, float size = 64f)
     {
         var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(680f, 160f));
-        o.AddComponent<Image>().Color = Banner;
+        Decoration(o.AddComponent<Image>()).Color = Banner;
         var t = UiBuilder.CreateText(o, "Text", text, size, colour).GetComponent<Text>()!;
         t.Bold = true;
         t.Outline = true;
@@ -61,10 +74,10 @@ public static class BallHudPrefab
     private static GameObject MedalBanner(GameObject canvas)
     {
         var o = UiBuilder.CreateContainer(canvas, "ShootMedalUI").Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 140f));
-        UiBuilder.CreateImage(o, "Medal", Gold, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(110f, 110f));
+        Decoration(UiBuilder.CreateImage(o, "Medal", Gold, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(110f, 110f)));
         var t = UiBuilder.CreateText(o, "Text", "", 54f, Color.White).Stretch(140f, 0f, 10f, 0f).GetComponent<Text>()!;
         t.Outline = true;
-        o.AddComponent<Image>().Color = Banner;
+        Decoration(o.AddComponent<Image>()).Color = Banner;
         o.SetActive(false);
         return o;
     }
@@ -79,8 +92,8 @@ public static class BallHudPrefab
     private static GameObject RewardDisplay(GameObject canvas)
     {
         var o = UiBuilder.CreateContainer(canvas, "RewardBallUi").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(260f, 110f));
-        o.AddComponent<Image>().Color = Banner;
-        UiBuilder.CreateImage(o, "Ball", Color.White, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(80f, 80f));
+        Decoration(o.AddComponent<Image>()).Color = Banner;
+        Decoration(UiBuilder.CreateImage(o, "Ball", Color.White, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(80f, 80f)));
         UiBuilder.CreateText(o, "RewardBallNumberText", "", 60f, Gold).Stretch(110f, 0f, 10f, 0f);
         o.SetActive(false);
         return o;
