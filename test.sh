@@ -3,7 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 # The server tests use PostgreSQL, the recorder test ffmpeg; the game itself needs neither.
-bash scripts/setup.sh postgresql ffmpeg
+bash scripts/setup.sh postgresql ffmpeg xdotool
 export ALSOFT_DRIVERS=null
 # The server's tests run on SQLite always and on PostgreSQL when one can be started here.
 if pg=$(bash scripts/test-postgres.sh); then

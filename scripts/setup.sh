@@ -3,7 +3,7 @@
 # quiet when they are already there.
 set -euo pipefail
 need=()
-for pkg in xvfb xauth xdotool fonts-dejavu-core libgl1 libgl1-mesa-dri libegl1 fontconfig "$@"; do
+for pkg in xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri libegl1 fontconfig "$@"; do
   dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || need+=("$pkg")
 done
 if [ ${#need[@]} -gt 0 ]; then
