@@ -5,7 +5,7 @@ using Kickpath.Desktop.Tests.Support;
 namespace Kickpath.Desktop.Tests;
 
 /// <summary>
-/// The real window under Xvfb, driven by xdotool: instant clicks (press and release with nothing between, as a
+/// The real window on an Xvfb display of its own, driven by xdotool: instant clicks (press and release with nothing between, as a
 /// touchpad tap sends) and quick key presses must each count once, on a button and on the shoot area.
 /// </summary>
 public sealed class InstantClickTests
@@ -14,13 +14,15 @@ public sealed class InstantClickTests
     public void Every_instant_click_and_key_press_counts()
     {
         if (Which("xdotool") is null) Assert.Fail("xdotool is not installed (scripts/setup.sh installs it)");
+        using var display = VirtualDisplay.StartOwn(out var whyNot);
+        if (display is null) Assert.Fail($"no display of the test's own: {whyNot}");
         var dir = Path.Combine(Path.GetTempPath(), "kickpath-clicks-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { typeof(RenderProbe).Assembly.Location, RenderProbe.Verb, RenderProbe.Clicks, "-", "25", dir })
             psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = VirtualDisplay.Display;
+        psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var game = Process.Start(psi)!;
         var output = game.StandardError.ReadToEndAsync();
@@ -35,7 +37,7 @@ public sealed class InstantClickTests
             int top = bounds[1] + bounds[3] / 4, bottom = bounds[1] + bounds[3] * 3 / 4;
 
             // Clicks apart, then clicks so close that two land in one frame; the same for Space.
-            RunShell($"""
+            RunShell(display.Name, $"""
                 xdotool mousemove --sync {x} {top} click --repeat 3 --delay 120 1
                 xdotool click --repeat 2 --delay 0 1
                 xdotool mousemove --sync {x} {bottom} click --repeat 4 --delay 120 1
@@ -65,10 +67,10 @@ public sealed class InstantClickTests
         }
     }
 
-    private static void RunShell(string script)
+    private static void RunShell(string display, string script)
     {
         var psi = new ProcessStartInfo("/bin/sh", ["-e", "-c", script]) { UseShellExecute = false, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = VirtualDisplay.Display;
+        psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEnd();
         p.WaitForExit();

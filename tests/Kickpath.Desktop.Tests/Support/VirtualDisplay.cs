@@ -10,6 +10,7 @@ internal static class VirtualDisplay
 {
     private static readonly Lazy<string?> Reason = new(Start);
     private static Process? s_xvfb;
+    private static readonly object Gate = new();
 
     /// <summary>Null when a display is ready; otherwise a reason to skip.</summary>
     public static string? SkipReason => Reason.Value;
@@ -27,46 +28,76 @@ internal static class VirtualDisplay
             s_display = existing;
             return null;
         }
+        var why = StartXvfb(out var server, out var display);
+        if (server is null) return why;
+        s_xvfb = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(s_xvfb);
+        s_display = display;
+        return null;
+    }
+
+    /// <summary>
+    /// A display of the caller's own, for a test that sends real input: windows of other tests on a shared
+    /// display could sit over its window and take the clicks. Null (with the reason) when Xvfb cannot start.
+    /// </summary>
+    public static OwnDisplay? StartOwn(out string? whyNot)
+    {
+        whyNot = StartXvfb(out var server, out var display);
+        return server is null ? null : new OwnDisplay(server, display);
+    }
+
+    public sealed class OwnDisplay(Process server, string name) : IDisposable
+    {
+        public string Name { get; } = name;
+        public void Dispose() => Stop(server);
+    }
+
+    private static string? StartXvfb(out Process? server, out string display)
+    {
+        server = null;
+        display = "";
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
-        for (int n = 90; n < 190; n++)
+        lock (Gate)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            // A small shell keeps watch and stops the server once this process is gone, even after a crash.
-            var script = $"\"{xvfb}\" :{n} -screen 0 1280x1400x24 -nolisten tcp -noreset & x=$!; " +
-                         $"trap 'kill $x 2>/dev/null' EXIT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
-            var psi = new ProcessStartInfo("/bin/sh", ["-c", script])
+            for (int n = 90; n < 190; n++)
             {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var p = Process.Start(psi);
-            if (p is null) continue;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-                p.Dispose();
-                continue;
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                // A small shell keeps watch and stops the server once this process is gone, even after a crash.
+                var script = $"\"{xvfb}\" :{n} -screen 0 1280x1400x24 -nolisten tcp -noreset & x=$!; " +
+                             $"trap 'kill $x 2>/dev/null' EXIT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
+                var psi = new ProcessStartInfo("/bin/sh", ["-c", script])
+                {
+                    UseShellExecute = false,
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                };
+                var p = Process.Start(psi);
+                if (p is null) continue;
+                p.ErrorDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                var sw = Stopwatch.StartNew();
+                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    if (!p.HasExited) p.Kill(entireProcessTree: true);
+                    p.Dispose();
+                    continue;
+                }
+                server = p;
+                display = $":{n}";
+                return null;
             }
-            s_xvfb = p;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            s_display = $":{n}";
-            return null;
         }
         return "Xvfb is installed but would not start";
     }
 
-    private static void Stop()
+    private static void Stop(Process? server)
     {
         try
         {
-            if (s_xvfb is { HasExited: false }) s_xvfb.Kill(entireProcessTree: true);
+            if (server is { HasExited: false }) server.Kill(entireProcessTree: true);
         }
         catch (InvalidOperationException) { /* already gone */ }
     }

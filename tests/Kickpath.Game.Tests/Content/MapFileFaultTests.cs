@@ -41,6 +41,13 @@ public sealed class MapFileFaultTests
             "map 3 \"Map 3\": obstacles[0].to: needs at least one destination" },
         { Season(Plain("""  "obstacles": [ { "type": "teleporter", "at": [0, 10], "to": [[0, 80]] } ]  """)),
             "map 3 \"Map 3\": obstacles[0].to[0]: [0, 80] lies outside the pitch" },
+        // What every ball must cross spans the pitch and is too deep to be jumped.
+        { Season(Plain("""  "obstacles": [ { "type": "teleporter", "at": [0, 10], "size": [12, 2], "to": [[0, 20]] } ]  """)),
+            "map 3 \"Map 3\": obstacles[0].size: a teleporter must span the pitch (width 12) and be at least 5 deep, found [12, 2]" },
+        { Season(Plain("""  "obstacles": [ { "type": "teleporter", "at": [0, 10], "size": [8, 5], "to": [[0, 20]] } ]  """)),
+            "map 3 \"Map 3\": obstacles[0].size: a teleporter must span the pitch (width 12) and be at least 5 deep, found [8, 5]" },
+        { Season(Plain("""  "obstacles": [ { "type": "gate", "at": [0, 16], "button": { "at": [0, 10], "size": [12, 1.5] } } ]  """)),
+            "map 3 \"Map 3\": obstacles[0].button.size: a gate's button must span the pitch (width 12) and be at least 5 deep, found [12, 1.5]" },
         { Season(Plain("""  "obstacles": [ { "type": "bricks", "at": [0, 10], "rows": 0, "columns": 5 } ]  """)),
             "map 3 \"Map 3\": obstacles[0].rows: must be between 1 and 12, found 0" },
         // Sizes are checked as the float they become: 1e39 is a finite double but an infinite float.

@@ -119,8 +119,8 @@ public sealed class PropResetTests
     {
         var rig = MapsRig.Season(MapJson.Map(extra: """
             "obstacles": [
-              { "type": "gate", "at": [0, 16], "height": 2, "button": { "at": [0, 10], "size": [12, 1.5] } },
-              { "type": "gate", "at": [0, 24], "height": 2, "button": { "at": [0, 22], "size": [4, 1] } } ]
+              { "type": "gate", "at": [0, 16], "height": 2, "button": { "at": [0, 10], "size": [12, 5] } },
+              { "type": "gate", "at": [0, 30], "height": 2, "button": { "at": [0, 24], "size": [12, 5] } } ]
             """));
         var buttons = rig.CurrentMap.GetComponentsInChildren<GateButtonManager>();
         var opened = buttons[0].Gate!;

@@ -106,13 +106,13 @@ internal static class MapParser
         return new GoalData(z, width, height, depth, keeper);
     }
 
-    public static MarkerData Marker(JsonNode n, Pitch pitch)
+    public static MarkerData Marker(JsonNode n, Pitch pitch, Vector2? defaultSize = null)
     {
         n = n.AsObject();
         n.OnlyFields("at", "size", "solid");
         var atNode = n.Field("at");
         var at = atNode.AsPoint();
         pitch.Require(atNode, at);
-        return new MarkerData(at, n.Size2("size", new Vector2(pitch.Width, 1f)), n.Bool("solid", false));
+        return new MarkerData(at, n.Size2("size", defaultSize ?? new Vector2(pitch.Width, 1f)), n.Bool("solid", false));
     }
 }

@@ -8,6 +8,13 @@ internal static class ObstacleParser
 {
     public static readonly string[] Types = ["block", "defender", "bricks", "teleporter", "gate", "glass"];
 
+    /// <summary>
+    /// How deep a prop the ball must cross (a teleporter pad, a gate's floor button) is at least. The longest
+    /// lofted kick carries about 4.5 units before it first touches the turf; a shallower pad could be jumped,
+    /// and a ball that skips a gate's button rests against the closed gate for ever.
+    /// </summary>
+    public const float MinPassDepth = 5f;
+
     public static ObstacleData Parse(JsonNode n, Pitch pitch, MapFileKind kind, float mapWidth)
     {
         n = n.AsObject();
@@ -40,12 +47,16 @@ internal static class ObstacleParser
                     pitch.Require(t, p);
                     points.Add(p);
                 }
-                return new TeleporterData(at, n.Size2("size", new Vector2(2f, 1f)), points);
+                var size = n.Size2("size", new Vector2(mapWidth, MinPassDepth));
+                RequirePassable(n.OptionalField("size") ?? n, "a teleporter", size, mapWidth);
+                return new TeleporterData(at, size, points);
             }
             case "gate":
             {
                 n.OnlyFields("type", "at", "width", "height", "button", "openTime");
-                var button = MapParser.Marker(n.Object("button"), pitch);
+                var buttonNode = n.Object("button");
+                var button = MapParser.Marker(buttonNode, pitch, new Vector2(mapWidth, MinPassDepth));
+                RequirePassable(buttonNode.OptionalField("size") ?? buttonNode, "a gate's button", button.Size, mapWidth);
                 return new GateData(at, n.Number("width", mapWidth, 0.5f, MapParser.MaxWidth), n.Number("height", 2f, 0.2f, 10f),
                     button, n.Number("openTime", 0.6f, 0.05f, 5f));
             }
@@ -57,6 +68,15 @@ internal static class ObstacleParser
                 throw n.Field("type").Fail($"unknown obstacle type \"{type}\" (known: {string.Join(", ", Types)})");
         }
     }
+
+    // Something every ball must cross spans the pitch and is deep enough that no kick clears it.
+    private static void RequirePassable(JsonNode at, string what, Vector2 size, float mapWidth)
+    {
+        if (size.X + 1e-3f < mapWidth || size.Y + 1e-3f < MinPassDepth)
+            throw at.Fail($"{what} must span the pitch (width {Num(mapWidth)}) and be at least {Num(MinPassDepth)} deep, found [{Num(size.X)}, {Num(size.Y)}]");
+    }
+
+    private static string Num(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
     private static BlockData Block(JsonNode n, Vector2 at)
     {
