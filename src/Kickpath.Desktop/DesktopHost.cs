@@ -36,6 +36,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _snapshotRequested;
     private bool _finalCapturePending;
     private bool _resizing;
+    private Point? _windowedSize;
 
     public DesktopHost(GameSession session, string fontPath, byte[] fontData)
     {
@@ -189,8 +190,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ToggleFullScreen()
     {
-        _graphics.ToggleFullScreen();
-        MatchBackBufferToWindow();
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            _graphics.ToggleFullScreen();
+            MatchBackBufferToWindow();
+            return;
+        }
+        // Leaving full screen: the back buffer was matched to the whole screen, so the window would stay that big.
+        _resizing = true;
+        try
+        {
+            _graphics.IsFullScreen = false;
+            if (_windowedSize is { X: > 0, Y: > 0 } size)
+            {
+                _graphics.PreferredBackBufferWidth = size.X;
+                _graphics.PreferredBackBufferHeight = size.Y;
+            }
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
     }
 
     private void MatchBackBufferToWindow()

@@ -25,6 +25,7 @@ public sealed class InstantClickTests
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var game = Process.Start(psi)!;
+        int[] bounds = [];
         var output = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         try
@@ -32,7 +33,7 @@ public sealed class InstantClickTests
             WaitFor(() => File.Exists(Path.Combine(dir, ClickScene.Ready)) || game.HasExited, "the window to draw");
             Thread.Sleep(200); // let the writer close the file
             if (game.HasExited) Assert.Fail("the window host exited early: " + output.Result);
-            var bounds = File.ReadAllText(Path.Combine(dir, ClickScene.Ready)).Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            bounds = File.ReadAllText(Path.Combine(dir, ClickScene.Ready)).Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             int x = bounds[0] + bounds[2] / 2;
             int top = bounds[1] + bounds[3] / 4, bottom = bounds[1] + bounds[3] * 3 / 4;
 
@@ -44,7 +45,10 @@ public sealed class InstantClickTests
                 xdotool click --repeat 2 --delay 0 1
                 xdotool key --delay 120 space
                 xdotool key --delay 6 space space
-                sleep 0.5
+                xdotool key F11
+                sleep 1
+                xdotool key F11
+                sleep 1
                 """);
             File.WriteAllText(Path.Combine(dir, ClickScene.Done), "");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the window host did not stop");
@@ -54,7 +58,8 @@ public sealed class InstantClickTests
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
         var counts = File.ReadAllText(Path.Combine(dir, ClickScene.Counts)).Split(' ').Select(int.Parse).ToArray();
-        Assert.Equal(new[] { 5, 6, 3 }, counts);
+        Assert.Equal(new[] { 5, 6, 3 }, counts[..3]);
+        Assert.Equal((bounds[2], bounds[3]), (counts[3], counts[4])); // F11 there and back restored the window's size
     }
 
     private static void WaitFor(Func<bool> done, string what)

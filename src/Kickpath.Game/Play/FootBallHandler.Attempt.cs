@@ -62,6 +62,13 @@ public sealed partial class FootBallHandler
             Log.Warning($"Ball design {skin} is not in the scene's list of {Ball.Count}.");
     }
 
+    /// <summary>
+    /// Whether a failed attempt now costs a ball: the frontier level, past the free first level, with no shield on.
+    /// Only such an attempt marks "LostBall", so leaving a replayed level after its final shot costs nothing.
+    /// </summary>
+    private bool AttemptCosts => !Bonus && LevelNumber.Of(Season, MapNumber) == BestLevel && BestLevel != 0
+                                 && Prefs.GetInt(RecordKeys.SpecialBall02) != 2;
+
     public void Ready()
     {
         if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
@@ -203,7 +210,7 @@ public sealed partial class FootBallHandler
             if (MedalDistanceCheck) MedalDistance = true;
             if (Camera is { } cam) cam.LerpSpeed = 0.015f;
             up = Random.Range(UpForce / 1.55f, UpForce);
-            if (Prefs.GetInt(RecordKeys.LostBall) == 0) Prefs.SetInt(RecordKeys.LostBall, 1);
+            if (AttemptCosts && Prefs.GetInt(RecordKeys.LostBall) == 0) Prefs.SetInt(RecordKeys.LostBall, 1);
             Invoke(nameof(ReposIfNotGoaled), 1.6f);
         }
         if (!BalloonMood) SpawnHere(NormalShootParticle);

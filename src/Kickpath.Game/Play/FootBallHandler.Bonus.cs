@@ -17,13 +17,29 @@ public sealed partial class FootBallHandler
     {
         Show(RatePanel, false);
         if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
-        Scenes.LoadScene(Decimal(Season));
+        ReturnToSeason();
     }
 
     public void FinishBonusAndContinueBtn()
     {
         if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
-        Scenes.LoadScene(Decimal(Season));
+        ReturnToSeason();
+    }
+
+    /// <summary>
+    /// Back to the season scene of "Season"; with "Season" absent or naming no season scene, season 1, so the
+    /// player is never left in the bonus level by a scene load that cannot happen.
+    /// </summary>
+    private void ReturnToSeason()
+    {
+        int season = Season;
+        if (season < 1 || Scenes.IndexOf(Decimal(season)) < 0)
+        {
+            Log.Warning($"\"Season\" is {season}, which is no season scene; the bonus level returns to season 1.");
+            season = 1;
+            Prefs.SetInt(RecordKeys.Season, season);
+        }
+        Scenes.LoadScene(Decimal(season));
     }
 
     public void ContinueBonusVideoResult()

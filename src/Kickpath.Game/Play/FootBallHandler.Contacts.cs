@@ -93,7 +93,7 @@ public sealed partial class FootBallHandler
             Invoke(nameof(RePosition), 1.2f);
             RePosCalled = true;
         }
-        Prefs.SetInt(RecordKeys.LostBall, 1);
+        if (AttemptCosts) Prefs.SetInt(RecordKeys.LostBall, 1);
     }
 
     /// <summary>The hit object's main colour, else its first child's, else white.</summary>

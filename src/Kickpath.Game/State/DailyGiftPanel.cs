@@ -145,7 +145,7 @@ public sealed class DailyGiftPanel : Component
         if (gift is null) return;
         if (imageReward != null) imageReward.Icon = gift.sprite;
         if (textReward != null) textReward.Content = gift.reward >= 1 ? gift.reward.ToString(CultureInfo.InvariantCulture) : gift.unit;
-        if (gift.reward != 0) RecordWriter.AddBalls(World, gift.reward);
+        // The timer has already paid the balls, in the same transaction as the claim.
     }
 
     public void UpdateUI()

@@ -115,11 +115,17 @@ public sealed class DailyGiftTimer : Component
         if (availableReward >= 1)
         {
             int day = availableReward;
+            int reward = GetReward(day)?.reward ?? 0;
+            // The balls, their digest and the claim go in one transaction: a crash between them could pay a day twice.
+            Prefs.WriteAtomically(batch =>
+            {
+                if (reward != 0) RecordWriter.PutBalls(batch, World, unchecked(Prefs.GetInt(RecordKeys.Balls) + reward));
+                batch.SetInt(LastRewardKey, day);
+                batch.SetString(LastRewardTimeKey, EffectiveNow.ToString("o", CultureInfo.InvariantCulture));
+                batch.SetInt(DebugTimeKey, (int)debugTime.TotalHours);
+            });
             onClaimPrize?.Invoke(day);
             Log.Info(" Reward [" + GetReward(day) + "] Claimed!");
-            Prefs.SetInt(LastRewardKey, day);
-            Prefs.SetString(LastRewardTimeKey, EffectiveNow.ToString("o", CultureInfo.InvariantCulture));
-            Prefs.SetInt(DebugTimeKey, (int)debugTime.TotalHours);
         }
         else
         {

@@ -155,12 +155,22 @@ public sealed class InitialLoad : Component
             }
         }
         Invoke(nameof(ContinueLoad), 0.8f);
+        LogGameStart();
+    }
+
+    private bool _gameStartLogged;
+
+    /// <summary>The start of a run, logged once whichever way the loading scene goes on to the season.</summary>
+    private void LogGameStart()
+    {
+        if (_gameStartLogged) return;
+        _gameStartLogged = true;
         World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.GameStart,
             AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), Prefs.GetInt(RecordKeys.BestLevel)));
         if (testGAFB)
         {
             World.Services.Get<IParameterEventSink>()?.Event(AnalyticsNames.TestParameterEvent);
-            design?.Design(AnalyticsNames.TestDesignEvent);
+            World.Services.Get<IDesignEventService>()?.Design(AnalyticsNames.TestDesignEvent);
         }
     }
 
@@ -186,6 +196,7 @@ public sealed class InitialLoad : Component
             DailyReward?.SetActive(true);
         }
         World.Services.Get<IDesignEventSink>()?.Design("UpdatePanel:" + Version + ":Cancel");
+        LogGameStart();
         ContinueLoad();
     }
 

@@ -30,7 +30,11 @@ internal static class ClickScene
         {
             Title = Title,
             Scenes = () => [new SceneDefinition("Clicks", world => Build(world, counter, dir))],
-            Shutdown = _ => File.WriteAllText(Path.Combine(dir, Counts), $"{counter.Button} {counter.Area} {counter.Space}"),
+            Shutdown = _ =>
+            {
+                var b = WindowBounds?.Invoke() ?? default;
+                File.WriteAllText(Path.Combine(dir, Counts), $"{counter.Button} {counter.Area} {counter.Space} {b.W} {b.H}");
+            },
         };
     }
 

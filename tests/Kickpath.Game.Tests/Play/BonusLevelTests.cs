@@ -82,6 +82,23 @@ public sealed class BonusLevelTests
     }
 
     [Theory]
+    [InlineData(0)]   // absent
+    [InlineData(-3)]
+    [InlineData(99)]  // beyond the last season scene
+    public void Leaving_with_no_season_scene_for_Season_opens_season_one(int season)
+    {
+        var rig = StartBonus();
+        rig.Prefs.SetInt(RecordKeys.Season, season);
+        if (season == 0) rig.Prefs.DeleteKey(RecordKeys.Season);
+
+        rig.Ball.FinishBonusAndContinueBtn();
+        rig.Frames(1);
+
+        Assert.Equal("1", rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.Season));
+    }
+
+    [Theory]
     [InlineData(true, 0)]   // the store application takes the view request
     [InlineData(false, 1)]  // none installed: the web page instead
     public void Rating_opens_the_store_page_records_it_and_returns(bool storeApp, int webPages)

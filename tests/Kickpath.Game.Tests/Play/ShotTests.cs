@@ -65,7 +65,7 @@ public sealed class ShotTests
     [InlineData(1.5f, -1f)]
     public void The_final_shot_always_pushes_toward_the_centre_line(float x, float expectedSide)
     {
-        var rig = LevelRig.Start();
+        var rig = LevelRig.Start(map: 2, bestLevel: 2); // the frontier: a miss would cost a ball
         rig.Kick(); // whatever side the dribble was on, the final zone decides
         rig.Seconds(0.1f);
 

@@ -113,6 +113,18 @@ public sealed class DailyGiftTests
     }
 
     [Fact]
+    public void The_gifts_balls_and_the_claim_are_one_transaction_so_a_crash_cannot_pay_a_day_twice()
+    {
+        var rig = new Rig(30, 3, bestLevel: 5, balls: 10);
+
+        var paid = Assert.Single(rig.Prefs.CommitsTouching(RecordKeys.Balls));
+        Assert.Contains(DailyGiftTimer.LastRewardKey, paid);
+        Assert.Contains(DailyGiftTimer.LastRewardTimeKey, paid);
+        Assert.Contains("encod1", paid);
+        Assert.Equal(16, rig.Prefs.GetInt(RecordKeys.Balls));
+    }
+
+    [Fact]
     public void A_new_player_never_sees_the_window_open_by_itself()
     {
         var rig = new Rig(null, 0, bestLevel: 0, balls: 10);

@@ -125,6 +125,25 @@ public sealed class StartupTests
         rig.Run(5f);
         Assert.Equal(LoadingScene.Name, rig.Scene);               // the daily window or the prompt leads on
         Assert.Equal(canDecline, load.DailyReward.ActiveInHierarchy); // a required update never gives it back
+        // "Later" goes on to the season, and that run's start is counted once.
+        Assert.Equal(canDecline ? 1 : 0, rig.Parameters.Events.Count(e => e.Name == AnalyticsNames.GameStart));
+    }
+
+    [Fact]
+    public void Later_on_the_update_prompt_opens_the_season_and_logs_the_start_once()
+    {
+        var rig = new StartupRig(balls: 5, bestLevel: 12, giftDue: false);
+        rig.Design.Ready = true;
+        rig.Design.Remote["1.0"] = "1";
+        rig.Run(1.7f);
+        Assert.True(rig.Load.UpdatePanel!.ActiveInHierarchy);
+
+        rig.Load.DontUpdateBtn!.GetComponent<Button>()!.Press();
+        rig.Run(2f);
+
+        Assert.Equal("2", rig.Scene);
+        var start = Assert.Single(rig.Parameters.Events, e => e.Name == AnalyticsNames.GameStart);
+        Assert.Equal(5L, start.Parameters[AnalyticsNames.ParameterCurrency]);
     }
 
     [Theory]

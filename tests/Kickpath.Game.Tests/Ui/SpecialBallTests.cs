@@ -214,7 +214,7 @@ public sealed class SpecialBallTests
         rig.Seconds(0.6f);
 
         Assert.Equal(lost, rig.Ball.IsLoseDone);
-        Assert.Equal(lost ? 1 : 0, rig.Prefs.GetInt("LostBall"));
+        Assert.Equal(0, rig.Prefs.GetInt("LostBall")); // a replayed level: a loss there costs nothing
         Assert.Equal(!shield, defender.ActiveSelf);
         if (!shield) return;
 
