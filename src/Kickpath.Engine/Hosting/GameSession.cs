@@ -52,6 +52,16 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Create(HostOptions options, GameDefinition game)
     {
+        // Every option is checked before the data folder, the log or the store is touched.
+        if (options.Scene != null)
+        {
+            var build = game.Scenes();
+            if (!build.Any(s => s.Name == options.Scene))
+                throw new HostOptionsException($"--scene '{options.Scene}' is not in the build ({string.Join(", ", build.Select(s => $"\"{s.Name}\""))}).");
+        }
+        foreach (var (option, path) in new[] { ("--dump-prefs", options.DumpPrefs), ("--dump-scene", options.DumpScene), ("--screenshot", options.Screenshot) })
+            if (path != null && Directory.Exists(path))
+                throw new HostOptionsException($"{option} '{path}' is a folder; it needs a file name.");
         var script = options.ScriptFile != null ? InputScript.Load(options.ScriptFile) : null;
         string? prefsJson = null;
         if (options.PrefsIn != null)
@@ -96,12 +106,6 @@ public sealed class GameSession : IDisposable
             });
         }
 
-        if (options.Scene != null && session.World.Scenes.IndexOf(options.Scene) < 0)
-        {
-            session.Dispose();
-            var names = string.Join(", ", session.World.Scenes.Build.Select(s => $"\"{s.Name}\""));
-            throw new HostOptionsException($"--scene '{options.Scene}' is not in the build ({names}).");
-        }
         game.Configure?.Invoke(session);
         if (options.Scene != null) session.World.Scenes.LoadImmediately(options.Scene);
         return session;

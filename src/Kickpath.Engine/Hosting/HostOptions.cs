@@ -19,6 +19,18 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public bool Autoplay { get; private set; }
     public int FramesPerSecond { get; private set; } = 60;
+
+    /// <summary>Fewer frames a second than this and a frame would need more physics steps than the engine takes in one.</summary>
+    public static readonly int MinFramesPerSecond = (int)Math.Ceiling(1.0 / (Timing.GameClock.MaxFixedStepsPerFrame * (double)new Core.WorldOptions().FixedStep) - 1e-9);
+
+    /// <summary>Where the wall clock of a headless or screenshot run starts, unless --clock says otherwise.</summary>
+    public static readonly DateTimeOffset DefaultClock = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The start of the virtual wall clock (--clock); null for the default.</summary>
+    public DateTimeOffset? Clock { get; private set; }
+
+    /// <summary>Headless and screenshot runs keep virtual time everywhere, so they repeat exactly.</summary>
+    public bool VirtualTime => Headless || Screenshot != null;
     public bool Quiet { get; private set; }
     public List<KeyValuePair<string, string>> Push { get; } = new();
     /// <summary>The game server's address as given; the game checks and completes it.</summary>
@@ -58,7 +70,9 @@ public sealed class HostOptions
                               offline (no network)
           --remote-config SOURCE  remote configuration: a JSON file or an http(s) URL
                               (default: remote-config.json in the data folder)
-          --fps N             frames per game second of the virtual clock (default 60)
+          --fps N             frames per game second of the virtual clock (default 60, at least 7)
+          --clock TIME        headless and screenshot runs: the wall clock starts at this instant
+                              (default 2026-01-01T09:00:00Z) and advances with game time
           --quiet             log to the file only
           --help              this text
         """;
@@ -88,15 +102,21 @@ public sealed class HostOptions
                 case "--quiet": o.Quiet = true; break;
                 case "--seconds":
                     var s = Next();
-                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec < 0 || double.IsInfinity(sec))
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !double.IsFinite(sec) || sec < 0)
                         throw new HostOptionsException($"--seconds takes a non-negative number, not '{s}'.");
                     o.Seconds = sec;
                     break;
                 case "--fps":
                     var f = Next();
-                    if (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps < 1 || fps > 1000)
-                        throw new HostOptionsException($"--fps takes a whole number from 1 to 1000, not '{f}'.");
+                    if (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps < MinFramesPerSecond || fps > 1000)
+                        throw new HostOptionsException($"--fps takes a whole number from {MinFramesPerSecond} to 1000 (fewer frames would drop physics steps), not '{f}'.");
                     o.FramesPerSecond = fps;
+                    break;
+                case "--clock":
+                    var c = Next();
+                    if (!DateTimeOffset.TryParse(c, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var clock))
+                        throw new HostOptionsException($"--clock takes a date and time such as 2026-01-01T09:00:00Z, not '{c}'.");
+                    o.Clock = clock;
                     break;
                 case "--seed":
                     var sd = Next();
@@ -144,6 +164,8 @@ public sealed class HostOptions
         }
         if (o.Headless && o.Screenshot != null)
             throw new HostOptionsException("--screenshot needs the window; leave out --headless.");
+        if (o.Clock != null && !o.VirtualTime)
+            throw new HostOptionsException("--clock sets the clock of a headless or screenshot run; the window keeps the real clock.");
         return o;
     }
 }

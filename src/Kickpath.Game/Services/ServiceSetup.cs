@@ -26,8 +26,12 @@ public static class ServiceSetup
         services.Register<IParameterEventSink>(parameters);
         services.Register(parameters);
 
-        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => DateTime.Now));
-        if (services.Get<IWallClock>() is null) services.Register<IWallClock>(SystemWallClock.Instance);
+        if (services.Get<IWallClock>() is null)
+            services.Register<IWallClock>(session.Options.VirtualTime
+                ? new VirtualWallClock(session.Options.Clock ?? HostOptions.DefaultClock, () => world.Time.RealtimeSinceStartup)
+                : SystemWallClock.Instance);
+        var clock = services.Get<IWallClock>()!;
+        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => clock.Now));
 
         // A headless run has no device: links are only recorded; the network is the machine's.
         if (session.Options.Headless && services.Get<IPhoneServices>() is null)

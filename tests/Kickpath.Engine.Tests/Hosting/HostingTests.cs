@@ -46,7 +46,11 @@ public sealed class HostingTests : IDisposable
     [Theory]
     [InlineData("--seconds", "abc")]
     [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
     [InlineData("--fps", "0")]
+    [InlineData("--fps", "6")] // a frame would need more physics steps than the engine takes in one
+    [InlineData("--clock", "tomorrow")]
+    [InlineData("--clock", "2026-01-01T09:00:00Z")] // the window keeps the real clock
     [InlineData("--seed", "1.5")]
     [InlineData("--bogus", null)]
     [InlineData("--scene", null)]
@@ -56,6 +60,24 @@ public sealed class HostingTests : IDisposable
         var args = value is null ? new[] { option } : new[] { option, value };
         var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void The_fewest_frames_allowed_still_take_every_physics_step()
+    {
+        var o = HostOptions.Parse(["--headless", "--fps", HostOptions.MinFramesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var world = new Kickpath.Engine.Core.GameWorld(new Kickpath.Engine.Core.WorldOptions());
+        world.Step(1f / o.FramesPerSecond);
+        world.Step(1f / o.FramesPerSecond);
+        Assert.Equal(2.0 / o.FramesPerSecond, world.Time.FixedTime, 0.02 + 1e-6);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_before_the_data_folder_or_the_store_is_touched()
+    {
+        int code = Run("--headless", "--scene", "Nowhere", "--prefs-in", File("p.json", "{\"ints\": {\"Balls\": 5}}"));
+        Assert.Equal(2, code);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "the data folder was created for a refused run");
     }
 
     [Theory]
