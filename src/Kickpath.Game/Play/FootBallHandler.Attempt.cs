@@ -25,7 +25,11 @@ public sealed partial class FootBallHandler
 
         if (SeasonEnd)
         {
+            // The season's last goal and medal have had their turn; "season done" comes alone, then the bar.
+            Show(GoalUI, false);
+            Show(ShootMedalUI, false);
             Show(EndSeasonUI, true);
+            _seasonDoneShownAt = Time.Time;
             Invoke(nameof(NextSeason), 2.7f);
             return;
         }
@@ -79,6 +83,7 @@ public sealed partial class FootBallHandler
         if (cam != null) cam.LerpSpeed = 0.1f;
         Show(GoalUI, false);
         Show(ShootMedalUI, false);
+        Show(CueUI, false);
         ReposTimer = MedalTimer;
         Show(ShootUI, false);
 
@@ -230,6 +235,7 @@ public sealed partial class FootBallHandler
     public void ReposIfNotGoaled()
     {
         if (RePosCalled) return;
+        if (!GoalDone) Cue(MissCueText, CueSound);
         RePosition();
         RePosCalled = true;
     }
@@ -241,6 +247,7 @@ public sealed partial class FootBallHandler
 
         if (pos.Y <= -1f && !RePosCalled)
         {
+            if (!GoalDone && !LoseDone) Cue(FallCueText, CueSound);
             Invoke(nameof(RePosition), 1f);
             RePosCalled = true;
         }

@@ -67,6 +67,7 @@ public sealed partial class FootBallHandler
     private void LostToDefender(GameObject hit)
     {
         if (LoseDone) return;
+        Cue(LostCueText, null);
         Hud?.TurnOffUiEffects();
         if (!lastShoot && CurrentBall is { IsDestroyed: false })
         {

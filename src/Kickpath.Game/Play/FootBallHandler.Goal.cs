@@ -13,6 +13,7 @@ public sealed partial class FootBallHandler
     private void Goal()
     {
         if (GoalDone) return;
+        Show(ShootUI, false); // the shot is taken and scored: the prompt has had its say
         Prefs.SetInt(RecordKeys.LostBall, 0);
         int m = MapNumber;
         GoalDone = true;
@@ -127,19 +128,36 @@ public sealed partial class FootBallHandler
 
     public void MedalnewItemCall() => Hud?.PlayMedalClaimAnim();
 
-    public void GoalMedalUIPanel() => Show(ShootMedalUI, true);
+    /// <summary>The medal banner takes the goal banner's turn: one message at a time.</summary>
+    public void GoalMedalUIPanel()
+    {
+        Show(GoalUI, false);
+        Show(ShootMedalUI, true);
+    }
+
+    /// <summary>How long "season done" stays up alone before the progress bar fills in its place.</summary>
+    public const float SeasonDoneAlone = 1.2f;
 
     public void SeasonProgress()
     {
-        Show(SeasonProgressUI, true);
+        if (SeasonEnd && Shown(EndSeasonUI) && _seasonDoneShownAt is { } since && Time.Time - since < SeasonDoneAlone - 1e-3f)
+        {
+            Invoke(nameof(SeasonProgress), SeasonDoneAlone - (Time.Time - since));
+            return;
+        }
+        Show(EndSeasonUI, false);
+        Show(GoalUI, false);
+        Show(ShootMedalUI, false);
+        // The number first: the bar reads it the moment it is shown.
         SetProgressBar(SeasonProgressUI, MapNumber);
+        Show(SeasonProgressUI, true);
     }
 
     public void SeasonProgressMainMenu()
     {
         if (Bonus) return;
-        Show(SeasonProgressMainMenuBar, true);
         SetProgressBar(SeasonProgressMainMenuBar, MapNumber);
+        Show(SeasonProgressMainMenuBar, true);
         if (SeasonProgressMainMenuBar is { IsDestroyed: false } bar && bar.Transform.ChildCount > 0)
         {
             var first = bar.Transform.GetChild(0);

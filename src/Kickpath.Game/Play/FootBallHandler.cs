@@ -81,6 +81,7 @@ public sealed partial class FootBallHandler : Component
     private bool LoseDone;
     private bool RePosCalled;
     private bool SeasonEnd;
+    private float? _seasonDoneShownAt;
     private bool right;
     private bool lastShoot;
     private bool endShooting;

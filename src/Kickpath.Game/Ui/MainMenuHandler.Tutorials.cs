@@ -29,7 +29,8 @@ public sealed partial class MainMenuHandler
         if (tutorialCounter >= 0 && tutorialCounter < TutorialPanel.Count) Hide(TutorialPanel[tutorialCounter]);
         Hide(TutorialBack);
         tutorialCounter++;
-        TutorialPanelsOpen();
+        // The start hint belongs to the start of an attempt: a marker the rolling ball meets does not bring it back.
+        if (Ball is not { isReady: false }) TutorialPanelsOpen();
     }
 
     public void TutorialCloseBtn()

@@ -27,6 +27,9 @@ public static class BallHudPrefab
     public static readonly string RateText = "از بازی لذت بردی؟ به ما امتیاز بده!";
     public static readonly string RateButtonText = "امتیاز می‌دهم";
     public static readonly string LaterText = "بعداً";
+    public static readonly string MissCueText = "از دست رفت!";
+    public static readonly string FallCueText = "توپ افتاد!";
+    public static readonly string LostCueText = "مدافع توپ را گرفت!";
 
     public static void Wire(FootBallHandler h, GameObject canvas)
     {
@@ -34,6 +37,10 @@ public static class BallHudPrefab
         h.GoalUI = Find(canvas, "GoalUI") ?? Label(canvas, "GoalUI", GoalText, new Vector2(0f, -200f), Gold, 120f);
         h.ShootMedalUI = Find(canvas, "ShootMedalUI") ?? MedalBanner(canvas);
         h.EndSeasonUI = Find(canvas, "EndSeasonUI") ?? Label(canvas, "EndSeasonUI", SeasonDoneText, new Vector2(0f, 0f), Gold, 90f);
+        h.CueUI = Find(canvas, "CueUI") ?? Label(canvas, "CueUI", "", new Vector2(0f, -200f), new Color(1f, 0.55f, 0.5f), 84f);
+        h.MissCueText = MissCueText;
+        h.FallCueText = FallCueText;
+        h.LostCueText = LostCueText;
         h.SeasonProgressUI = Find(canvas, "SeasonProgressUI") ?? ProgressBar(canvas, "SeasonProgressUI", new Vector2(0f, 120f), menu: false);
         h.SeasonProgressMainMenuBar = Find(canvas, "SeasonProgressMainMenuBar")
             ?? ProgressBar(Find(canvas, MainMenuHandler.MainMenuPanelName) ?? canvas, "SeasonProgressMainMenuBar", new Vector2(0f, -420f), menu: true);

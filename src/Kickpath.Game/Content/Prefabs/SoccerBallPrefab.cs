@@ -80,6 +80,7 @@ public static class SoccerBallPrefab
         h.NormalShootParticle = EffectPrefabs.Kick;
         h.WinParticle = EffectPrefabs.Win;
         h.MissedAudioEffect = EffectPrefabs.MissedChanceSound;
+        h.CueSound = EffectPrefabs.MissedChanceSound;
         h.Trail = EffectPrefabs.Trail;
         h.GoalBallOff = false;
         return h;
