@@ -128,6 +128,8 @@ public sealed class AutoplayBot : Component
 
     private void Tap(MainMenuHandler hud, BallView view, int side)
     {
+        // A careful player's tap lands on the shoot area only when nothing lies over it: the popup is answered first.
+        if (!hud.ShootAreaTakesTaps()) return;
         _recorder.End(_profile, view.GroundSpeed);
         _tapPosition = view.Position;
         _tapWasFinal = view.InFinalZone;

@@ -16,6 +16,7 @@ public static class AutoplayInstaller
         var o = world.CreateObject(AutoplayBot.ObjectName);
         world.DontDestroyOnLoad(o);
         o.AddComponent<PopupChooser>();
+        o.AddComponent<MenuChooser>();
         return o.AddComponent<AutoplayBot>();
     }
 }
