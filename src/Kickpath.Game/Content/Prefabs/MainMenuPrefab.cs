@@ -30,6 +30,11 @@ public static class MainMenuPrefab
         var image = backdrop.GetComponent<Image>()!;
         fade.AddState(new AnimationClip("MainMenuBack", 0.25f, loop: false, (_, t) => image.Color = image.Color.WithAlpha(0.82f * t)));
 
+        // Page titles sit where the top bar is; an opaque band keeps the ball counter from showing through under them.
+        var band = UiBuilder.CreateImage(menu, "TitleBand", new Color(0.03f, 0.06f, 0.14f, 1f))
+            .Place(UiAnchor.TopLeft, Vector2.Zero, new Vector2(720f, TopBarHeight));
+        band.GetComponent<Image>()!.RaycastTarget = false;
+
         var home = UiBuilder.CreateContainer(menu, "MainMenuDefault");
         hud.MainMenuDefault = home;
         Label(home, "Title", Fa("منوی بازی"), 60f, Accent, bold: true).GameObject
@@ -109,7 +114,7 @@ public static class MainMenuPrefab
         for (int i = 1; i < menu.Transform.ChildCount; i++)
         {
             var page = menu.Transform.GetChild(i).GameObject;
-            if (page == home || page.GetComponent<PanelIntro>() != null) continue;
+            if (page == home || page == band || page.GetComponent<PanelIntro>() != null) continue;
             page.AddComponent<PanelIntro>().Sound = SoundNames.PageTurnClip;
         }
         menu.SetActive(false);
