@@ -66,9 +66,11 @@ public sealed class FriendGiftTests : IDisposable
         Assert.True(rig.FramesUntil(() => !MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel)), why);
 
         // The gift asks "user" once; a paid gift then tells the server it was taken and saves the record there.
-        Assert.Single(_server.Requests, r => r.Path == "/api/v1/user");
-        Assert.Equal("/api/v1/user", _server.Requests[0].Path);
-        Assert.Equal("Bearer " + Token, _server.Requests[0].Authorization);
+        // Later requests may still be arriving on the listener's thread: look at a copy.
+        var requests = _server.Received();
+        Assert.Single(requests, r => r.Path == "/api/v1/user");
+        Assert.Equal("/api/v1/user", requests[0].Path);
+        Assert.Equal("Bearer " + Token, requests[0].Authorization);
         Assert.Equal(pays ? 14 : 10, rig.Balls);
         Assert.Equal(pays ? 1 : 0, rig.Prefs.GetInt("gift_counter"));
         Assert.Equal(pays, row.Notice.ActiveSelf);
@@ -124,9 +126,9 @@ public sealed class FriendGiftTests : IDisposable
 
         row.Element.send_gift();
         Assert.Equal("Bearer ", row.Element.header["Authorization"]);
-        Assert.True(rig.FramesUntil(() => _server.Requests.Count == 1));
+        Assert.True(rig.FramesUntil(() => _server.Received().Count >= 1));
         // HTTP drops the space at the end of a header value on the wire.
-        Assert.Equal("Bearer", _server.Requests[0].Authorization!.TrimEnd());
+        Assert.Equal("Bearer", _server.Received()[0].Authorization!.TrimEnd());
     }
 
     [Fact]
@@ -139,7 +141,7 @@ public sealed class FriendGiftTests : IDisposable
         row.Element.send_gift();
         rig.Frames(30);
 
-        Assert.Empty(_server.Requests);
+        Assert.Empty(_server.Received());
         Assert.False(MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel));
         Assert.True(MainMenuHandler.IsShown(rig.Hud.NoInternetPanel));
         Assert.Equal(SocialTexts.ConnectToInternet, rig.NoInternetMessage);

@@ -47,6 +47,12 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Path and Authorization header of each request, in arrival order.</summary>
     public List<(string Path, string? Authorization)> Requests { get; } = new();
 
+    /// <summary>The requests so far, copied under the lock the listener adds them under.</summary>
+    public List<(string Path, string? Authorization)> Received()
+    {
+        lock (Requests) return Requests.ToList();
+    }
+
     private async Task Serve()
     {
         while (_listener.IsListening)
