@@ -117,12 +117,26 @@ public static class HudAdvertsPrefab
         return mark;
     }
 
-    /// <summary>The loading cover's close control, at the top right where a video's close sits.</summary>
+    /// <summary>
+    /// The loading cover's close control, at the top right where a video's close sits, and a beat on its
+    /// spinner (real time: the cover may be up while the game stands still) so a wait never looks frozen.
+    /// </summary>
     public static void CoverClose(GameObject cover, MainMenuHandler hud)
     {
         var close = Button(cover, "VideoLoadingCloseBtn", "X", hud.CloseVideoLoadingPanel, new Color(0f, 0f, 0f, 0.55f),
             UiAnchor.TopRight, new Vector2(-30f, 30f), new Vector2(110f, 110f), 56f);
         close.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        if (cover.FindChild("Spinner") is not { } spinner) return;
+        var image = spinner.GetComponent<Image>()!;
+        var beat = spinner.AddComponent<Animator>();
+        beat.UnscaledTime = true;
+        beat.AddState(new AnimationClip("Wait", 1.2f, loop: true, (o, t) =>
+        {
+            float k = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau);
+            o.Rect().SizeDelta = new Vector2(90f, 90f) * (0.75f + 0.25f * k);
+            image.Color = image.Color.WithAlpha(0.55f + 0.45f * k);
+        }));
+        beat.DefaultState = "Wait";
     }
 
     private static void Still(GameObject parent, string name, Color colour, ImageShape shape, Vector2 at, Vector2 size) =>
