@@ -33,6 +33,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "season") return SeasonBench.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "rebuild") return RebuildRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "record") return RecordBench.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "store") return StoreRun.Run(args.Skip(1).ToArray());
         string which = "both";
         double seconds = 600;

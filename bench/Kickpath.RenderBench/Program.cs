@@ -25,6 +25,17 @@ if (args.Length >= 1 && args[0] == "record")
     rec.Report();
     return 0;
 }
+// "track [frames]": the record scene with a goal every 6 s, so the track shifts inside the timed frames.
+if (args.Length >= 1 && args[0] == "track")
+{
+    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("needs a display (xvfb-run)"); return 3; }
+    if (FontLocator.Find() is not { } recordFont) { Console.Error.WriteLine(FontLocator.MissingFontMessage); return 3; }
+    int count = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 2400;
+    var bench = new Kickpath.RenderBench.RecordSceneBench(recordFont, count);
+    using (bench) bench.Run();
+    bench.Report();
+    return 0;
+}
 if (args.Length >= 1 && !int.TryParse(args[0], out frames)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (args.Length >= 2 && !int.TryParse(args[1], out warmup)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -34,6 +34,7 @@ public static class KickpathGame
         scenes.Add(SeasonScene.Definition(1));
         for (int season = 2; season <= SeasonCount; season++) scenes.Add(SeasonScene.Definition(season));
         scenes.Add(BonusScene.Definition);
+        scenes.Add(RecordScene.Definition);
         // Test rigs: in the build so they can be opened by name, never loaded by the game's flow.
         scenes.Add(CubeRigScene.Definition);
         scenes.Add(FlickRigScene.Definition);

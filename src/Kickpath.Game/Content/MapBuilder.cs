@@ -92,7 +92,7 @@ public static class MapBuilder
 
     /// <summary>One map under its own root at z = <paramref name="z0"/>; its contents in map coordinates.</summary>
     internal static GameObject BuildMap(GameWorld world, GameObject? parent, MapData data, float z0, Material ground, Material wall,
-        out Transform startSpot, out GameObject pitch)
+        out Transform startSpot, out GameObject pitch, Func<GameObject, DefenderData, GameObject>? defender = null)
     {
         var map = world.CreateObject($"Map{data.Index + 1:00}", parent?.Transform);
         map.Transform.LocalPosition = new Vector3(0f, 0f, z0);
@@ -106,7 +106,11 @@ public static class MapBuilder
         if (data.Edges is { } edges) ZonePrefabs.Edges(map, data, edges);
         foreach (var t in data.Tutorials) ZonePrefabs.Tutorial(map, t);
         if (data.Goal is { } goal) GoalPrefab.Build(map, goal);
-        foreach (var o in data.Obstacles) BuildObstacle(map, o);
+        foreach (var o in data.Obstacles)
+        {
+            if (o is DefenderData d && defender != null) defender(map, d);
+            else BuildObstacle(map, o);
+        }
 
         startSpot = PropKit.Marker(map, "StartSpot", new Vector3(data.Start.X, PropKit.BallRestHeight, data.Start.Y)).Transform;
         return map;

@@ -10,9 +10,14 @@ internal static class BallLink
         ball is { IsDestroyed: false } ? ball.GetComponent<FootBallHandler>() : null;
 
     /// <summary>From a reset of the ball until its ready step: props rebuild themselves then.</summary>
-    public static bool InResetWindow(GameObject? ball) => Controller(ball) is { generateAgent: true };
+    public static bool InResetWindow(GameObject? ball) =>
+        Controller(ball) is { } level ? level.generateAgent : Other(ball)?.InResetWindow ?? false;
 
-    public static bool GoalBannerShown(GameObject? ball) => Controller(ball)?.GoalUI is { IsDestroyed: false, ActiveInHierarchy: true };
+    public static bool GoalBannerShown(GameObject? ball) =>
+        Controller(ball) is { } level ? level.GoalUI is { IsDestroyed: false, ActiveInHierarchy: true } : Other(ball)?.GoalBannerShown ?? false;
+
+    private static IAttemptBall? Other(GameObject? ball) =>
+        ball is { IsDestroyed: false } ? ball.GetComponent<IAttemptBall>() : null;
 
     /// <summary>The collider belongs to the ball, on its own object or on a child of it.</summary>
     public static bool IsBall(Collider c) =>

@@ -100,6 +100,8 @@ public static class RecordKeys
     // The game server's sign-in and tournament values, and the online panels' own.
     public const string invate_code = "invate_code";
     public const string finish_timestamp = "finish_timestamp";
+    /// <summary>The record mode's best distance, a whole number.</summary>
+    public const string RecBestScore = "RecBestScore";
     public const string RecOneRank = "RecOneRank";
     public const string RecTwoRank = "RecTwoRank";
     public const string RecThreeRank = "RecThreeRank";

@@ -15,7 +15,7 @@ namespace Kickpath.Game.Content.Prefabs;
 public static class BallHudPrefab
 {
     private static readonly Color Banner = new(0.05f, 0.1f, 0.2f, 0.75f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.25f);
+    internal static readonly Color Gold = new(1f, 0.85f, 0.25f);
 
     public static readonly string GoalText = "گل!";
     public static readonly string ShootText = "حالا شوت کن!";
@@ -66,7 +66,7 @@ public static class BallHudPrefab
         return o;
     }
 
-    private static GameObject Label(GameObject parent, string name, string text, Vector2 offset, Color colour, float size = 64f)
+    internal static GameObject Label(GameObject parent, string name, string text, Vector2 offset, Color colour, float size = 64f)
     {
         var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(680f, 160f));
         Decoration(o.AddComponent<Image>()).Color = Banner;
@@ -78,7 +78,7 @@ public static class BallHudPrefab
     }
 
     /// <summary>Child 1 carries the medal's text, as the ball controller expects.</summary>
-    private static GameObject MedalBanner(GameObject canvas)
+    internal static GameObject MedalBanner(GameObject canvas)
     {
         var o = UiBuilder.CreateContainer(canvas, "ShootMedalUI").Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 140f));
         Decoration(UiBuilder.CreateImage(o, "Medal", Gold, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(110f, 110f)));

@@ -9,8 +9,9 @@ using Kickpath.Game.Play.Maps;
 namespace Kickpath.Game.Content.Prefabs;
 
 /// <summary>
-/// A defender spawner (<see cref="AiHandler"/>, its trigger the detection zone) and the defender it
-/// spawns: a "Defence" body whose first child is its figure, carrying the running animation.
+/// A defender spawner (<see cref="AiHandler"/> on a level, <c>RecAiHandler</c> on the record track; its
+/// trigger the detection zone) and the defender it spawns: a "Defence" body whose first child is its
+/// figure, carrying the running animation.
 /// </summary>
 public static class DefenderPrefab
 {
@@ -19,14 +20,16 @@ public static class DefenderPrefab
     public const float ZoneHeight = 3f;
     public const string RunState = "Run";
 
-    public static GameObject Build(GameObject map, DefenderData d)
+    public static GameObject Build(GameObject map, DefenderData d) => Build<AiHandler>(map, d);
+
+    public static GameObject Build<TSpawner>(GameObject map, DefenderData d) where TSpawner : DefenderSpawner, new()
     {
         var spawner = PropKit.Group(map, "DefenderSpot", new Vector3(d.At.X, 0f, d.At.Y));
         var zone = spawner.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(d.Zone.X, ZoneHeight, d.Zone.Y);
         zone.Center = new Vector3(0f, ZoneHeight / 2f, 0f);
-        var ai = spawner.AddComponent<AiHandler>();
+        var ai = spawner.AddComponent<TSpawner>();
         ai.Speed = d.Speed;
         ai.AiAgent = Agent(d.Kit);
         return spawner;

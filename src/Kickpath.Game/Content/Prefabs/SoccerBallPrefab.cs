@@ -35,6 +35,13 @@ public static class SoccerBallPrefab
     /// <summary>Builds the ball at a position; scene values are set, the caller wires the scene's UI and maps.</summary>
     public static FootBallHandler Build(GameWorld world, Vector3 position, bool bonus)
     {
+        var ball = BuildBody(world, position);
+        return Controller(ball.AddComponent<FootBallHandler>(), bonus);
+    }
+
+    /// <summary>"Soccer Ball" with its hidden mesh, collider and body; the caller adds the controller.</summary>
+    public static GameObject BuildBody(GameWorld world, Vector3 position)
+    {
         var ball = world.CreateObject(FootBallHandler.ObjectName);
         ball.Tag = "Player";
         ball.Transform.Position = position;
@@ -53,8 +60,12 @@ public static class SoccerBallPrefab
         body.Mass = Mass;
         body.Drag = Drag;
         body.AngularDrag = AngularDrag;
+        return ball;
+    }
 
-        var h = ball.AddComponent<FootBallHandler>();
+    /// <summary>The level controller's scene values.</summary>
+    private static FootBallHandler Controller(FootBallHandler h, bool bonus)
+    {
         h.Bonus = bonus;
         h.ShootForceStart = ShootForceStart;
         h.UpForceStart = UpForceStart;

@@ -33,6 +33,7 @@ public sealed class AutoplayBot : Component
     private bool _tapWasFinal;
     private bool _inReset;
     private int _frame;
+    private int _recordEndSeenAt = -1;
 
     /// <summary>Taps made so far (for measurements).</summary>
     public int Taps { get; private set; }
@@ -40,29 +41,29 @@ public sealed class AutoplayBot : Component
     protected override void LateUpdate()
     {
         _frame++;
+        if (RecordRunPanels.Answer(World, _frame, ref _recordEndSeenAt)) return;
         var view = BallView.Find(World);
         if (view is null) return;
-        var ball = view.Controller;
         float now = Time.Time;
 
-        if (ball.generateAgent)
+        if (view.Resetting)
         {
             if (!_inReset) OnReset(view);
             return;
         }
         _inReset = false;
 
-        var hud = Hud(ball);
-        if (hud is null || ball.MainMenu is { ActiveInHierarchy: true }) return;
-        if (hud.ShootTouch is not { ActiveInHierarchy: true }) return;
+        if (view.MainMenu is { ActiveInHierarchy: true }) return;
+        if (view.ShootTouch is not { ActiveInHierarchy: true }) return;
         // The offer's cover lies over the shoot area: its answer comes first.
-        if (hud.MoreBallsAd is { ActiveInHierarchy: true }) return;
-        if (!ball.Bonus && _specials.Answer(hud, ball, view.Map?.GetComponentInChildren<AiHandler>() != null)) return;
+        if (view.Cover is { ActiveInHierarchy: true }) return;
+        if (view.Level is { Bonus: false } level && view.Hud is { } hud
+            && _specials.Answer(hud, level, view.Map?.GetComponentInChildren<AiHandler>() != null)) return;
 
         // A tutorial hint froze the game: the player's tap goes on (and kicks).
         if (Time.TimeScale <= 0.1f)
         {
-            if (_frame % 30 == 0) Tap(hud, view, _nextSide);
+            if (_frame % 30 == 0) Tap(view, _nextSide);
             return;
         }
 
@@ -73,16 +74,16 @@ public sealed class AutoplayBot : Component
 
         if (_switchFrames > 0)
         {
-            if (--_switchFrames == 0) Tap(hud, view, _nextSide);
+            if (--_switchFrames == 0) Tap(view, _nextSide);
             return;
         }
         if (_finalTaken || _confirmFrames > 0 || now - _lastTap < MinGapBetweenKicks) return;
 
-        _profile.Assume(KickSpeed(view.Body, ball.ShootForceStart), view.Body.Drag);
+        _profile.Assume(KickSpeed(view.Body, view.ShootForceStart), view.Body.Drag);
 
         if (view.InFinalZone)
         {
-            FinalShot(hud, view, now);
+            FinalShot(view, now);
             return;
         }
 
@@ -101,10 +102,10 @@ public sealed class AutoplayBot : Component
         switch (verdict)
         {
             case DribblePlanner.Verdict.TapNow:
-                Tap(hud, view, _nextSide);
+                Tap(view, _nextSide);
                 break;
             case DribblePlanner.Verdict.DoubleTap:
-                Tap(hud, view, _nextSide);
+                Tap(view, _nextSide);
                 _switchFrames = 5;
                 break;
         }
@@ -113,7 +114,7 @@ public sealed class AutoplayBot : Component
     private void OnReset(BallView view)
     {
         _inReset = true;
-        _specials.OnPlacement(view.Controller);
+        if (view.Level is { } level) _specials.OnPlacement(level);
         _nextSide = -1;
         _switchFrames = 0;
         _confirmFrames = 0;
@@ -122,11 +123,7 @@ public sealed class AutoplayBot : Component
         _recorder.End(_profile, view.GroundSpeed);
     }
 
-    private static MainMenuHandler? Hud(FootBallHandler ball) =>
-        ball.MainMenu?.GetComponentInParent<MainMenuHandler>()
-        ?? ball.World.Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
-
-    private void Tap(MainMenuHandler hud, BallView view, int side)
+    private void Tap(BallView view, int side)
     {
         // A careful player's tap lands on the shoot area only when nothing lies over it: the popup is answered first.
         if (!hud.ShootAreaTakesTaps()) return;
@@ -138,7 +135,7 @@ public sealed class AutoplayBot : Component
         _lastTap = Time.Time;
         _waitingSince = null;
         Taps++;
-        hud.ShootTapBtn();
+        view.Tap();
     }
 
     /// <summary>Watches whether the last tap kicked, and to which side, to know the side of the next one.</summary>
@@ -146,7 +143,7 @@ public sealed class AutoplayBot : Component
     {
         if (_confirmFrames == 0) return;
         var v = view.Velocity;
-        float expected = KickSpeed(view.Body, view.Controller.ShootForce) * 0.6f;
+        float expected = KickSpeed(view.Body, view.ShootForce) * 0.6f;
         bool kicked = v.Z > MathF.Min(expected, 2f) && MathF.Sign(v.X) == _confirmSide && MathF.Abs(MathF.Abs(v.X) - v.Z) < 0.25f * v.Z;
         if (kicked)
         {
@@ -194,13 +191,12 @@ public sealed class AutoplayBot : Component
         return (centre - half, centre + half);
     }
 
-    private void FinalShot(MainMenuHandler hud, BallView view, float now)
+    private void FinalShot(BallView view, float now)
     {
-        var ball = view.Controller;
         bool settled = view.GroundSpeed < SettledSpeed;
         if (view.Data?.Goal is not { } goal || view.Map is not { } spot)
         {
-            if (settled) Tap(hud, view, _nextSide);
+            if (settled) Tap(view, _nextSide);
             return;
         }
         float dt = Time.FixedDeltaTime, mass = MathF.Max(1e-3f, view.Body.Mass);
@@ -208,18 +204,18 @@ public sealed class AutoplayBot : Component
         {
             Obstacles = ObstacleForecast.Capture(ObstacleForecast.MovingSolids([spot.GameObject]), 80, dt),
             BallRadius = view.Radius,
-            ShotSpeed = 10f * ball.FinalForce * dt / mass,
+            ShotSpeed = 10f * view.FinalForce * dt / mass,
             Drag = view.Body.Drag,
-            UpMin = ball.FinalUpForce / 1.55f * dt / mass,
-            UpMax = ball.FinalUpForce * dt / mass,
+            UpMin = view.FinalUpForce / 1.55f * dt / mass,
+            UpMax = view.FinalUpForce * dt / mass,
         };
         if (planner.Scores(view.Position, goal, spot.StartZ + goal.Z))
         {
-            Tap(hud, view, _nextSide);
+            Tap(view, _nextSide);
             return;
         }
         if (!settled) { _waitingSince = null; return; }
         _waitingSince ??= now;
-        if (now - _waitingSince.Value >= Patience) Tap(hud, view, _nextSide);
+        if (now - _waitingSince.Value >= Patience) Tap(view, _nextSide);
     }
 }

@@ -6,7 +6,7 @@ namespace Kickpath.Game.Play.Autoplay;
 
 /// <summary>
 /// The defenders near the ball: where each stands, its zone and speed. While a predicted ball path
-/// crosses a zone the defender is run toward the ball, as its <see cref="AiHandler"/> would.
+/// crosses a zone the defender is run toward the ball, as its <see cref="DefenderSpawner"/> would.
 /// </summary>
 internal sealed class DefenderForecast
 {
@@ -22,7 +22,7 @@ internal sealed class DefenderForecast
     {
         var f = new DefenderForecast();
         foreach (var root in roots)
-            foreach (var ai in root.GetComponentsInChildren<AiHandler>())
+            foreach (var ai in root.GetComponentsInChildren<DefenderSpawner>())
             {
                 if (ai.Agent is not { } agent || ai.GetComponent<BoxCollider>() is not { IsTrigger: true } zone) continue;
                 var centre = ai.Transform.TransformPoint(zone.Center);

@@ -20,6 +20,8 @@ public sealed record MapData
     public EdgeData? Edges { get; init; }
     public IReadOnlyList<MarkerData> Tutorials { get; init; } = [];
     public IReadOnlyList<ObstacleData> Obstacles { get; init; } = [];
+    /// <summary>Record-track pieces only: what changes each time the piece is laid.</summary>
+    public VaryData? Vary { get; init; }
 
     public float HalfWidth => Width / 2f;
 }

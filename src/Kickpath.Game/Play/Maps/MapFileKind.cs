@@ -1,3 +1,4 @@
 namespace Kickpath.Game.Play.Maps;
 
-public enum MapFileKind { Season, Bonus }
+/// <summary>A season file (10 maps), the bonus field (1 map), or a band of record-track pieces.</summary>
+public enum MapFileKind { Season, Bonus, Track }

@@ -35,16 +35,7 @@ public static class MapLoader
     {
         string shown = $"content/{Folder}/{fileName}";
         string path = Path.Combine(contentRoot ?? DefaultContentRoot, Folder, fileName);
-        string text;
-        try { text = Kickpath.Engine.Hosting.InputFile.ReadAllText(path); }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new MapFormatException(shown, null, "file not found", ex);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new MapFormatException(shown, null, $"cannot be read ({ex.Message})", ex);
-        }
+        string text = ReadText(path, shown);
         return Parse(text, shown, kind);
     }
 
@@ -52,16 +43,7 @@ public static class MapLoader
     public static SeasonFile Parse(string text, string shownName, MapFileKind kind)
     {
         var faults = new MapFaults(shownName);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonText.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException ex)
-        {
-            string where = ex.LineNumber is { } l ? $"at line {l + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : $"({ex.Message})";
-            throw new MapFormatException(shownName, null, $"not valid JSON {where}", ex);
-        }
+        var doc = ParseJson(text, shownName);
         using (doc)
         {
             var root = new JsonNode(doc.RootElement, "", faults).AsObject();
@@ -74,7 +56,8 @@ public static class MapLoader
             {
                 "season" => MapFileKind.Season,
                 "bonus" => MapFileKind.Bonus,
-                _ => throw root.Field("kind").Fail($"must be \"season\" or \"bonus\", found \"{kindText}\""),
+                "track" => MapFileKind.Track,
+                _ => throw root.Field("kind").Fail($"must be \"season\", \"bonus\" or \"track\", found \"{kindText}\""),
             };
             if (fileKind != kind)
                 throw root.Field("kind").Fail($"expected a {Name(kind)} file, found a {Name(fileKind)} file");
@@ -95,5 +78,38 @@ public static class MapLoader
         }
     }
 
-    private static string Name(MapFileKind k) => k == MapFileKind.Season ? "season" : "bonus";
+    /// <summary>The file's text; a missing or unreadable file is a fault naming it as <paramref name="shown"/>.</summary>
+    internal static string ReadText(string path, string shown)
+    {
+        try { return Kickpath.Engine.Hosting.InputFile.ReadAllText(path); }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new MapFormatException(shown, null, "file not found", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new MapFormatException(shown, null, $"cannot be read ({ex.Message})", ex);
+        }
+    }
+
+    /// <summary>JSON with comments and trailing commas allowed; a syntax error names its line and column.</summary>
+    internal static JsonDocument ParseJson(string text, string shownName)
+    {
+        try
+        {
+            return JsonText.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            string where = ex.LineNumber is { } l ? $"at line {l + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : $"({ex.Message})";
+            throw new MapFormatException(shownName, null, $"not valid JSON {where}", ex);
+        }
+    }
+
+    internal static string Name(MapFileKind k) => k switch
+    {
+        MapFileKind.Season => "season",
+        MapFileKind.Bonus => "bonus",
+        _ => "track",
+    };
 }

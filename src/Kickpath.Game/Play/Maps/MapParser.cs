@@ -9,26 +9,36 @@ internal static class MapParser
 
     public static MapData Parse(JsonNode node, int index, MapFileKind kind, MapFaults faults)
     {
-        faults.Map = $"map {index + 1}";
+        string what = kind == MapFileKind.Track ? "piece" : "map";
+        faults.Map = $"{what} {index + 1}";
         node = node.AsObject();
         // The path inside the map starts fresh: the map is already named by the fault's prefix.
         node = new JsonNode(node.Element, "", faults);
         string name = node.Text("name");
         if (name.Trim().Length == 0) throw node.Field("name").Fail("must not be empty");
-        faults.Map = $"map {index + 1} \"{name}\"";
-        node.OnlyFields("name", "length", "width", "start", "rails", "finish", "goal", "distanceMedal", "edges", "tutorial", "obstacles");
+        faults.Map = $"{what} {index + 1} \"{name}\"";
+        bool track = kind == MapFileKind.Track;
+        if (track)
+            node.OnlyFields("name", "length", "width", "rails", "finish", "goal", "distanceMedal", "edges", "obstacles", "vary");
+        else
+            node.OnlyFields("name", "length", "width", "start", "rails", "finish", "goal", "distanceMedal", "edges", "tutorial", "obstacles");
 
-        float length = node.Number("length", MinLength, MaxLength);
-        float width = node.Number("width", MinWidth, MaxWidth);
+        float length = track ? Fixed(node, "length", TrackFile.PieceLength) : node.Number("length", MinLength, MaxLength);
+        float width = track ? Fixed(node, "width", TrackFile.Width) : node.Number("width", MinWidth, MaxWidth);
         var pitch = new Pitch(length, width);
 
-        var startNode = node.Field("start");
-        var start = startNode.AsPoint();
-        pitch.Require(startNode, start, margin: 0.5f);
+        // A track piece has no start spot of its own: the ball starts on the short section before it.
+        var start = Vector2.Zero;
+        if (!track)
+        {
+            var startNode = node.Field("start");
+            start = startNode.AsPoint();
+            pitch.Require(startNode, start, margin: 0.5f);
+        }
 
         var finish = Zone(node.OptionalObject("finish"), pitch);
         var goal = Goal(node.OptionalObject("goal"), pitch);
-        if (kind == MapFileKind.Season)
+        if (kind is MapFileKind.Season or MapFileKind.Track)
         {
             if (finish is null) throw node.Field("finish").Fail("required");
             if (goal is null) throw node.Field("goal").Fail("required");
@@ -67,10 +77,38 @@ internal static class MapParser
         {
             Index = index, Name = name, Length = length, Width = width, Start = start,
             Rails = node.Bool("rails", true), Finish = finish, Goal = goal, DistanceMedal = medal, Edges = edges,
-            Tutorials = tutorials, Obstacles = obstacles,
+            Tutorials = tutorials, Obstacles = obstacles, Vary = track ? Vary(node.OptionalObject("vary")) : null,
         };
         faults.Map = null;
         return map;
+    }
+
+    /// <summary>A size every piece shares: it may be written, but only with its one value.</summary>
+    private static float Fixed(JsonNode node, string name, float value)
+    {
+        float v = node.Number(name, value, 0f, 1000f);
+        if (MathF.Abs(v - value) > 1e-4f) throw node.Field(name).Fail($"every track piece is {JsonNode.Show(value)}, found {JsonNode.Show(v)}");
+        return value;
+    }
+
+    private static VaryData? Vary(JsonNode? n)
+    {
+        if (n is not { } v) return null;
+        v.OnlyFields("colors", "move", "rotate");
+        var colours = v.Array("colors").Select(c => c.AsColor()).ToList();
+        if (v.Has("colors") && colours.Count == 0) throw v.Field("colors").Fail("needs at least one colour");
+        return new VaryData(colours, Range(v.OptionalField("move"), 0f, 30f), Range(v.OptionalField("rotate"), 0f, 720f));
+    }
+
+    /// <summary>[min, max] with min ≤ max, both within the bounds.</summary>
+    private static (float, float)? Range(JsonNode? n, float lo, float hi)
+    {
+        if (n is not { } r) return null;
+        var items = r.AsArray();
+        if (items.Count != 2) throw r.Fail($"expected [min, max], found {items.Count} values");
+        float min = items[0].AsNumber(lo, hi), max = items[1].AsNumber(lo, hi);
+        if (max < min) throw r.Fail($"min {JsonNode.Show(min)} is above max {JsonNode.Show(max)}");
+        return (min, max);
     }
 
     private static ZoneData? Zone(JsonNode? n, Pitch pitch)
