@@ -126,7 +126,7 @@ public sealed class AutoplayBot : Component
     private void Tap(BallView view, int side)
     {
         // A careful player's tap lands on the shoot area only when nothing lies over it: the popup is answered first.
-        if (!hud.ShootAreaTakesTaps()) return;
+        if (view.Hud is { } hud && !hud.ShootAreaTakesTaps()) return;
         _recorder.End(_profile, view.GroundSpeed);
         _tapPosition = view.Position;
         _tapWasFinal = view.InFinalZone;
