@@ -33,7 +33,7 @@ public sealed partial class FootBallHandler
             SpawnHere(UpRightsSound);
             SpawnHere(NormalShootParticle);
         }
-        if (o.CompareTag("Tutorial")) TutorialHint();
+        if (o.CompareTag("Tutorial")) TutorialHint(o);
         if (o.CompareTag("Brick"))
         {
             SpawnHere(BrickParticle);
@@ -55,10 +55,15 @@ public sealed partial class FootBallHandler
         right = Transform.Position.X < 0f;
     }
 
-    private void TutorialHint()
+    /// <summary>Markers that have shown their hint: each teaches once, however often the ball rolls over it.</summary>
+    private readonly HashSet<GameObject> _hintsShown = new();
+
+    private void TutorialHint(GameObject marker)
     {
         var hud = Hud;
         if (hud == null) return;
+        // The hints belong to the first-level tutorial; a player who has finished it is not stopped again.
+        if (Prefs.GetInt(RecordKeys.Tutorial) != 0 || !_hintsShown.Add(marker)) return;
         if (hud.AltTutorialPanelText != null) hud.AltTutorialPanelText.Content = lastShoot ? hud.Shoot : hud.changePath;
         Show(hud.AltTutorialPanel, true);
         Time.TimeScale = 0f;

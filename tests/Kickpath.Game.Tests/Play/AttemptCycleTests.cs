@@ -62,7 +62,7 @@ public sealed class AttemptCycleTests
     [Fact]
     public void A_tutorial_marker_pauses_play_and_the_next_tap_resumes_it()
     {
-        var rig = LevelRig.Start(map: 1, bestLevel: 5);
+        var rig = LevelRig.Start(map: 1, bestLevel: 5, setup: p => p.SetInt(RecordKeys.Tutorial, 0));
         var hint = rig.World.CreateObject("AltTutorialPanel");
         hint.SetActive(false);
         var text = rig.World.CreateObject("AltTutorialPanelText").AddComponent<Text>();

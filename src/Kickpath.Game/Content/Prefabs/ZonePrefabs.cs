@@ -46,15 +46,26 @@ public static class ZonePrefabs
         }
     }
 
-    /// <summary>A tutorial marker: a trigger that moves the tutorial on, and with <see cref="MarkerData.Solid"/> a post that pauses for a hint.</summary>
+    /// <summary>How deep a solid marker's plate runs: a kick that bounces over a metre or two still lands on it.</summary>
+    public const float PlateDepth = 3f;
+
+    /// <summary>
+    /// A tutorial marker: a trigger that moves the tutorial on, and with <see cref="MarkerData.Solid"/> a plate flush
+    /// with the pitch that the ball touches as it crosses, which pauses for a hint. A plate rather than a post: the
+    /// ball zigzags, and a hint only the lucky see teaches nobody.
+    /// </summary>
     public static GameObject Tutorial(GameObject map, MarkerData m)
     {
         var marker = PropKit.Trigger(map, "Tutorial", PlayNames.TutorialTag, new Vector3(m.At.X, TriggerHeight / 2f, m.At.Y),
             new Vector3(m.Size.X, TriggerHeight, m.Size.Y));
         PropKit.Decal(map, "TutorialPaint", new Vector3(m.At.X, 0.02f, m.At.Y), new Vector3(m.Size.X, 0.01f, MathF.Min(m.Size.Y, 0.3f)), TutorialPaint);
         if (m.Solid)
-            PropKit.Solid(map, "TutorialPost", new Vector3(m.At.X, 0.5f, m.At.Y), new Vector3(0.3f, 1f, 0.3f), TutorialPaint,
-                MeshKind.Cylinder, PlayNames.TutorialTag);
+        {
+            // Its top is the pitch's surface, so the ball rolls over it without a bump.
+            var plate = PropKit.Solid(map, "TutorialPlate", new Vector3(m.At.X, -0.05f, m.At.Y + PlateDepth / 2f - m.Size.Y / 2f),
+                new Vector3(m.Size.X, 0.1f, PlateDepth), TutorialPaint, MeshKind.Box, PlayNames.TutorialTag);
+            plate.GetComponent<MeshRenderer>()!.Enabled = false;
+        }
         return marker;
     }
 }
