@@ -14,6 +14,7 @@ namespace Kickpath.Desktop.Tests;
 /// must leave the store exactly as it was between two frames of the same run played to the end, with the record's
 /// digests valid. A game event whose keys were written in two commits would show up as a state no frame ended in.
 /// </summary>
+[Collection(ManyProcessesCollection.Name)]
 public sealed class CrashAtCommitTests(ITestOutputHelper output) : IDisposable
 {
     private const string KillAt = "KICKPATH_TEST_KILL_AT_COMMIT";
