@@ -170,4 +170,5 @@ public sealed class HostOptions
     }
 }
 
-public sealed class HostOptionsException(string message) : Exception(message);
+/// <summary>A bad option or input file; its message is one line (line breaks in a quoted value are shown as spaces).</summary>
+public sealed class HostOptionsException(string message) : Exception(message.ReplaceLineEndings(" "));

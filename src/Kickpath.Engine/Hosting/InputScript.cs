@@ -49,7 +49,7 @@ public sealed class InputScript
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             HostOptionsException Bad(string why) => new($"{source} line {lineNo}: {why}");
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0)
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0 || !double.IsFinite(t))
                 throw Bad($"'{parts[0]}' is not a time in seconds.");
             if (parts.Length < 2) throw Bad("missing action (tap, click, key, focus).");
             switch (parts[1].ToLowerInvariant())
@@ -57,7 +57,8 @@ public sealed class InputScript
                 case "tap":
                     if (parts.Length != 4
                         || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                        || !float.IsFinite(x) || !float.IsFinite(y))
                         throw Bad("tap takes two numbers: tap <x> <y>.");
                     list.Add(new(t, ScriptAction.Tap, new Vector2(x, y), "", default, lineNo));
                     break;
@@ -66,7 +67,8 @@ public sealed class InputScript
                     list.Add(new(t, ScriptAction.Click, default, parts[2], default, lineNo));
                     break;
                 case "key":
-                    if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], ignoreCase: true, out var k))
+                    if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], ignoreCase: true, out var k) || !Enum.IsDefined(k)
+                        || char.IsAsciiDigit(parts[2][0]) || parts[2][0] is '-' or '+')
                         throw Bad($"key takes one of: {string.Join(", ", Enum.GetNames<Key>())}.");
                     list.Add(new(t, ScriptAction.Key, default, "", k, lineNo));
                     break;

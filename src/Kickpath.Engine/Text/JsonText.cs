@@ -17,7 +17,17 @@ public static class JsonText
     {
         ArgumentNullException.ThrowIfNull(json);
         if (options.MaxDepth == 0 || options.MaxDepth > MaxDepth) options.MaxDepth = MaxDepth;
-        JsonDocument document = JsonDocument.Parse(json, options);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, options);
+        }
+        catch (ArgumentException ex)
+        {
+            // A lone surrogate written as a character rather than an escape cannot even be read.
+            throw new JsonException($"the text holds invalid UTF-16 (a lone surrogate): {ex.Message}", ex);
+        }
+
         try
         {
             Check(document.RootElement, "$");

@@ -1,3 +1,4 @@
+using Kickpath.Engine.Text;
 using System.Text;
 using System.Text.Json;
 using Kickpath.Engine.Logging;
@@ -134,7 +135,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
     public static IReadOnlyDictionary<string, string> Parse(string json)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
+        try { doc = JsonText.Parse(json); }
         catch (JsonException ex) { throw new RemoteConfigException($"the reply is not JSON ({ex.Message})"); }
         using (doc)
         {

@@ -5,7 +5,9 @@ public sealed class PushMessage
 {
     public PushMessage(IEnumerable<KeyValuePair<string, string>> data, bool notificationOpened = true)
     {
-        Data = new Dictionary<string, string>(data, StringComparer.Ordinal);
+        // A key given twice keeps its last value, as a push service's data map does.
+        Data = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in data) Data[key] = value;
         NotificationOpened = notificationOpened;
     }
 

@@ -1,3 +1,4 @@
+using Kickpath.Engine.Text;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -242,7 +243,7 @@ public sealed class GooglePlayGameManage
         try
         {
             response?.Dispose();
-            response = JsonDocument.Parse(text);
+            response = JsonText.Parse(text);
             if (response.RootElement.ValueKind != JsonValueKind.Object
                 || !response.RootElement.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.String)
             {
@@ -250,7 +251,7 @@ public sealed class GooglePlayGameManage
                 return false;
             }
             game_data?.Dispose();
-            game_data = JsonDocument.Parse(data.GetString()!);
+            game_data = JsonText.Parse(data.GetString()!);
         }
         catch (JsonException ex)
         {

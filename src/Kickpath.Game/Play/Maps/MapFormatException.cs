@@ -19,6 +19,15 @@ public sealed class MapFormatException : Exception
 
     public string Fault { get; }
 
+    // One line whatever the file holds: a control character quoted from it (a newline in a field name) is escaped.
     private static string Compose(string file, string? map, string fault) =>
-        map is null ? $"{file}: {fault}" : $"{file}: {map}: {fault}";
+        OneLine(map is null ? $"{file}: {fault}" : $"{file}: {map}: {fault}");
+
+    private static string OneLine(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text) b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+        return b.ToString();
+    }
 }
