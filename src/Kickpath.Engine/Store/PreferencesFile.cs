@@ -78,6 +78,11 @@ internal static class PreferencesFile
                     }
                 }
             }
+            catch (SqliteException ex) when (StoreProblem.IsDamage(ex))
+            {
+                // Some damage (a broken schema) only shows once the file is written.
+                throw new DamagedStoreException(ex.Message.ReplaceLineEndings(" "));
+            }
             catch (SqliteException ex)
             {
                 throw Unavailable(path, ex);
