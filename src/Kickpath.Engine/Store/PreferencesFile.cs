@@ -119,6 +119,12 @@ internal static class PreferencesFile
         return (fresh, fresh ? new List<PreferenceEntry>() : ReadRows(db));
     }
 
+    private const string TableSql =
+        "CREATE TABLE prefs (" +
+        "key TEXT NOT NULL PRIMARY KEY, " +
+        "kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), " +
+        "value ANY) STRICT";
+
     internal static void CheckHeader(string path)
     {
         if (Directory.Exists(path))
@@ -201,12 +207,7 @@ internal static class PreferencesFile
         using SqliteTransaction tx = db.BeginTransaction();
         using SqliteCommand create = db.CreateCommand();
         create.Transaction = tx;
-        create.CommandText =
-            "CREATE TABLE prefs (" +
-            "key TEXT NOT NULL PRIMARY KEY, " +
-            "kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), " +
-            "value ANY) STRICT; " +
-            $"PRAGMA user_version = {SchemaVersion};";
+        create.CommandText = TableSql + "; " + $"PRAGMA user_version = {SchemaVersion};";
         create.ExecuteNonQuery();
         tx.Commit();
     }
@@ -240,6 +241,13 @@ internal static class PreferencesFile
         if (!columns.SequenceEqual(["key", "kind", "value"]))
         {
             throw new DamagedStoreException("the prefs table is missing or has unexpected columns");
+        }
+
+        // SQLite keeps the table's definition as text: a damaged one can still parse (a constraint that
+        // refuses every write), so it must read exactly as written.
+        if (Scalar(db, "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") as string != TableSql)
+        {
+            throw new DamagedStoreException("the prefs table's definition is not this game's");
         }
 
         return false;
