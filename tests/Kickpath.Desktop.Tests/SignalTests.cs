@@ -6,6 +6,7 @@ using Kickpath.Engine.Store;
 namespace Kickpath.Desktop.Tests;
 
 /// <summary>A logout, a shutdown or Ctrl+C during play closes the game as its exit panel does.</summary>
+[Collection(Support.ManyProcessesCollection.Name)]
 public sealed class SignalTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kickpath-signal-" + Guid.NewGuid().ToString("N"));
@@ -35,10 +36,12 @@ public sealed class SignalTests : IDisposable
         if (game.HasExited) Assert.Fail("the game ended by itself: " + stderr.Result);
         Assert.Equal(0, kill(game.Id, signal));
 
-        if (!game.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
         {
             game.Kill();
-            Assert.Fail("the game did not close after the signal");
+            string log = Path.Combine(data, "kickpath.log");
+            string tail = File.Exists(log) ? string.Join("\n", File.ReadLines(log).TakeLast(8)) : "(no log)";
+            Assert.Fail($"the game did not close after signal {signal}; its log ends:\n{tail}");
         }
 
         Assert.True(game.ExitCode == 0, stderr.Result);

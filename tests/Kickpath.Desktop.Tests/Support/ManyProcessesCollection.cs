@@ -1,6 +1,6 @@
 namespace Kickpath.Desktop.Tests.Support;
 
-/// <summary>Tests that run many game processes at once: they run alone, so timing-sensitive tests never share the CPU with them.</summary>
+/// <summary>Tests that run game processes and time them: they run alone, so they and timing-sensitive tests never share the CPU.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ManyProcessesCollection
 {

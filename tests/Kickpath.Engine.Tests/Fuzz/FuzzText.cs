@@ -8,8 +8,8 @@ namespace Kickpath.Engine.Tests.Fuzz;
 /// </summary>
 public static class FuzzText
 {
-    /// <summary>Seconds each surface is fuzzed for in a suite run (set CsCheck_Time to fuzz longer).</summary>
-    public const int Seconds = 2;
+    /// <summary>Seconds each surface is fuzzed for: 2 in a suite run, KICKPATH_FUZZ_SECONDS to fuzz longer.</summary>
+    public static int Seconds { get; } = int.TryParse(Environment.GetEnvironmentVariable("KICKPATH_FUZZ_SECONDS"), out int s) && s > 0 ? s : 2;
 
     public const string Seed = "0000000000V7";
 
