@@ -6,7 +6,7 @@ using Kickpath.Game.Play.Maps;
 
 namespace Kickpath.Game.Content.Prefabs;
 
-/// <summary>A map's pitch strip with its mown stripes and the low rails ("Wall") along the sides.</summary>
+/// <summary>A map's pitch strip with its mown stripes, its white lines (<see cref="PitchLinesPrefab"/>) and the low rails ("Wall") along the sides.</summary>
 public static class PitchPrefab
 {
     public const float Thickness = 1f;
@@ -26,6 +26,8 @@ public static class PitchPrefab
         int stripes = (int)MathF.Floor(data.Length / StripeLength);
         for (int i = 1; i < stripes; i += 2)
             PropKit.Decal(map, "Stripe", new Vector3(0f, 0.005f, (i + 0.5f) * StripeLength), new Vector3(data.Width, 0.01f, StripeLength), band);
+
+        PitchLinesPrefab.Build(map, data);
 
         if (data.Rails)
         {

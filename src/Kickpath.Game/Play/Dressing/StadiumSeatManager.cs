@@ -64,6 +64,7 @@ public sealed class StadiumSeatManager : Component
         {
             if (seat is null || Random.Range(0, 2) != 0) continue;
             var viewer = Spawn(ViewrObject, seat.Position, Quaternion.Identity, PlatformViewers);
+            SpectatorLook.Vary(viewer, seat.Position);
             bool second = Random.Range(0, 2) == 0;
             var palette = second ? Color02 : Color01;
             int pick = second ? b : a;
