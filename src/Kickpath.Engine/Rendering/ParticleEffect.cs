@@ -1,3 +1,4 @@
+using Kickpath.Engine.Randomness;
 using System.Numerics;
 using Kickpath.Engine.Core;
 
@@ -35,6 +36,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Stream particles stay where they were emitted (trails) instead of moving with the object.</summary>
     public bool WorldSpace { get; set; } = true;
 
+    /// <summary>
+    /// Where this effect's scatter comes from; null means the world's source. A purely visual effect
+    /// added later takes its own, so it leaves the world's sequence (and what else draws from it) alone.
+    /// </summary>
+    public RandomSource? Random { get; set; }
+
     public IReadOnlyList<Particle> Particles => _particles;
 
     protected internal override void Awake()
@@ -55,7 +62,7 @@ public sealed class ParticleEffect : Component
     private void Emit()
     {
         if (_particles.Count >= MaxParticles) return;
-        var r = World.Random;
+        var r = Random ?? World.Random;
         var dir = new Vector3(r.Range(-1f, 1f), r.Range(0.2f, 1f), r.Range(-1f, 1f));
         if (dir.LengthSquared() > 1e-6f) dir = Vector3.Normalize(dir);
         _particles.Add(new Particle

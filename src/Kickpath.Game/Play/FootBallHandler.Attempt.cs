@@ -217,6 +217,7 @@ public sealed partial class FootBallHandler
             up = Random.Range(UpForce / 1.55f, UpForce);
             if (AttemptCosts && Prefs.GetInt(RecordKeys.LostBall) == 0) Prefs.SetInt(RecordKeys.LostBall, 1);
             Invoke(nameof(ReposIfNotGoaled), 1.6f);
+            if (FinalShotTrail != null) Spawn(FinalShotTrail, Transform.Position, Quaternion.Identity, Transform);
         }
         if (!BalloonMood) SpawnHere(NormalShootParticle);
         StopBall();

@@ -65,6 +65,8 @@ public sealed partial class FootBallHandler : Component
     public Template? CrashParticle;
     public bool GoalBallOff;
     public Template? NormalShootParticle;
+    /// <summary>The streak behind the ball after the final shot.</summary>
+    public Template? FinalShotTrail;
     public Template? WinParticle;
     public Template? MissedAudioEffect;
     public Transform? WinParticlePos;

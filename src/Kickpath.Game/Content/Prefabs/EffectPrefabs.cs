@@ -3,6 +3,7 @@ using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
+using Kickpath.Engine.Randomness;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
 
@@ -14,8 +15,44 @@ namespace Kickpath.Game.Content.Prefabs;
 /// </summary>
 public static class EffectPrefabs
 {
+    /// <summary>
+    /// Dust off the turf and a few torn blades of grass. The dust keeps the count the kick has always drawn
+    /// from the world's random source; the grass scatters from its own, so the kicks themselves stay as they were.
+    /// </summary>
     public static readonly Template Kick = new("KickEffect", w =>
-        Burst(w, "KickEffect", new Color(1f, 1f, 1f, 0.8f), count: 10, size: 0.12f, life: 0.4f, speed: 2.2f, gravity: 2f));
+    {
+        var root = Burst(w, "KickEffect", new Color(0.86f, 0.8f, 0.66f, 0.75f), count: 10, size: 0.16f, life: 0.45f, speed: 2f, gravity: 1.5f);
+        var grass = w.CreateObject("Grass", root.Transform);
+        var fx = grass.AddComponent<ParticleEffect>();
+        Configure(fx, new Color(0.3f, 0.62f, 0.25f), count: 7, size: 0.07f, life: 0.5f, speed: 2.6f, gravity: 7f);
+        fx.Random = VisualScatter(w);
+        return root;
+    });
+
+    /// <summary>The final shot's streak: a bright warm ribbon behind the ball until it is gone or repositioned.</summary>
+    public static readonly Template FinalShotTrail = new("FinalShotTrail", w =>
+    {
+        var o = w.CreateObject("FinalShotTrail");
+        var fx = o.AddComponent<ParticleEffect>();
+        Configure(fx, new Color(1f, 0.78f, 0.25f, 0.8f), count: 0, size: 0.3f, life: 0.3f, speed: 0.3f, gravity: 0f);
+        fx.RatePerSecond = 110f;
+        fx.MaxParticles = 60;
+        fx.Random = VisualScatter(w);
+        var core = w.CreateObject("Core", o.Transform);
+        var inner = core.AddComponent<ParticleEffect>();
+        Configure(inner, new Color(1f, 1f, 0.9f, 0.9f), count: 0, size: 0.14f, life: 0.2f, speed: 0f, gravity: 0f);
+        inner.RatePerSecond = 110f;
+        inner.MaxParticles = 40;
+        inner.Random = fx.Random;
+        RemoveAfter(o, 1.8f);
+        return o;
+    });
+
+    /// <summary>
+    /// A random source for purely visual scatter, seeded from the game clock rather than drawn from the
+    /// world's source: each effect scatters its own way, and the play's draws are untouched.
+    /// </summary>
+    internal static RandomSource VisualScatter(GameWorld w) => new(unchecked((int)(w.Time.ScaledTime * 1000.0) * 7919 + 17));
 
     public static readonly Template Goal = new("GoalEffect", w =>
     {

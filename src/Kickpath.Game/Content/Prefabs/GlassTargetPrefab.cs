@@ -28,6 +28,7 @@ public static class GlassTargetPrefab
         fx.StartLifetime = 0.8f;
         fx.StartSpeed = 4f;
         fx.Gravity = 9f;
+        Shards(o);
         var sound = o.AddComponent<AudioSource>();
         sound.Clip = SoundNames.GlassBreakClip;
         var timer = o.AddComponent<DestroyerTimer>();
@@ -35,6 +36,24 @@ public static class GlassTargetPrefab
         timer.timer = SoundNames.GlassBreakLength + 0.2f;
         return o;
     });
+
+    public const int FlyingShards = 12;
+
+    /// <summary>Pieces of the pane bursting outward and tumbling to the turf, scattered from their own source.</summary>
+    private static void Shards(GameObject effect)
+    {
+        var scatter = EffectPrefabs.VisualScatter(effect.World);
+        for (int i = 0; i < FlyingShards; i++)
+        {
+            var size = new Vector3(scatter.Range(0.08f, 0.22f), scatter.Range(0.06f, 0.18f), 0.02f);
+            var shard = PropKit.Decal(effect, "FlyingShard", new Vector3(scatter.Range(-0.4f, 0.4f), scatter.Range(-0.3f, 0.3f), 0f), size, ShardPaint);
+            shard.GetComponent<MeshRenderer>()!.CastsShadow = false;
+            shard.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, scatter.Range(0f, MathF.Tau));
+            var fly = shard.AddComponent<FlyingShard>();
+            fly.Velocity = new Vector3(scatter.Range(-2.5f, 2.5f), scatter.Range(1f, 4f), scatter.Range(1.5f, 4.5f));
+            fly.Spin = new Vector3(scatter.Range(-9f, 9f), scatter.Range(-9f, 9f), scatter.Range(-9f, 9f));
+        }
+    }
 
     public static GameObject Build(GameObject map, GlassData g)
     {

@@ -89,6 +89,7 @@ public static class SoccerBallPrefab
         h.BrickParticle = EffectPrefabs.Brick;
         h.CrashParticle = EffectPrefabs.Crash;
         h.NormalShootParticle = EffectPrefabs.Kick;
+        h.FinalShotTrail = EffectPrefabs.FinalShotTrail;
         h.WinParticle = EffectPrefabs.Win;
         h.MissedAudioEffect = EffectPrefabs.MissedChanceSound;
         h.CueSound = EffectPrefabs.MissedChanceSound;
