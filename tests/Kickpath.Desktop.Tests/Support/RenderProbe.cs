@@ -14,6 +14,7 @@ public static class RenderProbe
     public const string Plain = "plain";
     public const string Menu = "menu";
     public const string Designs = "designs";
+    public const string Keeper = "keeper";
     /// <summary>Real input instead of a screenshot: the window takes the mouse and keys for SECONDS at most.</summary>
     public const string Clicks = "clicks";
 
@@ -32,7 +33,9 @@ public static class RenderProbe
             : HostOptions.Parse(["--screenshot", args[2], "--seconds", args[3], "--data-dir", args[4], "--seed", "1", "--quiet"]);
         using var session = GameSession.Create(options,
             clicks ? ClickScene.Definition(args[4])
-            : args[1] == Designs ? BallDesignScene.Definition() : RenderScene.Definition(menuEffects: args[1] == Menu));
+            : args[1] == Designs ? BallDesignScene.Definition()
+            : args[1] == Keeper ? KeeperScene.Definition()
+            : RenderScene.Definition(menuEffects: args[1] == Menu));
         using var host = new DesktopHost(session, font.Value.Path, font.Value.Data);
         ClickScene.WindowBounds = () => (host.Window.ClientBounds.X, host.Window.ClientBounds.Y, host.Window.ClientBounds.Width, host.Window.ClientBounds.Height);
         host.Run();

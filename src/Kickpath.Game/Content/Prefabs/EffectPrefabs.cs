@@ -34,9 +34,9 @@ public static class EffectPrefabs
     {
         var o = w.CreateObject("FinalShotTrail");
         var fx = o.AddComponent<ParticleEffect>();
-        Configure(fx, new Color(1f, 0.78f, 0.25f, 0.8f), count: 0, size: 0.3f, life: 0.3f, speed: 0.3f, gravity: 0f);
+        Configure(fx, new Color(1f, 0.78f, 0.25f, 0.8f), count: 0, size: 0.42f, life: 0.4f, speed: 0.3f, gravity: 0f);
         fx.RatePerSecond = 110f;
-        fx.MaxParticles = 60;
+        fx.MaxParticles = 80;
         fx.Random = VisualScatter(w);
         var core = w.CreateObject("Core", o.Transform);
         var inner = core.AddComponent<ParticleEffect>();
