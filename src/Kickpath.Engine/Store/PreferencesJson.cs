@@ -1,8 +1,8 @@
-using Kickpath.Engine.Text;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Kickpath.Engine.Text;
 
 namespace Kickpath.Engine.Store;
 

@@ -1,6 +1,6 @@
-using Kickpath.Engine.Text;
 using System.Text.Json;
 using Kickpath.Engine.Logging;
+using Kickpath.Engine.Text;
 
 namespace Kickpath.Game.Services;
 

@@ -1,8 +1,8 @@
-using Kickpath.Engine.Text;
 using System.Text;
 using System.Text.Json;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Services;
+using Kickpath.Engine.Text;
 
 namespace Kickpath.Game.Services;
 

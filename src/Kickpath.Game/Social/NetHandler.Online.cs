@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Text;
 using Kickpath.Game.State;
 using Kickpath.Game.Ui;
 
@@ -43,6 +44,8 @@ public sealed partial class NetHandler
             {
                 try
                 {
+                    // Checked whole first: a lone surrogate escape would otherwise throw later, when a field is read.
+                    using (JsonText.Parse(text, new JsonDocumentOptions { MaxDepth = 32 })) { }
                     reply = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) as JsonObject;
                 }
                 catch (JsonException)
@@ -50,7 +53,8 @@ public sealed partial class NetHandler
                     reply = null;
                 }
                 code = reply?["code"] is JsonValue c && c.TryGetValue(out int n) ? n : 0;
-                reason = reply?["error"]?.GetValue<string>() ?? (reply is null ? "the answer is not a JSON object" : "no \"code\" in the answer");
+                reason = (reply?["error"] is JsonValue e && e.TryGetValue(out string? error) ? error : null)
+                    ?? (reply is null ? "the answer is not a JSON object" : "no \"code\" in the answer");
             }
             else
             {

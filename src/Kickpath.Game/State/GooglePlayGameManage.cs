@@ -1,10 +1,10 @@
-using Kickpath.Engine.Text;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Store;
+using Kickpath.Engine.Text;
 
 namespace Kickpath.Game.State;
 

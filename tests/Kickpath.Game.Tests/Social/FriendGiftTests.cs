@@ -48,6 +48,8 @@ public sealed class FriendGiftTests : IDisposable
         { "not JSON", 200, "<html>gateway</html>", false, SocialTexts.ServerProblem },
         { "JSON without code", 200, "{\"status\":\"ok\"}", false, SocialTexts.ServerProblem },
         { "a JSON array", 200, "[200]", false, SocialTexts.ServerProblem },
+        { "a lone surrogate escape", 200, "{\"code\":200,\"name\":\"\\ud800\"}", false, SocialTexts.ServerProblem },
+        { "an error that is no text", 500, "{\"code\":500,\"error\":5}", false, SocialTexts.ServerProblem },
         { "huge", 200, "{\"code\":200,\"pad\":\"" + new string('x', 200_000) + "\"}", false, SocialTexts.ServerProblem },
     };
 
