@@ -53,9 +53,14 @@ internal static class RecordBench
             },
             afterGoal: (world, n) =>
             {
-                if (n % 20 == 0) Console.WriteLine($"goal {n,3} at {world.Time.RealtimeSinceStartup,6:0} s of play, {sw.Elapsed.TotalSeconds,5:0} s wall");
-                if (n != EarlyGoal && n != goals) return;
+                if (n % 20 != 0 && n != goals) return;
                 sw.Stop();
+                Console.WriteLine($"goal {n,3} at {world.Time.RealtimeSinceStartup,6:0} s of play: {Count(world)} objects, GC heap {ProcessMemory.Sample().GcHeap / 1048576.0:0.00} MB");
+                if (n != EarlyGoal && n != goals)
+                {
+                    sw.Start();
+                    return;
+                }
                 var sample = (Count(world), world.Components.Count, ProcessMemory.Sample().GcHeap);
                 if (n == EarlyGoal) early = sample;
                 else late = sample;
