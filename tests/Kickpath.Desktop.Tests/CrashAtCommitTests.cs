@@ -18,7 +18,7 @@ namespace Kickpath.Desktop.Tests;
 public sealed class CrashAtCommitTests(ITestOutputHelper output) : IDisposable
 {
     private const string KillAt = "KICKPATH_TEST_KILL_AT_COMMIT";
-    private const double Seconds = 120;
+    private const double Seconds = 300;
     private const int Seed = 5;
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kickpath-kill-" + Guid.NewGuid().ToString("N"));
@@ -29,11 +29,12 @@ public sealed class CrashAtCommitTests(ITestOutputHelper output) : IDisposable
     public void Every_kill_inside_a_commit_leaves_the_state_of_a_frame_boundary()
     {
         Directory.CreateDirectory(_dir);
-        // A returning player on map 4 whose menu the script closes; the bot then plays goals, losses and medals.
+        // A returning player on map 4 with a daily gift due (on the run's virtual clock) and few balls: the bot
+        // claims the gift, the script closes the menu, and the bot plays goals, losses, medals and ready-step charges.
         string prefs = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(prefs, "{\"ints\": {\"Balls\": 3, \"BestLevel\": 3, \"Tutorial\": 1, \"Season\": 1, \"LoadLevelNumber\": 3, \"LastReward\": 1, " +
                                  "\"ZelmarMedal\": 4, \"QuorrelMedal\": 4, \"Fennick\": 4, \"GoalerRageMedal\": 4}, " +
-                                 "\"strings\": {\"LastRewardTime\": \"" + DateTime.UtcNow.AddHours(-1).ToString("O") + "\"}}");
+                                 "\"strings\": {\"LastRewardTime\": \"" + HostOptions.DefaultClock.AddHours(-25).ToString("O") + "\"}}");
         string script = Path.Combine(_dir, "script.txt");
         File.WriteAllText(script, "3.0 click ResumeBtn\n");
         string[] Args(string data) => ["--headless", "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
