@@ -23,6 +23,7 @@ export ALSOFT_DRIVERS=null
 
 # A returning player in the middle of season 3 with every panel worth seeing filled.
 returning='{"ints": {"BestLevel": 24, "Season": 3, "MaxSeason": 10, "LoadLevelNumber": 4, "Balls": 18, "Tutorial": 2, "FirstStart": 1,
+  "Ball": 3, "BestLevelBall": 120,
   "ZelmarMedal": 7, "ZelmarMedalG": 1, "FennickAch": 1, "Fennick": 12, "FennickG": 2, "QuorrelMedal": 3, "GoalerRageMedal": 1,
   "SpecialBallNum": 6, "SpecialBall01": 1, "SpecialBall02": 1, "SpecialBall03": 1, "TournamentFirstRun": 1},
   "strings": {"AdsMode": "Original"}}'
@@ -34,8 +35,8 @@ seasonEnd='{"ints": {"BestLevel": 9, "Season": 1, "MaxSeason": 10, "LoadLevelNum
 moments=(
   "loading||||0.7||"
   "first-level||||4.0||"
-  "final-shot|returning|3||9.0||--autoplay --seed 4"
-  "goal|returning|3||12.5||--autoplay --seed 4"
+  "final-shot|returning|3||17.0||--autoplay --seed 4"
+  "goal|returning|3||17.6||--autoplay --seed 4"
   "season-end|seasonEnd|1||14.0||--autoplay --seed 2"
   "pause-menu|returning|3||1.6|1.0 click MenuBtn|"
   "page-seasons|returning|3||2.2|1.0 click MenuBtn;1.4 click SeasonsBtn|"

@@ -20,6 +20,8 @@ public sealed class FigureTests
         var back = goal.FindChild("NetBack")!;
         var bulge = back.GetComponent<NetBulge>()!;
         var solidAt = back.Transform.Position;
+        var cloth = goal.FindChild("NetBackCloth")!.Transform;
+        var clothSize = cloth.LocalScale;
 
         rig.PlaceBall(solidAt + new Vector3(0f, 0f, -1.2f));
         rig.Body.Velocity = new Vector3(0f, 0f, 14f);
@@ -28,6 +30,10 @@ public sealed class FigureTests
         {
             rig.Frames(1);
             deepest = MathF.Max(deepest, bulge.Displacement);
+            // However it bows, the cloth still spans the goal mouth at the net's height.
+            Assert.InRange(cloth.LocalScale.X, 0.7f * clothSize.X, clothSize.X + 1e-4f);
+            Assert.Equal(clothSize.Y, cloth.LocalScale.Y, 4);
+            Assert.Equal(clothSize.Z, cloth.LocalScale.Z, 4);
         }
         Assert.True(deepest > 0.1f, $"the net gave only {deepest:0.000} m");
         Assert.Equal(solidAt, back.Transform.Position);

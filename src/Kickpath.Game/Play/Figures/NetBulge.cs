@@ -15,6 +15,7 @@ public sealed class NetBulge : Component
     public float Displacement { get; private set; }
     private float _velocity;
     private Vector3 _rest;
+    private Vector3 _restScale;
     private bool _rested;
 
     protected override void OnCollisionEnter(Collision collision)
@@ -31,6 +32,8 @@ public sealed class NetBulge : Component
         if (!_rested)
         {
             _rest = Cloth.LocalPosition;
+            // The cloth is a box scaled to the goal mouth: the bow narrows that size, never replaces it.
+            _restScale = Cloth.LocalScale;
             _rested = true;
         }
         float dt = Math.Min(Time.DeltaTime, 0.05f);
@@ -39,6 +42,6 @@ public sealed class NetBulge : Component
         Displacement = Math.Clamp(Displacement + _velocity * dt, -0.1f, 0.6f);
         Cloth.LocalPosition = _rest + new Vector3(0f, 0f, Displacement);
         float bow = 1f - 0.25f * MathF.Max(0f, Displacement) / 0.6f;
-        Cloth.LocalScale = new Vector3(bow, 1f, 1f);
+        Cloth.LocalScale = _restScale * new Vector3(bow, 1f, 1f);
     }
 }
