@@ -23,8 +23,10 @@ public sealed class SignalTests : IDisposable
     public void A_stop_signal_during_play_saves_writes_the_dumps_and_exits_0(int signal)
     {
         string data = Path.Combine(_dir, "data"), prefs = Path.Combine(_dir, "prefs.json"), scene = Path.Combine(_dir, "scene.json");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kickpath.dll"), "--headless", "--seconds", "100000", "--autoplay",
+        // A test run started in the background (test.sh &) hands its children SIGINT as ignored, and a process keeps
+        // an ignored SIGINT: env puts the default back before it becomes the game (same process, same pid).
+        var psi = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "kickpath.dll"), "--headless", "--seconds", "100000", "--autoplay",
                      "--quiet", "--seed", "4", "--data-dir", data, "--dump-prefs", prefs, "--dump-scene", scene })
             psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
