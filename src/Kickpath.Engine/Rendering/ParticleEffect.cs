@@ -40,7 +40,7 @@ public sealed class ParticleEffect : Component
     /// Where this effect's scatter comes from; null means the world's source. A purely visual effect
     /// added later takes its own, so it leaves the world's sequence (and what else draws from it) alone.
     /// </summary>
-    public RandomSource? Random { get; set; }
+    public RandomSource? Scatter { get; set; }
 
     public IReadOnlyList<Particle> Particles => _particles;
 
@@ -62,7 +62,7 @@ public sealed class ParticleEffect : Component
     private void Emit()
     {
         if (_particles.Count >= MaxParticles) return;
-        var r = Random ?? World.Random;
+        var r = Scatter ?? World.Random;
         var dir = new Vector3(r.Range(-1f, 1f), r.Range(0.2f, 1f), r.Range(-1f, 1f));
         if (dir.LengthSquared() > 1e-6f) dir = Vector3.Normalize(dir);
         _particles.Add(new Particle

@@ -14,7 +14,7 @@ public sealed class ParticleEffectTests
         {
             var fx = w.CreateObject("Fx").AddComponent<ParticleEffect>();
             fx.Burst = 25;
-            fx.Random = own;
+            fx.Scatter = own;
             return fx.GameObject;
         }), Vector3.Zero, Quaternion.Identity);
         return (world, o.GetComponent<ParticleEffect>()!);

@@ -25,7 +25,7 @@ public static class EffectPrefabs
         var grass = w.CreateObject("Grass", root.Transform);
         var fx = grass.AddComponent<ParticleEffect>();
         Configure(fx, new Color(0.3f, 0.62f, 0.25f), count: 7, size: 0.07f, life: 0.5f, speed: 2.6f, gravity: 7f);
-        fx.Random = VisualScatter(w);
+        fx.Scatter = VisualScatter(w);
         return root;
     });
 
@@ -37,13 +37,13 @@ public static class EffectPrefabs
         Configure(fx, new Color(1f, 0.78f, 0.25f, 0.8f), count: 0, size: 0.42f, life: 0.4f, speed: 0.3f, gravity: 0f);
         fx.RatePerSecond = 110f;
         fx.MaxParticles = 80;
-        fx.Random = VisualScatter(w);
+        fx.Scatter = VisualScatter(w);
         var core = w.CreateObject("Core", o.Transform);
         var inner = core.AddComponent<ParticleEffect>();
         Configure(inner, new Color(1f, 1f, 0.9f, 0.9f), count: 0, size: 0.14f, life: 0.2f, speed: 0f, gravity: 0f);
         inner.RatePerSecond = 110f;
         inner.MaxParticles = 40;
-        inner.Random = fx.Random;
+        inner.Scatter = fx.Scatter;
         RemoveAfter(o, 1.8f);
         return o;
     });
