@@ -77,7 +77,12 @@ public sealed partial class FootBallHandler
         if (!lastShoot && CurrentBall is { IsDestroyed: false })
         {
             SpawnHere(LoseSound);
-            SpawnHere(LoseBall);
+            // The ball that rolls away is the one the player was carrying, in its design.
+            if (SpawnHere(LoseBall)?.GetComponent<MeshRenderer>() is { } loose && CurrentBall.GetComponent<MeshRenderer>() is { } carried)
+            {
+                loose.Mesh = carried.Mesh;
+                loose.SharedMaterial = carried.SharedMaterial;
+            }
             Destroy(CurrentBall);
             CurrentBall = null;
             DestroyTrail();
