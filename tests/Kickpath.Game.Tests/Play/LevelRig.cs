@@ -5,6 +5,8 @@ using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Services;
+using Kickpath.Engine.Store;
+using Kickpath.Engine.Logging;
 using Kickpath.Game.Content;
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Play;
@@ -24,14 +26,15 @@ public sealed class LevelRig
 {
     public const float Frame = 1f / 60f;
 
-    private LevelRig(JournalPreferences prefs)
+    private LevelRig(JournalPreferences prefs, bool framesAsTransactions)
     {
         Prefs = prefs;
+        if (framesAsTransactions) Store = new TransactionalPreferences(prefs, new MemoryLog());
         var services = new ServiceRegistry();
         services.Register<IPhoneServices>(Phone);
         services.Register<IDesignEventSink>(Analytics);
         services.Register<IParameterEventSink>(Analytics);
-        World = new GameWorld(new WorldOptions { Prefs = prefs, Seed = 7, Scenes = Build, Services = services });
+        World = new GameWorld(new WorldOptions { Prefs = (IPreferences?)Store ?? prefs, Seed = 7, Scenes = Build, Services = services });
         World.RethrowComponentErrors = true;
     }
 
@@ -50,6 +53,9 @@ public sealed class LevelRig
 
     public GameWorld World { get; }
     public JournalPreferences Prefs { get; }
+
+    /// <summary>Set when the rig commits each frame's writes as one transaction, as a game session does.</summary>
+    public TransactionalPreferences? Store { get; }
     public RecordingPhoneServices Phone { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -65,7 +71,7 @@ public sealed class LevelRig
     /// then runs until the first ready step.
     /// </summary>
     public static LevelRig Start(string scene = "1", int season = 1, int map = 0, int bestLevel = 0, int balls = 10,
-        int maxSeason = 4, Action<JournalPreferences>? setup = null, bool deferLoad = false)
+        int maxSeason = 4, Action<JournalPreferences>? setup = null, bool deferLoad = false, bool framesAsTransactions = false)
     {
         var prefs = new JournalPreferences();
         prefs.Seed(balls, bestLevel);
@@ -77,7 +83,7 @@ public sealed class LevelRig
         prefs.SetInt(RecordKeys.FirstStart, 1);
         prefs.SetString(RecordKeys.AdsMode, "Original");
         setup?.Invoke(prefs);
-        var rig = new LevelRig(prefs);
+        var rig = new LevelRig(prefs, framesAsTransactions);
         if (!deferLoad) rig.Load(scene);
         return rig;
     }
@@ -91,7 +97,13 @@ public sealed class LevelRig
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) World.Step(Frame);
+        for (int i = 0; i < n; i++) Step(Frame);
+    }
+
+    private void Step(float dt)
+    {
+        if (Store is null) World.Step(dt);
+        else Store.RunFrame(() => World.Step(dt));
     }
 
     public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Frame - 1e-4f));
@@ -103,7 +115,7 @@ public sealed class LevelRig
     public void Kick()
     {
         Tap();
-        World.Step(World.Time.FixedDeltaTime);
+        Step(World.Time.FixedDeltaTime);
     }
 
     public Vector3 StartSpot => Ball.Bonus ? Ball.MapStartpos[0].Position : Ball.MapStartpos[Ball.MapNumber].Position;
