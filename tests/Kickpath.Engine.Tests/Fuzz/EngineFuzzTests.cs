@@ -85,7 +85,7 @@ public sealed class EngineFuzzTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_damaged_save_file_opens_or_is_moved_aside_and_never_lost()
+    public void A_damaged_save_file_opens_is_moved_aside_or_is_left_untouched()
     {
         using var dir = new TempDirectory();
         byte[] sound;
@@ -113,7 +113,20 @@ public sealed class EngineFuzzTests(ITestOutputHelper output)
 
             string file = Path.Combine(data, SqlitePreferences.FileName);
             File.WriteAllBytes(file, bytes[..length]);
-            using (var store = SqlitePreferences.Open(data, new MemoryLog(), () => new DateTime(2025, 1, 1)))
+            SqlitePreferences opened;
+            try
+            {
+                opened = SqlitePreferences.Open(data, new MemoryLog(), () => new DateTime(2025, 1, 1));
+            }
+            catch (StoreUnavailableException)
+            {
+                // A file SQLite does not call corrupt (an unsupported format, say) stays exactly where and as it was.
+                if (!File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes.AsSpan(0, length))) throw new InvalidOperationException("a file left in place was changed");
+                Directory.Delete(data, recursive: true);
+                return;
+            }
+
+            using (var store = opened)
             {
                 store.SetInt("AfterOpen", 1);
                 if (store.RecoveryNotice != null)
