@@ -19,6 +19,17 @@ public sealed class UnattendedRunTests(ITestOutputHelper output) : IDisposable
         GameSession.Create(HostOptions.Parse(["--headless", "--autoplay", "--quiet", "--seed", "3", "--data-dir", _dir, .. extra]), KickpathGame.Definition);
 
     [Fact]
+    public void After_the_last_season_the_bot_leaves_the_season_map_and_the_game_starts_again()
+    {
+        var rig = LevelRig.Start("4", season: 4, map: 9, bestLevel: 39, maxSeason: 4);
+        AutoplayInstaller.Install(rig.World);
+        rig.EnterVolume("Goal");
+        for (int i = 0; i < 60 * 20 && rig.World.Scenes.ActiveSceneName != "1"; i++) rig.Frames(1);
+        Assert.Equal("1", rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.Season));
+    }
+
+    [Fact]
     public void From_a_fresh_folder_the_bot_clears_season_one_and_its_bonus_level_alone()
     {
         var scenes = new List<string>();

@@ -6,8 +6,8 @@ namespace Kickpath.Game.Play.Autoplay;
 /// <summary>
 /// The bot's answers to the windows around play itself, as a careful player gives them after a moment to read:
 /// on the loading screen it claims a due daily gift and closes the window to go on to the season, and says
-/// "later" to an optional update; in a level it resumes from the pause menu a run opens with, and closes the
-/// bonus level's tutorial card.
+/// "later" to an optional update; in a level it resumes from the pause menu a run opens with, closes the
+/// bonus level's tutorial card, and after the last season goes back from the season map so the game starts again.
 /// </summary>
 public sealed class MenuChooser : Component
 {
@@ -48,6 +48,9 @@ public sealed class MenuChooser : Component
         var hud = World.Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
         if (hud is null) return (null, null);
         if (hud.TutorialPanel.Count > 0 && Shown(hud.TutorialPanel[0])) return (hud.TutorialPanel[0], "CloseBtn");
+        // Every season done: the season map opens over a paused game; back home and resume lets the game start again.
+        if (Shown(hud.SeasonsMenuPanel) && Prefs.GetInt(State.RecordKeys.Season) > Prefs.GetInt(State.RecordKeys.MaxSeason))
+            return (hud.SeasonsMenuPanel, "BackBtn");
         // Only the pause menu's home page: its other pages and the popups over it have their own answers.
         if (Shown(hud.MainMenuPanel) && Shown(hud.MainMenuDefault) && !Shown(hud.StartAgainPanel) && !Shown(hud.ZeroBallsPanel))
             return (hud.MainMenuDefault, "ResumeBtn");
