@@ -62,10 +62,10 @@ internal static class VirtualDisplay
         {
             for (int n = 90; n < 190; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (InUse(n)) continue;
                 // A small shell keeps watch and stops the server once this process is gone, even after a crash.
                 var script = $"\"{xvfb}\" :{n} -screen 0 1280x1400x24 -nolisten tcp -noreset & x=$!; " +
-                             $"trap 'kill $x 2>/dev/null' EXIT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
+                             $"trap 'kill $x 2>/dev/null' EXIT; trap 'exit 0' TERM INT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done";
                 var psi = new ProcessStartInfo("/bin/sh", ["-c", script])
                 {
                     UseShellExecute = false,
@@ -93,13 +93,35 @@ internal static class VirtualDisplay
         return "Xvfb is installed but would not start";
     }
 
+    /// <summary>
+    /// Whether display n is taken. A lock left by a server that was killed outright names a process that is gone:
+    /// Xvfb clears such a lock itself, so the slot is free again (else killed test runs use up every slot).
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    // The watching shell is asked to end (its exit trap stops Xvfb gently, so the server removes its lock and socket);
+    // only a shell that does not go is killed outright.
     private static void Stop(Process? server)
     {
         try
         {
-            if (server is { HasExited: false }) server.Kill(entireProcessTree: true);
+            if (server is null || server.HasExited) return;
+            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+                term?.WaitForExit(2000);
+            if (!server.WaitForExit(3000)) server.Kill(entireProcessTree: true);
         }
         catch (InvalidOperationException) { /* already gone */ }
+        catch (System.ComponentModel.Win32Exception) { server?.Kill(entireProcessTree: true); }
     }
 
     private static string? FindOnPath(string exe)
