@@ -43,6 +43,13 @@ public sealed class TextWrapperTests
     }
 
     [Fact]
+    public void Text_stored_shaped_is_drawn_exactly_as_stored()
+    {
+        const string stored = Kickpath.Game.Social.SocialTexts.ServerProblem;
+        Assert.Equal([stored], TextWrapper.Wrap(stored, 1000f, Measure, wrap: true));
+    }
+
+    [Fact]
     public void Persian_text_in_visual_order_starts_its_first_line_from_the_right_end()
     {
         // Visual order: the word read first stands at the right.
