@@ -18,6 +18,12 @@ log=$(mktemp)
 set +e
 dotnet test Kickpath.sln -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+# One house style (.editorconfig), checked without changing anything.
+if ! dotnet format whitespace Kickpath.sln --no-restore --verify-no-changes -v quiet \
+  || ! dotnet format style Kickpath.sln --no-restore --verify-no-changes -v quiet; then
+  echo "Style check failed: 'dotnet format whitespace Kickpath.sln && dotnet format style Kickpath.sln' fixes it." | tee -a "$log"
+  status=1
+fi
 set -e
 # One plain closing line over all test projects.
 grep -E "^(Passed!|Failed!)" "$log" | awk '{ for (i = 1; i <= NF; i++) { gsub(",", "", $(i+1)); if ($i == "Passed:") p += $(i+1); if ($i == "Failed:") f += $(i+1) } }
