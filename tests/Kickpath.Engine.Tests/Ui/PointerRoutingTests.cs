@@ -2,9 +2,9 @@ using System.Numerics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
 
-namespace Kickpath.Engine.Tests.Ui;
+using UiText = Kickpath.Engine.Ui.Text;
 
-using Text = Kickpath.Engine.Ui.Text;
+namespace Kickpath.Engine.Tests.Ui;
 
 public class PointerRoutingTests
 {
@@ -122,7 +122,7 @@ public class PointerRoutingTests
     public void Tap_on_the_label_of_a_button_clicks_the_button()
     {
         var btn = _f.Button("labelled", new UiRect(0, 0, 300, 300), _clicks);
-        btn.FindChild("Text")!.GetComponent<Text>()!.RaycastTarget = true;
+        btn.FindChild("Text")!.GetComponent<UiText>()!.RaycastTarget = true;
 
         _f.Tap(150, 150);
 
