@@ -27,14 +27,14 @@ internal sealed record BenchOptions
             {
                 case "table" or "memory" or "all": o = o with { Command = a }; break;
                 case "--seasons":
-                {
-                    string v = Next();
-                    var parts = v.Split('-');
-                    int first = Int(parts[0], a), last = parts.Length > 1 ? Int(parts[1], a) : first;
-                    if (first < 1 || last < first) throw new FormatException($"--seasons '{v}': give A-B with 1 <= A <= B");
-                    o = o with { FirstSeason = first, LastSeason = last };
-                    break;
-                }
+                    {
+                        string v = Next();
+                        var parts = v.Split('-');
+                        int first = Int(parts[0], a), last = parts.Length > 1 ? Int(parts[1], a) : first;
+                        if (first < 1 || last < first) throw new FormatException($"--seasons '{v}': give A-B with 1 <= A <= B");
+                        o = o with { FirstSeason = first, LastSeason = last };
+                        break;
+                    }
                 case "--seeds": o = o with { Seeds = Positive(Next(), a) }; break;
                 case "--max": o = o with { MaxAttempts = Positive(Next(), a) }; break;
                 case "--attempts": o = o with { MemoryAttempts = Positive(Next(), a) }; break;

@@ -30,7 +30,10 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
     private readonly FrameRecording _recording = new();
     private readonly Dictionary<(bool Host, bool Rebuild), List<double>> _samples = new()
     {
-        [(true, false)] = new(), [(true, true)] = new(), [(false, false)] = new(), [(false, true)] = new(),
+        [(true, false)] = new(),
+        [(true, true)] = new(),
+        [(false, false)] = new(),
+        [(false, true)] = new(),
     };
     private GameWorld? _world;
     private WorldRenderer? _renderer;

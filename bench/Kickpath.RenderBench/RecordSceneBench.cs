@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vector3 = System.Numerics.Vector3;
 using Kickpath.Desktop;
 using Kickpath.Desktop.Rendering;
 using Kickpath.Desktop.Text;
@@ -10,6 +9,7 @@ using Kickpath.Engine.Store;
 using Kickpath.Game;
 using Kickpath.Game.Record;
 using Microsoft.Xna.Framework;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Kickpath.RenderBench;
 

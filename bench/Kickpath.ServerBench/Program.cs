@@ -115,7 +115,7 @@ static int FreePort()
 }
 
 /// <summary>Latencies of one kind of request, and the errors among them.</summary>
-sealed class Recorder
+internal sealed class Recorder
 {
     private readonly List<double> ms = [];
     public int Errors;

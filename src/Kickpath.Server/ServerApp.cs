@@ -110,7 +110,9 @@ public static class ServerApp
                 : ("a:" + http.Connection.RemoteIpAddress, o.SignInsPerMinute);
             return RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
             {
-                PermitLimit = permits, Window = TimeSpan.FromMinutes(1), QueueLimit = 0,
+                PermitLimit = permits,
+                Window = TimeSpan.FromMinutes(1),
+                QueueLimit = 0,
             });
         });
 }

@@ -17,11 +17,24 @@ public sealed class DesktopInput : IDisposable
 {
     private static readonly Dictionary<XnaKeys, Key> KeyMap = new()
     {
-        [XnaKeys.Escape] = Key.Escape, [XnaKeys.Back] = Key.Backspace, [XnaKeys.Space] = Key.Space,
-        [XnaKeys.Enter] = Key.Enter, [XnaKeys.Tab] = Key.Tab, [XnaKeys.Left] = Key.Left, [XnaKeys.Right] = Key.Right,
-        [XnaKeys.Up] = Key.Up, [XnaKeys.Down] = Key.Down, [XnaKeys.F11] = Key.F11, [XnaKeys.F12] = Key.F12,
-        [XnaKeys.A] = Key.A, [XnaKeys.D] = Key.D, [XnaKeys.M] = Key.M, [XnaKeys.P] = Key.P, [XnaKeys.R] = Key.R,
-        [XnaKeys.S] = Key.S, [XnaKeys.W] = Key.W,
+        [XnaKeys.Escape] = Key.Escape,
+        [XnaKeys.Back] = Key.Backspace,
+        [XnaKeys.Space] = Key.Space,
+        [XnaKeys.Enter] = Key.Enter,
+        [XnaKeys.Tab] = Key.Tab,
+        [XnaKeys.Left] = Key.Left,
+        [XnaKeys.Right] = Key.Right,
+        [XnaKeys.Up] = Key.Up,
+        [XnaKeys.Down] = Key.Down,
+        [XnaKeys.F11] = Key.F11,
+        [XnaKeys.F12] = Key.F12,
+        [XnaKeys.A] = Key.A,
+        [XnaKeys.D] = Key.D,
+        [XnaKeys.M] = Key.M,
+        [XnaKeys.P] = Key.P,
+        [XnaKeys.R] = Key.R,
+        [XnaKeys.S] = Key.S,
+        [XnaKeys.W] = Key.W,
     };
 
     private readonly StringBuilder _typed = new();

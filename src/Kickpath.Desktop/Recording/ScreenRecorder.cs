@@ -65,14 +65,14 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         if (IsRecording) return;
         if (Finishing is { IsCompleted: false })
         {
-            Toast(Fa("ویدیوی قبلی هنوز ذخیره می‌شود"));
+            Toast("ویدیوی قبلی هنوز ذخیره می‌شود");
             return;
         }
         var ffmpeg = _findFfmpeg();
         if (ffmpeg is null)
         {
             _log.Warning("Screen recording needs ffmpeg on PATH (Debian: sudo apt install ffmpeg).");
-            Toast(Fa("برای ضبط صفحه ffmpeg لازم است") + "\nsudo apt install ffmpeg");
+            Toast("برای ضبط صفحه ffmpeg لازم است" + "\nsudo apt install ffmpeg");
             return;
         }
         var dir = Path.Combine(_dataDir, "recordings");
@@ -87,13 +87,13 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Cannot record: the folder '{dir}' is not writable: {ex.Message}");
-            Toast(Fa("پوشه ضبط قابل نوشتن نیست") + "\n" + dir);
+            Toast("پوشه ضبط قابل نوشتن نیست" + "\n" + dir);
             return;
         }
         _pendingPath = Path.Combine(dir, $"kickpath-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.mp4");
         _ffmpegPath = ffmpeg;
         _startPending = true;
-        Toast(Fa("ضبط صفحه شروع شد"), 2f);
+        Toast("ضبط صفحه شروع شد", 2f);
     }
 
     private string _ffmpegPath = "ffmpeg";
@@ -105,7 +105,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         var s = _session;
         _session = null;
         if (s is null) return;
-        Toast(Fa("در حال ذخیره ویدیو..."), 10f);
+        Toast("در حال ذخیره ویدیو...", 10f);
         Finishing = Task.Run(() =>
         {
             s.FillToEnd();
@@ -121,12 +121,12 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         {
             LastSaved = s.Path;
             _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames, {s.Width} × {s.Height}).");
-            Toast(Fa("ویدیو ذخیره شد") + "\n" + Path.GetFileName(s.Path), 5f);
+            Toast("ویدیو ذخیره شد" + "\n" + Path.GetFileName(s.Path), 5f);
         }
         else
         {
             _log.Error($"Recording failed: {problem}");
-            Toast(Fa("ضبط ناموفق بود") + "\n" + problem, 5f);
+            Toast("ضبط ناموفق بود" + "\n" + problem, 5f);
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
             {
                 _log.Error($"Cannot start ffmpeg '{_ffmpegPath}': {ex.Message}");
-                Toast(Fa("ضبط ناموفق بود") + "\nffmpeg: " + ex.Message, 5f);
+                Toast("ضبط ناموفق بود" + "\nffmpeg: " + ex.Message, 5f);
                 return;
             }
         }
@@ -158,7 +158,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             _session = null;
             _ = Task.Run(() => s.Finish(out _));
             _log.Error($"Recording stopped: {failure}");
-            Toast(Fa("ضبط متوقف شد") + "\n" + failure, 5f);
+            Toast("ضبط متوقف شد" + "\n" + failure, 5f);
             return;
         }
         s.Offer(device, canvas, now);
@@ -174,8 +174,6 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
     }
 
     private void Toast(string text, float seconds = Toasts.DefaultSeconds) => _toasts?.Show(text, seconds);
-
-    private static string Fa(string logical) => logical;
 
     public void Dispose()
     {

@@ -1,6 +1,6 @@
 using Kickpath.Game.Content;
-using MeshKind = Kickpath.Engine.Rendering.MeshKind;
 using Microsoft.Xna.Framework;
+using MeshKind = Kickpath.Engine.Rendering.MeshKind;
 
 namespace Kickpath.Desktop.Rendering;
 

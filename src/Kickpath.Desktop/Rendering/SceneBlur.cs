@@ -16,8 +16,10 @@ public sealed class SceneBlur : IDisposable
 
     private static readonly BlendState Sum = new()
     {
-        ColorSourceBlend = Blend.One, ColorDestinationBlend = Blend.One,
-        AlphaSourceBlend = Blend.One, AlphaDestinationBlend = Blend.One,
+        ColorSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
     };
 
     private static readonly Vector2[] Taps =

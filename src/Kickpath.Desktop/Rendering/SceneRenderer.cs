@@ -236,8 +236,13 @@ public sealed class SceneRenderer : IDisposable
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.TriangleCount);
             Recording?.Meshes.Add(new FrameRecording.MeshDraw
             {
-                Slot = item.Slot, World = item.World, Diffuse = fx.DiffuseColor, Alpha = fx.Alpha, Emissive = fx.EmissiveColor,
-                Unlit = material.Unlit, Transparent = items == _transparent,
+                Slot = item.Slot,
+                World = item.World,
+                Diffuse = fx.DiffuseColor,
+                Alpha = fx.Alpha,
+                Emissive = fx.EmissiveColor,
+                Unlit = material.Unlit,
+                Transparent = items == _transparent,
             });
         }
     }

@@ -209,7 +209,12 @@ public sealed class UiRenderer : IDisposable
         _batch.Draw(tex, pos, src, colour, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
         Recording?.Sprites.Add(new FrameRecording.SpriteDraw
         {
-            Texture = tex, Position = pos, Source = src, Scale = scale, Colour = colour, Scissor = _scissor,
+            Texture = tex,
+            Position = pos,
+            Source = src,
+            Scale = scale,
+            Colour = colour,
+            Scissor = _scissor,
             InWorld = _inWorld ? _worldEffect.World : null,
         });
     }
@@ -219,7 +224,12 @@ public sealed class UiRenderer : IDisposable
         font.DrawText(_batch, line, at, colour);
         Recording?.Sprites.Add(new FrameRecording.SpriteDraw
         {
-            Font = font, Text = line, Position = at, Colour = colour, Scissor = _scissor, InWorld = _inWorld ? _worldEffect.World : null,
+            Font = font,
+            Text = line,
+            Position = at,
+            Colour = colour,
+            Scissor = _scissor,
+            InWorld = _inWorld ? _worldEffect.World : null,
         });
     }
 

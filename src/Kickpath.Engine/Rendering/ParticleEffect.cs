@@ -1,6 +1,6 @@
-using Kickpath.Engine.Randomness;
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Randomness;
 
 namespace Kickpath.Engine.Rendering;
 

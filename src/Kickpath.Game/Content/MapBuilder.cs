@@ -70,8 +70,15 @@ public static class MapBuilder
 
         return new SeasonLayout
         {
-            Maps = maps, StartSpots = spots, WinParticlePos = win.Transform, Root = root, Grounds = grounds,
-            GroundMaterial = ground, WallMaterial = wall, MapLabels = labels, Data = file,
+            Maps = maps,
+            StartSpots = spots,
+            WinParticlePos = win.Transform,
+            Root = root,
+            Grounds = grounds,
+            GroundMaterial = ground,
+            WallMaterial = wall,
+            MapLabels = labels,
+            Data = file,
         };
     }
 
@@ -85,7 +92,10 @@ public static class MapBuilder
         var win = PropKit.Marker(field, "WinParticlePos", new Vector3(0f, WinSpotTracker.Height, data.Finish?.End ?? data.Length));
         return new BonusLayout
         {
-            StartSpot = spot, WinParticlePos = win.Transform, Field = field, Data = file,
+            StartSpot = spot,
+            WinParticlePos = win.Transform,
+            Field = field,
+            Data = file,
             Targets = field.GetComponentsInChildren<WheelGlassManager>(includeInactive: true),
         };
     }

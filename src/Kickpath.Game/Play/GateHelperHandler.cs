@@ -1,6 +1,7 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play;
 
@@ -11,7 +12,7 @@ public sealed class GateHelperHandler : Component
 
     protected override void Awake()
     {
-        float alpha = 1f - 0.2f * (Prefs.GetInt("Season") - 1);
+        float alpha = 1f - 0.2f * (Prefs.GetInt(RecordKeys.Season) - 1);
         // 255 on a 0-to-1 colour scale: the channels saturate, so the images show white.
         foreach (var image in helpers) image.Color = new Color(255f, 255f, 255f, alpha);
     }

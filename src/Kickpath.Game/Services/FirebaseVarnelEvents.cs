@@ -1,4 +1,5 @@
 using Kickpath.Engine.Core;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Services;
 
@@ -14,7 +15,7 @@ public sealed class FirebaseVarnelEvents : Component
         _logged = true;
         var sink = World.Services.Get<IParameterEventSink>();
         if (sink is null) return;
-        var p = AnalyticsNames.BallsAndLevel(Prefs.GetInt("Balls"), Prefs.GetInt("BestLevel"));
+        var p = AnalyticsNames.BallsAndLevel(Prefs.GetInt(RecordKeys.Balls), Prefs.GetInt(RecordKeys.BestLevel));
         p[AnalyticsNames.PlayedTime] = (long)Math.Floor(Time.RealtimeSinceStartup);
         sink.Event(AnalyticsNames.GameComplete, p);
     }

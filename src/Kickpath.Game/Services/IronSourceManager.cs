@@ -1,7 +1,7 @@
 using Kickpath.Engine.Core;
-using Kickpath.Game.State;
 using Kickpath.Engine.Services;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 using Kickpath.Game.Ui;
 
 namespace Kickpath.Game.Services;

@@ -34,15 +34,15 @@ public sealed class SaveNotice : Component
 
     public static string MessageFor(StoreProblemKind kind) => kind switch
     {
-        StoreProblemKind.DiskFull => Fa("دیسک پر است و بازی ذخیره نمی‌شود. کمی جا خالی کن؛ ذخیره خودش از سر گرفته می‌شود."),
-        StoreProblemKind.ReadOnly => Fa("پوشه ذخیره فقط‌خواندنی است و بازی بدون ذخیره ادامه می‌دهد. اجازه نوشتن بده و بازی را دوباره باز کن."),
-        StoreProblemKind.PermissionDenied => Fa("اجازه نوشتن در پوشه ذخیره نیست و بازی بدون ذخیره ادامه می‌دهد. دسترسی پوشه را درست کن."),
-        StoreProblemKind.Busy => Fa("فایل ذخیره دست برنامه دیگری است (شاید بازی دوبار باز است). بازی بدون ذخیره ادامه می‌دهد."),
-        _ => Fa("خطای دیسک: بازی ذخیره نمی‌شود. دیسک را بررسی کن؛ ذخیره دوباره امتحان می‌شود."),
+        StoreProblemKind.DiskFull => "دیسک پر است و بازی ذخیره نمی‌شود. کمی جا خالی کن؛ ذخیره خودش از سر گرفته می‌شود.",
+        StoreProblemKind.ReadOnly => "پوشه ذخیره فقط‌خواندنی است و بازی بدون ذخیره ادامه می‌دهد. اجازه نوشتن بده و بازی را دوباره باز کن.",
+        StoreProblemKind.PermissionDenied => "اجازه نوشتن در پوشه ذخیره نیست و بازی بدون ذخیره ادامه می‌دهد. دسترسی پوشه را درست کن.",
+        StoreProblemKind.Busy => "فایل ذخیره دست برنامه دیگری است (شاید بازی دوبار باز است). بازی بدون ذخیره ادامه می‌دهد.",
+        _ => "خطای دیسک: بازی ذخیره نمی‌شود. دیسک را بررسی کن؛ ذخیره دوباره امتحان می‌شود.",
     };
 
-    public static readonly string DamagedMessage = Fa("فایل ذخیره خراب بود؛ بازی از نو شروع شد. فایل قدیمی کنار گذاشته شد و پاک نشد.");
-    public static readonly string RecoveredMessage = Fa("ذخیره دوباره کار می‌کند و همه چیز ذخیره شد.");
+    public static readonly string DamagedMessage = "فایل ذخیره خراب بود؛ بازی از نو شروع شد. فایل قدیمی کنار گذاشته شد و پاک نشد.";
+    public static readonly string RecoveredMessage = "ذخیره دوباره کار می‌کند و همه چیز ذخیره شد.";
 
     /// <summary>Puts the banner into a running session and shows what start-up found.</summary>
     public static SaveNotice Install(GameWorld world, TransactionalPreferences store, string dataDir, string? startupNotice)

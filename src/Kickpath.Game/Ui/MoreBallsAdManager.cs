@@ -1,9 +1,9 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
-using Kickpath.Game.State;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
-using Kickpath.Game.State;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kickpath.Engine.Core;
-using Kickpath.Game.State;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
 

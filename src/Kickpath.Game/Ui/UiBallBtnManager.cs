@@ -1,7 +1,7 @@
-using Kickpath.Game.State;
 using System.Globalization;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
 

@@ -16,7 +16,9 @@ public sealed class ServerContext(IServerStore store, ServerOptions options, Tim
     public PartitionedRateLimiter<string> FriendAdds { get; } = PartitionedRateLimiter.Create<string, string>(player =>
         RateLimitPartition.GetFixedWindowLimiter(player, _ => new FixedWindowRateLimiterOptions
         {
-            PermitLimit = options.FriendAddsPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0,
+            PermitLimit = options.FriendAddsPerMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
         }));
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();

@@ -1,10 +1,10 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Desktop.Tests.Support;
 

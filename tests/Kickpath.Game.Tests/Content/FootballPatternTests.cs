@@ -1,5 +1,5 @@
-using Kickpath.Game.Content;
 using System.Numerics;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Game.Tests.MapContent;
 

@@ -13,7 +13,12 @@ public sealed class PitchLinesPrefabTests
 {
     private static MapData Map(GoalData? goal) => new()
     {
-        Index = 0, Name = "Lines", Length = 33f, Width = 12f, Start = new Vector2(0f, 1.5f), Goal = goal,
+        Index = 0,
+        Name = "Lines",
+        Length = 33f,
+        Width = 12f,
+        Start = new Vector2(0f, 1.5f),
+        Goal = goal,
     };
 
     private static GameObject Lines(MapData data)

@@ -1,7 +1,7 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
+using Kickpath.Game.Content;
 using Kickpath.Game.Play;
 using Kickpath.Game.Play.Dressing;
 

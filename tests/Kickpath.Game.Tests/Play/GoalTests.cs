@@ -1,8 +1,8 @@
-using Kickpath.Game.State;
 using System.Numerics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Play;
 

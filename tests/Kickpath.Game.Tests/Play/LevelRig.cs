@@ -1,17 +1,17 @@
-using Kickpath.Game.State;
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Logging;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Store;
-using Kickpath.Engine.Logging;
 using Kickpath.Game.Content;
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Play;
 using Kickpath.Game.Play.Maps;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.State;
 using Kickpath.Game.Ui;
 

@@ -23,7 +23,9 @@ public sealed class PlainTapperTests
     public void Every_attempt_of_a_plain_tapper_ends_within_two_minutes_on_every_map()
     {
         var scenes = KickpathGame.BuildScenes();
-        var runs = from season in Enumerable.Range(1, 10) from map in Enumerable.Range(0, MapLoader.MapsPerSeason) from seed in Seeds
+        var runs = from season in Enumerable.Range(1, 10)
+                   from map in Enumerable.Range(0, MapLoader.MapsPerSeason)
+                   from seed in Seeds
                    select (season, map, seed);
         var stuck = new ConcurrentBag<string>();
         Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, r =>
@@ -42,13 +44,13 @@ public sealed class PlainTapperTests
         var world = new GameWorld(new WorldOptions { Prefs = prefs, Seed = seed, Scenes = scenes, Services = services });
         RecordWriter.SetBalls(world, 500);
         RecordWriter.SetBestLevel(world, 10 * (season - 1) + map);
-        prefs.SetInt("Season", season);
-        prefs.SetInt("MaxSeason", 10);
-        prefs.SetInt("LoadLevelNumber", map);
-        prefs.SetInt("Tutorial", 1);
+        prefs.SetInt(RecordKeys.Season, season);
+        prefs.SetInt(RecordKeys.MaxSeason, 10);
+        prefs.SetInt(RecordKeys.LoadLevelNumber, map);
+        prefs.SetInt(RecordKeys.Tutorial, 1);
         prefs.SetInt(RecordKeys.SpecialBallInGameTutorial, 1); // a returning player has seen the special balls' card
-        prefs.SetInt("FirstStart", 1);
-        prefs.SetString("AdsMode", "Original");
+        prefs.SetInt(RecordKeys.FirstStart, 1);
+        prefs.SetString(RecordKeys.AdsMode, "Original");
         world.Scenes.LoadImmediately(season.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var taps = new RandomSource(seed * 7919 + season * 31 + map);

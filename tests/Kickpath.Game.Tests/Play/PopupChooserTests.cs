@@ -1,6 +1,7 @@
 using Kickpath.Engine.Services;
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Play.Autoplay;
+using Kickpath.Game.State;
 using static Kickpath.Game.Tests.Services.VideoRig;
 
 namespace Kickpath.Game.Tests.Play;
@@ -23,7 +24,7 @@ public sealed class PopupChooserTests
     [MemberData(nameof(OutOfBallsCases))]
     public void Out_of_balls_the_bot_watches_when_it_can_and_takes_the_free_return_otherwise(VideoMode mode, bool online, string[] pressed)
     {
-        var rig = Start(mode, balls: 0, online: online, setup: p => p.SetString("AdsMode", "Voluntary"));
+        var rig = Start(mode, balls: 0, online: online, setup: p => p.SetString(RecordKeys.AdsMode, "Voluntary"));
         rig.Hud.StartAgainPanel!.SetActive(false);
         rig.Hud.OpenZeroBallsPanel();
         var bot = Chooser(rig);
@@ -42,8 +43,8 @@ public sealed class PopupChooserTests
     {
         var rig = Start(mode, scene: BonusScene.Name, season: 2, bestLevel: 10, setup: p =>
         {
-            p.SetInt("RatePanel", 0);
-            p.SetInt("Tutorial", 2);
+            p.SetInt(RecordKeys.RatePanel, 0);
+            p.SetInt(RecordKeys.Tutorial, 2);
         });
         var bot = Chooser(rig);
         var ball = rig.Ball;

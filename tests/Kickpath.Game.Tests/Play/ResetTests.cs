@@ -1,5 +1,5 @@
-using Kickpath.Game.State;
 using System.Numerics;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Play;
 

@@ -1,10 +1,10 @@
-using Kickpath.Game.State;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Play;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickpath.Engine.Physics;
 using Kickpath.Game.Record;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Record;
 
@@ -83,7 +84,7 @@ public sealed class RecFootballHandlerTests
     [Fact]
     public void Taps_do_nothing_while_paused_locked_or_after_a_defender_hit()
     {
-        var rig = new RecordRig(prefs: p => p.SetInt("Balls", 5)).Started();
+        var rig = new RecordRig(prefs: p => p.SetInt(RecordKeys.Balls, 5)).Started();
         var rolling = new Vector3(0.5f, 0f, 0.5f);
 
         rig.Menu.OpenMainMenuPanelBtn();

@@ -1,4 +1,5 @@
 using Kickpath.Game.Record;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Tests.Record;
 
@@ -12,14 +13,14 @@ public sealed class RecMainMenuHandlerTests
     [InlineData(40, 7, 0, 40, false)]
     public void A_run_starts_with_5_balls_free_or_15_bought(int balls, int choice, int run, int ballsAfter, bool notice)
     {
-        var rig = new RecordRig(prefs: p => p.SetInt("Balls", balls));
+        var rig = new RecordRig(prefs: p => p.SetInt(RecordKeys.Balls, balls));
         rig.Seconds(0.1f);
         rig.Ball.RecBall = 0;
 
         rig.Menu.StartWithBallBtn(choice);
 
         Assert.Equal(run, rig.Ball.RecBall);
-        Assert.Equal(ballsAfter, rig.Prefs.GetInt("Balls"));
+        Assert.Equal(ballsAfter, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.Equal(notice, rig.Menu.NoBallPanel!.ActiveInHierarchy);
         Assert.Equal(run > 0, !rig.Menu.StartAgainPanel!.ActiveInHierarchy);
         if (notice) Assert.Equal("14", rig.Menu.BallCunterNoBallPanel!.Content);
@@ -51,7 +52,7 @@ public sealed class RecMainMenuHandlerTests
     [InlineData(8, 1, true)]
     public void The_pause_menu_needs_a_ball_of_the_players_own(int balls, int lostBall, bool opens)
     {
-        var rig = new RecordRig(prefs: p => { p.SetInt("Balls", balls); p.SetInt("LostBall", lostBall); }).Started();
+        var rig = new RecordRig(prefs: p => { p.SetInt(RecordKeys.Balls, balls); p.SetInt(RecordKeys.LostBall, lostBall); }).Started();
         rig.Ball.Record = 212.5f;
 
         rig.Menu.OpenMainMenuPanelBtn();
@@ -67,7 +68,7 @@ public sealed class RecMainMenuHandlerTests
     [InlineData(3, 1f)]
     public void Closing_the_pause_menu_resumes_at_half_speed_only_while_the_slow_motion_ball_runs(int slowMotion, float scale)
     {
-        var rig = new RecordRig(prefs: p => { p.SetInt("Balls", 5); p.SetInt("SpecialBall01", slowMotion); }).Started();
+        var rig = new RecordRig(prefs: p => { p.SetInt(RecordKeys.Balls, 5); p.SetInt(RecordKeys.SpecialBall01, slowMotion); }).Started();
         Assert.Equal(1f, rig.World.Time.TimeScale);
         rig.Menu.OpenMainMenuPanelBtn();
 
@@ -121,7 +122,7 @@ public sealed class RecMainMenuHandlerTests
     [InlineData("-5", false)]
     public void The_tournament_end_is_read_from_whole_seconds_and_a_bad_value_leaves_it_unset(string stamp, bool set)
     {
-        var rig = new RecordRig(prefs: p => p.SetString("finish_timestamp", stamp));
+        var rig = new RecordRig(prefs: p => p.SetString(RecordKeys.finish_timestamp, stamp));
         Assert.Equal(set, rig.Menu.endtime.HasValue);
         if (set) Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime(), rig.Menu.endtime!.Value);
     }

@@ -23,8 +23,11 @@ public sealed class RecordMapGeneratorTests
         var g = new RecordMapGenerator();
         var lists = new Dictionary<string, List<Template>>
         {
-            ["easy"] = g.LevelEasy, ["medium"] = g.LevelMedium, ["hard"] = g.LevelHard,
-            ["veryhard"] = g.LevelVeryHard, ["final"] = g.LevelFinalLoop,
+            ["easy"] = g.LevelEasy,
+            ["medium"] = g.LevelMedium,
+            ["hard"] = g.LevelHard,
+            ["veryhard"] = g.LevelVeryHard,
+            ["final"] = g.LevelFinalLoop,
         };
         var (list, remove) = g.SourceFor(goal);
         Assert.Same(lists[band], list);

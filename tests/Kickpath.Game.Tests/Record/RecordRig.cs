@@ -26,7 +26,10 @@ public sealed class RecordRig
         services.Register<IPhoneServices>(Phone);
         World = new GameWorld(new WorldOptions
         {
-            Prefs = Prefs, Seed = seed, Log = Log, Services = services,
+            Prefs = Prefs,
+            Seed = seed,
+            Log = Log,
+            Services = services,
             Scenes = scenes ?? [new SceneDefinition("Loading", _ => { }), RecordScene.Definition],
         });
         World.RethrowComponentErrors = true;

@@ -2,6 +2,7 @@ using Kickpath.Engine.Input;
 using Kickpath.Engine.Services;
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 using static Kickpath.Game.Tests.Services.VideoRig;
@@ -208,8 +209,8 @@ public sealed class RewardedVideoTests
     {
         var rig = Start(scene: BonusScene.Name, season: 2, bestLevel: 10, setup: p =>
         {
-            p.SetInt("RatePanel", 0);
-            p.SetInt("Tutorial", 2);
+            p.SetInt(RecordKeys.RatePanel, 0);
+            p.SetInt(RecordKeys.Tutorial, 2);
         });
         var ball = rig.Ball;
         rig.Fall();

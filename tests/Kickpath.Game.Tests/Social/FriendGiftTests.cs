@@ -36,7 +36,7 @@ public sealed class FriendGiftTests : IDisposable
     }
 
     private SocialRig Rig(TimeSpan? timeout = null, string token = Token) =>
-        new(_server.ApiBase, timeout, balls: 10, setup: p => p.SetString("Token", token));
+        new(_server.ApiBase, timeout, balls: 10, setup: p => p.SetString(RecordKeys.Token, token));
 
     public static TheoryData<string, int, string, bool, string> Answers() => new()
     {
@@ -74,7 +74,7 @@ public sealed class FriendGiftTests : IDisposable
         Assert.Equal("/api/v1/user", requests[0].Path);
         Assert.Equal("Bearer " + Token, requests[0].Authorization);
         Assert.Equal(pays ? 14 : 10, rig.Balls);
-        Assert.Equal(pays ? 1 : 0, rig.Prefs.GetInt("gift_counter"));
+        Assert.Equal(pays ? 1 : 0, rig.Prefs.GetInt(RecordKeys.gift_counter));
         Assert.Equal(pays, row.Notice.ActiveSelf);
         Assert.Equal(!pays, row.Gift.ActiveSelf);
         Assert.Equal(!pays, MainMenuHandler.IsShown(rig.Hud.NoInternetPanel));
@@ -165,7 +165,7 @@ public sealed class FriendGiftTests : IDisposable
 
         Assert.Equal([true, false], rig.Record.friends_gifts.Select(g => g.is_received));
         Assert.Equal(15, rig.Balls);
-        Assert.Equal(2, rig.Prefs.GetInt("gift_counter"));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.gift_counter));
         Assert.Equal(["FriendList:GiftCounter:1", "FriendList:GiftCounter:2"], rig.Analytics.Designs);
     }
 
@@ -197,7 +197,7 @@ public sealed class FriendGiftTests : IDisposable
         Assert.True(rig.FramesUntil(() => rig.Log.Entries.Any(e => e.Text.Contains("after its list was closed"))));
 
         Assert.Equal(10, rig.Balls);
-        Assert.Equal(0, rig.Prefs.GetInt("gift_counter"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.gift_counter));
     }
 
     [Theory]
@@ -207,7 +207,7 @@ public sealed class FriendGiftTests : IDisposable
     public void The_gift_button_shows_while_gifts_are_left(int collected, bool received, bool shown)
     {
         var rig = Rig();
-        rig.Prefs.SetInt("gift_counter", collected);
+        rig.Prefs.SetInt(RecordKeys.gift_counter, collected);
         var row = MakeRow(rig, received: received);
         Assert.Equal(shown, row.Gift.ActiveSelf);
     }

@@ -37,7 +37,7 @@ public sealed class NetHandlerTests
     {
         // A server is listening, but the game was not told of it: nothing may reach it.
         using var server = new LoopbackServer();
-        var rig = new SocialRig(server: null, setup: p => p.SetString("Token", "t"));
+        var rig = new SocialRig(server: null, setup: p => p.SetString(RecordKeys.Token, "t"));
         var before = rig.Prefs.Snapshot();
 
         OperationCalls[operation](rig.Net);

@@ -25,8 +25,8 @@ public sealed class SocialRig
     public SocialRig(string? server = null, TimeSpan? timeout = null, int balls = 10, bool online = true, Action<JournalPreferences>? setup = null)
     {
         Prefs.Seed(balls, 5);
-        Prefs.SetInt("Tutorial", 1);
-        Prefs.SetInt("FirstStart", 1);
+        Prefs.SetInt(RecordKeys.Tutorial, 1);
+        Prefs.SetInt(RecordKeys.FirstStart, 1);
         setup?.Invoke(Prefs);
         Phone.IsNetworkReachable = online;
         var services = new ServiceRegistry();
@@ -67,7 +67,7 @@ public sealed class SocialRig
     public MainMenuHandler Hud => World.Find(MainMenuHandler.CanvasObjectName)!.GetComponent<MainMenuHandler>()!;
     public gamemanager Record => World.Find(gamemanager.ObjectName)!.GetComponent<gamemanager>()!;
     public NetHandler Net => NetHandler.Find(World)!;
-    public int Balls => Prefs.GetInt("Balls");
+    public int Balls => Prefs.GetInt(RecordKeys.Balls);
     public string NoInternetMessage => Hud.NoInternetText!.Content;
 
     public void Frames(int n)

@@ -102,8 +102,8 @@ public sealed class CloudSaveTests : IDisposable
             else if (key is "LastRewardTime" or "Gift") Assert.Equal(phone.Prefs.GetString(key), fresh.Prefs.GetString(key));
             else Assert.True(phone.Prefs.GetInt(key) == fresh.Prefs.GetInt(key), $"{key}: {phone.Prefs.GetInt(key)} != {fresh.Prefs.GetInt(key)}");
         }
-        Assert.Equal("", fresh.Prefs.GetString("Token"));
-        Assert.Equal("", fresh.Prefs.GetString("display_name"));
+        Assert.Equal("", fresh.Prefs.GetString(RecordKeys.Token));
+        Assert.Equal("", fresh.Prefs.GetString(RecordKeys.display_name));
         Assert.Empty(fresh.Record.friends_gifts);
         Assert.True(RecordWriter.DigestsMatch(fresh.World), "start-up's check passes after a restore");
         Assert.Equal(1, fresh.Prefs.GetInt(RecordKeys.checkload));
@@ -118,7 +118,7 @@ public sealed class CloudSaveTests : IDisposable
     public void The_document_holds_the_snapshot_as_text_in_record_order_without_the_sign_in()
     {
         var rig = new Rig(_cloud.Path, Played);
-        rig.Prefs.SetFloat("Timer", 2f);
+        rig.Prefs.SetFloat(RecordKeys.Timer, 2f);
         rig.Record.Get_data_value();
         rig.Record.friends_gifts.Add(new friend_gift { user_id = "f-1", balls = 3 });
 
@@ -146,11 +146,11 @@ public sealed class CloudSaveTests : IDisposable
     public void A_document_from_an_older_build_without_the_optional_values_restores_the_rest()
     {
         File.WriteAllText(Slot, Document(d => { d.Remove("gift_counter"); d.Remove("share_counter"); d["NewMember"] = "ignored"; }));
-        var rig = new Rig(_cloud.Path, p => p.SetInt("gift_counter", 4));
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.gift_counter, 4));
         rig.SignIn();
-        Assert.Equal(23, rig.Prefs.GetInt("BestLevel"));
-        Assert.Equal(57, rig.Prefs.GetInt("Balls"));
-        Assert.Equal(4, rig.Prefs.GetInt("gift_counter")); // kept: the document had none
+        Assert.Equal(23, rig.Prefs.GetInt(RecordKeys.BestLevel));
+        Assert.Equal(57, rig.Prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(4, rig.Prefs.GetInt(RecordKeys.gift_counter)); // kept: the document had none
         Assert.True(RecordWriter.DigestsMatch(rig.World));
     }
 
@@ -196,7 +196,7 @@ public sealed class CloudSaveTests : IDisposable
 
     private void AssertRefused(string why)
     {
-        var rig = new Rig(_cloud.Path, p => { p.SetInt("Season", 2); p.SetFloat("Timer", 1.25f); });
+        var rig = new Rig(_cloud.Path, p => { p.SetInt(RecordKeys.Season, 2); p.SetFloat(RecordKeys.Timer, 1.25f); });
         rig.Prefs.Checking = false;
         rig.Prefs.Seed(8, 11);
         rig.Prefs.Checking = true;
@@ -216,10 +216,10 @@ public sealed class CloudSaveTests : IDisposable
     public void An_empty_or_missing_slot_is_reported_and_restores_nothing(string? content, string message)
     {
         if (content != null) File.WriteAllText(Slot, content);
-        var rig = new Rig(_cloud.Path, p => p.SetInt("Season", 2));
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.Season, 2));
         rig.SignIn();
         Assert.True(rig.Logged(message));
-        Assert.Equal(2, rig.Prefs.GetInt("Season"));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.Season));
         Assert.Equal("1", rig.World.Scenes.ActiveSceneName);
         Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.checkload)); // loaded once per installation
     }
@@ -231,7 +231,7 @@ public sealed class CloudSaveTests : IDisposable
         var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.checkload, 1));
         rig.SignIn();
         Assert.True(rig.Logged("Logged in successfully!"));
-        Assert.Equal(0, rig.Prefs.GetInt("BestLevel"));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.BestLevel));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kickpath.Engine.Input;
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Services;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Tests.Services;
 using Kickpath.Game.Ui;
@@ -65,8 +66,8 @@ public sealed class AdvertPanelTests
     [InlineData(66, 4, 27, 10)]
     public void The_out_of_balls_video_options_follow_the_season_tier(int season, int continueBalls, int returnBalls, int freeBalls)
     {
-        var rig = Start(balls: 0, setup: p => p.SetString("AdsMode", "Voluntary"));
-        rig.Prefs.SetInt("Season", season);
+        var rig = Start(balls: 0, setup: p => p.SetString(RecordKeys.AdsMode, "Voluntary"));
+        rig.Prefs.SetInt(RecordKeys.Season, season);
         rig.Hud.StartAgainPanel!.SetActive(false);
         rig.Hud.OpenZeroBallsPanel();
         var options = rig.Hud.ZeroBallsADSystemPanel!.GetComponent<NoBallAdManager>()!;
@@ -89,7 +90,7 @@ public sealed class AdvertPanelTests
     [InlineData(Payer.Default)]
     public void Closing_the_house_advert_pays_the_caller_its_flags_name(Payer payer)
     {
-        var rig = Start(scene: BonusScene.Name, season: 2, bestLevel: 10, balls: 1, setup: p => p.SetInt("Tutorial", 2));
+        var rig = Start(scene: BonusScene.Name, season: 2, bestLevel: 10, balls: 1, setup: p => p.SetInt(RecordKeys.Tutorial, 2));
         rig.Fall();
         rig.Seconds(1.7f);
         var ad = rig.Hud.VarnelAd!.GetComponent<VarnelAdManager>()!;
@@ -111,7 +112,7 @@ public sealed class AdvertPanelTests
     [Fact]
     public void The_house_advert_opens_the_store_page_on_the_web_and_closes_on_the_back_key()
     {
-        var rig = Start(scene: BonusScene.Name, season: 2, bestLevel: 10, setup: p => p.SetInt("Tutorial", 2));
+        var rig = Start(scene: BonusScene.Name, season: 2, bestLevel: 10, setup: p => p.SetInt(RecordKeys.Tutorial, 2));
         rig.Fall();
         rig.Seconds(1.7f);
         rig.Click("HouseAdBtn");

@@ -1,6 +1,7 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Content.Prefabs;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -17,9 +18,9 @@ public sealed class MenuPageLayoutTests
     {
         var rig = LevelRig.Start("4", season: 4, map: 0, bestLevel: 34, balls: 30, setup: p =>
         {
-            p.SetInt("SpecialBallInGameTutorial", 1);
-            p.SetInt("MedalTutorial", 1);
-            p.SetInt("SpecialBallMenuTut", 1);
+            p.SetInt(RecordKeys.SpecialBallInGameTutorial, 1);
+            p.SetInt(RecordKeys.MedalTutorial, 1);
+            p.SetInt(RecordKeys.SpecialBallMenuTut, 1);
         });
         rig.Hud.OpenMainMenuPanelBtn();
         rig.Hud.MainMenuDefault!.SetActive(false);

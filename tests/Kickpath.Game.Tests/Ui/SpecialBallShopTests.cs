@@ -11,10 +11,10 @@ public sealed class SpecialBallShopTests
     {
         var rig = LevelRig.Start("4", season: 4, map: 0, bestLevel: 60, balls: balls, setup: p =>
         {
-            p.SetInt("SpecialBallInGameTutorial", 1);
-            p.SetInt("SpecialBallNum", 2);
-            p.SetInt("SpecialBallBuy", buys);
-            p.SetInt("SpecialBallMenuTut", tut);
+            p.SetInt(RecordKeys.SpecialBallInGameTutorial, 1);
+            p.SetInt(RecordKeys.SpecialBallNum, 2);
+            p.SetInt(RecordKeys.SpecialBallBuy, buys);
+            p.SetInt(RecordKeys.SpecialBallMenuTut, tut);
         });
         rig.Hud.OpenShopPanelForSpecials();
         rig.Frames(1);
@@ -45,8 +45,8 @@ public sealed class SpecialBallShopTests
         Assert.Equal(!accepted, MainMenuHandler.IsShown(shop.NoBallPanel));
         Assert.Equal(accepted, MainMenuHandler.IsShown(shop.ConvertPanel));
         Assert.Equal(accepted ? balls - cost : balls, rig.Balls);
-        Assert.Equal(accepted ? 2 + uses : 2, rig.Prefs.GetInt("SpecialBallNum"));
-        Assert.Equal(accepted ? 1 : 0, rig.Prefs.GetInt("SpecialBallBuy"));
+        Assert.Equal(accepted ? 2 + uses : 2, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
+        Assert.Equal(accepted ? 1 : 0, rig.Prefs.GetInt(RecordKeys.SpecialBallBuy));
         Assert.True(RecordWriter.DigestsMatch(rig.World));
         Assert.Empty(rig.Prefs.TornCommits);
         if (accepted) Assert.Equal((balls - cost - 1).ToString(), shop.Balls!.Content);
@@ -94,7 +94,7 @@ public sealed class SpecialBallShopTests
         shop.Convert(15);
 
         Assert.Equal(50, rig.Balls);
-        Assert.Equal(2, rig.Prefs.GetInt("SpecialBallNum"));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
         Assert.False(MainMenuHandler.IsShown(shop.ConvertPanel));
     }
 
@@ -119,8 +119,8 @@ public sealed class SpecialBallShopTests
     {
         var rig = LevelRig.Start("4", season: 4, map: 0, bestLevel: best, balls: 30, setup: p =>
         {
-            p.SetInt("SpecialBallInGameTutorial", 1);
-            p.SetInt("SpecialBallMenuTut", tut);
+            p.SetInt(RecordKeys.SpecialBallInGameTutorial, 1);
+            p.SetInt(RecordKeys.SpecialBallMenuTut, tut);
         });
         rig.Hud.OpenShopPanelForSpecials();
         rig.Frames(1);
@@ -128,7 +128,7 @@ public sealed class SpecialBallShopTests
 
         Assert.Equal(hint, MainMenuHandler.IsShown(shop.Tutorial));
         Assert.Equal(cover, MainMenuHandler.IsShown(shop.LockedPanel));
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBallMenuTut"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBallMenuTut));
         Assert.Equal(ShopPanelPrefab.OfferUses.Select(n => n.ToString()), shop.SpecialNumText.Select(t => t.Content));
     }
 }

@@ -3,6 +3,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Input;
 using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -16,8 +17,8 @@ public sealed class SpecialBallTests
     private static LevelRig Unlocked(int pool = 5, int balls = 30, Action<Kickpath.Game.Tests.State.JournalPreferences>? setup = null) =>
         LevelRig.Start("4", season: 4, map: 0, bestLevel: 60, balls: balls, setup: p =>
         {
-            p.SetInt("SpecialBallInGameTutorial", 1);
-            p.SetInt("SpecialBallNum", pool);
+            p.SetInt(RecordKeys.SpecialBallInGameTutorial, 1);
+            p.SetInt(RecordKeys.SpecialBallNum, pool);
             setup?.Invoke(p);
         });
 
@@ -47,8 +48,8 @@ public sealed class SpecialBallTests
     {
         var rig = LevelRig.Start("4", season: 4, map: 0, bestLevel: best, setup: p =>
         {
-            p.SetInt("SpecialBallInGameTutorial", 1);
-            p.SetInt("SpecialBallNum", 4);
+            p.SetInt(RecordKeys.SpecialBallInGameTutorial, 1);
+            p.SetInt(RecordKeys.SpecialBallNum, 4);
             foreach (var key in SpecialBallsPage.StateKeys) p.SetInt(key, state);
         });
         var hud = rig.Hud;
@@ -89,9 +90,9 @@ public sealed class SpecialBallTests
         rig.Frames(1);
 
         Assert.Equal(0.6f, rig.World.Time.TimeScale);
-        Assert.Equal(2, rig.Prefs.GetInt("SpecialBall01"));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.SpecialBall01));
         Assert.Equal("4", hud.SpecialBallNum!.Content);
-        Assert.Equal(4, rig.Prefs.GetInt("SpecialBallNum"));
+        Assert.Equal(4, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
         Assert.True(Shown(hud.SlowMoEffectUI));
         var effect = Effect(rig, "SlowMoEffect");
         Assert.NotNull(effect);
@@ -102,7 +103,7 @@ public sealed class SpecialBallTests
         rig.Seconds(0.3f);
         Assert.True(Vector3.Distance(effect.Transform.Position, rig.Ball.Transform.Position) < 0.05f);
         NextPlacement(rig);
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall01"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBall01));
         Assert.True(effect.IsDestroyed);
         Assert.Null(Effect(rig, "SlowMoEffect"));
     }
@@ -119,7 +120,7 @@ public sealed class SpecialBallTests
         for (int placement = 1; placement <= 9; placement++)
         {
             NextPlacement(rig);
-            Assert.Equal(2, rig.Prefs.GetInt("SpecialBall02"));
+            Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.SpecialBall02));
             Assert.True(Shown(hud.ShieldEffectUI));
             Assert.False(Shown(hud.InGameSpecialBtn)); // no second choice while shielded
             seen.Add(hud.ShieldEffectUINum.Content);
@@ -128,7 +129,7 @@ public sealed class SpecialBallTests
         Assert.NotNull(Effect(rig, "ShieldEffect"));
 
         NextPlacement(rig);
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall02"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBall02));
         Assert.Equal(0, hud.ShieldTimes);
         Assert.Null(Effect(rig, "ShieldEffect"));
         Assert.True(Shown(hud.InGameSpecialBtn));
@@ -146,8 +147,8 @@ public sealed class SpecialBallTests
 
         hud.ActiveSlowMoBallBtn();
         rig.Frames(1);
-        Assert.Equal(1, rig.Prefs.GetInt("SpecialBall02"));
-        Assert.Equal(2, rig.Prefs.GetInt("SpecialBall01"));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.SpecialBall02));
+        Assert.Equal(2, rig.Prefs.GetInt(RecordKeys.SpecialBall01));
         Assert.Null(Effect(rig, "ShieldEffect"));
         Assert.Equal(0.6f, rig.World.Time.TimeScale);
 
@@ -164,7 +165,7 @@ public sealed class SpecialBallTests
     [Fact]
     public void A_spent_type_shows_its_off_icon_and_the_spent_notice()
     {
-        var rig = Unlocked(setup: p => p.SetInt("SpecialBall03", 3));
+        var rig = Unlocked(setup: p => p.SetInt(RecordKeys.SpecialBall03, 3));
         var hud = rig.Hud;
         hud.InGameSpecialBtnClick();
 
@@ -174,8 +175,8 @@ public sealed class SpecialBallTests
 
         hud.ActiveBalloonBtn();
         Assert.True(Shown(hud.DeactivePanel));
-        Assert.Equal(5, rig.Prefs.GetInt("SpecialBallNum"));
-        Assert.Equal(3, rig.Prefs.GetInt("SpecialBall03"));
+        Assert.Equal(5, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
+        Assert.Equal(3, rig.Prefs.GetInt(RecordKeys.SpecialBall03));
     }
 
     [Fact]
@@ -214,7 +215,7 @@ public sealed class SpecialBallTests
         rig.Seconds(0.6f);
 
         Assert.Equal(lost, rig.Ball.IsLoseDone);
-        Assert.Equal(0, rig.Prefs.GetInt("LostBall")); // a replayed level: a loss there costs nothing
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LostBall)); // a replayed level: a loss there costs nothing
         Assert.Equal(!shield, defender.ActiveSelf);
         if (!shield) return;
 
@@ -228,14 +229,14 @@ public sealed class SpecialBallTests
     [Fact]
     public void Until_the_in_game_tutorial_is_done_every_placement_fills_the_pool_to_20()
     {
-        var rig = LevelRig.Start("4", season: 4, map: 0, bestLevel: 60, setup: p => p.SetInt("SpecialBallNum", 3));
-        Assert.Equal(20, rig.Prefs.GetInt("SpecialBallNum"));
+        var rig = LevelRig.Start("4", season: 4, map: 0, bestLevel: 60, setup: p => p.SetInt(RecordKeys.SpecialBallNum, 3));
+        Assert.Equal(20, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
         Assert.True(Shown(rig.Hud.SpecialBallInGameTut));
 
         rig.Hud.ActiveSlowMoBallBtn();
-        Assert.Equal(19, rig.Prefs.GetInt("SpecialBallNum"));
+        Assert.Equal(19, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
         NextPlacement(rig);
-        Assert.Equal(20, rig.Prefs.GetInt("SpecialBallNum"));
+        Assert.Equal(20, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
         Assert.Equal("20", rig.Hud.SpecialBallNum!.Content);
     }
 
@@ -260,7 +261,7 @@ public sealed class SpecialBallTests
     [Fact]
     public void The_page_reads_damaged_values_sanely_and_writes_nothing()
     {
-        var rig = Unlocked(pool: -4, setup: p => p.SetInt("SpecialBall02", 9));
+        var rig = Unlocked(pool: -4, setup: p => p.SetInt(RecordKeys.SpecialBall02, 9));
         var before = rig.Prefs.Snapshot().ToList();
         var page = rig.Hud.SpecialBallsMainPanel!.GetComponent<SpecialBallsPage>()!;
         Assert.Equal("0", rig.Hud.SpecialBallNum!.Content);
@@ -278,6 +279,6 @@ public sealed class SpecialBallTests
         rig.Hud.OpenShopPanelForSpecials();
         rig.Frames(1);
         rig.Hud.ShopPanel!.GetComponentInChildren<SpecialBallShopHandler>()!.Convert(10);
-        Assert.Equal(ShopPanelPrefab.OfferUses[0], rig.Prefs.GetInt("SpecialBallNum"));
+        Assert.Equal(ShopPanelPrefab.OfferUses[0], rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
     }
 }

@@ -2,6 +2,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Input;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Content.Scenes;
+using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -56,8 +57,8 @@ public sealed class TapReachTests
     {
         var rig = LevelRig.Start(BonusScene.Name, season: 2, bestLevel: 10, setup: p =>
         {
-            p.SetInt("Tutorial", 0);
-            p.SetInt("BonusDaily", 0);
+            p.SetInt(RecordKeys.Tutorial, 0);
+            p.SetInt(RecordKeys.BonusDaily, 0);
         });
         Assert.True(MainMenuHandler.IsShown(rig.Hud.TutorialPanel[0]));
 

@@ -1,7 +1,7 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Game.Content.Prefabs;
 

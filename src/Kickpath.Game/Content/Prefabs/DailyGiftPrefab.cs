@@ -14,7 +14,7 @@ namespace Kickpath.Game.Content.Prefabs;
 public static class DailyGiftPrefab
 {
     public const float TileHeight = 120f;
-    private static readonly string Balls = Fa("توپ");
+    private static readonly string Balls = "توپ";
 
     /// <summary>The week of gifts: a little more each day, the seventh the biggest.</summary>
     public static List<DailyGift> Sequence() =>
@@ -53,7 +53,7 @@ public static class DailyGiftPrefab
         panel.canvas = window;
         var card = UiBuilder.CreateImage(window, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(660f, 1080f));
         card.GetComponent<Image>()!.CornerRadius = 30f;
-        Label(card, "Title", Fa("هدیه روزانه"), 58f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(520f, 100f));
+        Label(card, "Title", "هدیه روزانه", 58f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(520f, 100f));
         panel.buttonCloseWindow = Button(card, "CloseWindowBtn", "X", null, Muted, UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(100f, 100f))
             .GetComponent<Button>();
 
@@ -71,21 +71,21 @@ public static class DailyGiftPrefab
 
         panel.textTimeDue = Label(main, "TimeDue", "", 46f, TextLight);
         panel.textTimeDue.GameObject.Place(UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(520f, 80f));
-        panel.buttonClaim = Button(main, "ClaimBtn", Fa("دریافت هدیه"), null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
+        panel.buttonClaim = Button(main, "ClaimBtn", "دریافت هدیه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
             .GetComponent<Button>();
-        panel.buttonClose = Button(main, "CloseBtn", Fa("بستن"), null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
+        panel.buttonClose = Button(main, "CloseBtn", "بستن", null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
             .GetComponent<Button>();
 
         var reward = UiBuilder.CreateContainer(card, "panelReward").Stretch(0f, 140f, 0f, 0f);
         reward.SetActive(false);
         panel.panelReward = reward;
-        Label(reward, "Heading", Fa("هدیه امروز تو"), 48f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(560f, 90f));
+        Label(reward, "Heading", "هدیه امروز تو", 48f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(560f, 90f));
         var big = UiBuilder.CreateImage(reward, "imageReward", Color.White, ImageShape.Circle, icon: "ball").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(220f, 220f));
         panel.imageReward = big.GetComponent<Image>();
         panel.textReward = Label(reward, "textReward", "", 110f, Accent, bold: true);
         panel.textReward.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(400f, 150f));
-        Button(reward, "PlayBonusBtn", Fa("بازی در مرحله جایزه"), onPlay, Primary, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(520f, 140f), 44f);
-        panel.buttonCloseReward = Button(reward, "CloseRewardBtn", Fa("دیدن روزها"), null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(380f, 120f))
+        Button(reward, "PlayBonusBtn", "بازی در مرحله جایزه", onPlay, Primary, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(520f, 140f), 44f);
+        panel.buttonCloseReward = Button(reward, "CloseRewardBtn", "دیدن روزها", null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(380f, 120f))
             .GetComponent<Button>();
 
         var debug = UiBuilder.CreateContainer(card, "panelDebug").Place(UiAnchor.BottomCenter, new Vector2(0f, 110f), new Vector2(640f, 100f));

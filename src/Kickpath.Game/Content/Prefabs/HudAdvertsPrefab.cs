@@ -19,7 +19,7 @@ public static class HudAdvertsPrefab
     /// <summary>The more-balls offer: count, time bar, watch button and the late decline button.</summary>
     public static GameObject MoreBallsOffer(GameObject canvas)
     {
-        var more = Popup(canvas, "MoreBallsAd", Fa("توپ بیشتر می‌خواهی؟"), 720f);
+        var more = Popup(canvas, "MoreBallsAd", "توپ بیشتر می‌خواهی؟", 720f);
         var card = Card(more);
         var offer = more.AddComponent<MoreBallsAdManager>();
         var anim = more.AddComponent<Animator>();
@@ -30,7 +30,7 @@ public static class HudAdvertsPrefab
         }));
         anim.DefaultState = "Pulse";
 
-        Label(card, "Body", Fa("با تماشای یک ویدیو این تعداد توپ بگیر:"), 38f).GameObject
+        Label(card, "Body", "با تماشای یک ویدیو این تعداد توپ بگیر:", 38f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 140f), new Vector2(580f, 80f));
         var number = Label(card, "TextBallNumber", "5", 110f, Accent, bold: true);
         number.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 225f), new Vector2(200f, 130f));
@@ -43,9 +43,9 @@ public static class HudAdvertsPrefab
         barImage.RaycastTarget = false;
         offer.AdBar = barImage;
 
-        offer.ButtonAd = Button(card, "VideoWatchBtn", Fa("تماشای ویدیو"), offer.VideoWatchBtn, Secondary,
+        offer.ButtonAd = Button(card, "VideoWatchBtn", "تماشای ویدیو", offer.VideoWatchBtn, Secondary,
             UiAnchor.BottomCenter, new Vector2(0f, -170f), new Vector2(460f, 130f));
-        offer.ButtonNo = Button(card, "ClosePanelNoBtn", Fa("نه، ممنون"), offer.ClosePanelNoBtn, Muted,
+        offer.ButtonNo = Button(card, "ClosePanelNoBtn", "نه، ممنون", offer.ClosePanelNoBtn, Muted,
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 110f));
         return more;
     }
@@ -55,9 +55,9 @@ public static class HudAdvertsPrefab
     {
         var card = Card(popup);
         var options = popup.AddComponent<NoBallAdManager>();
-        options.RewardBallContinueText = AmountButton(card, "AdContinueBtn", Fa("ادامه همین مرحله"), options.AdContinueBtn, Secondary, 330f);
-        options.RewardBallReturnText = AmountButton(card, "AdReturnBtn", Fa("مرحله اول با توپ بیشتر"), options.AdReturnBtn, Secondary, 480f);
-        Button(card, "NoAdReturnBtn", Fa("بازگشت رایگان"), options.NoAdReturnBtn, Primary,
+        options.RewardBallContinueText = AmountButton(card, "AdContinueBtn", "ادامه همین مرحله", options.AdContinueBtn, Secondary, 330f);
+        options.RewardBallReturnText = AmountButton(card, "AdReturnBtn", "مرحله اول با توپ بیشتر", options.AdReturnBtn, Secondary, 480f);
+        Button(card, "NoAdReturnBtn", "بازگشت رایگان", options.NoAdReturnBtn, Primary,
             UiAnchor.TopCenter, new Vector2(0f, 630f), new Vector2(520f, 120f));
     }
 
@@ -84,7 +84,7 @@ public static class HudAdvertsPrefab
         Still(art, "Rim", Danger, ImageShape.RoundedRect, new Vector2(260f, 70f), new Vector2(140f, 14f));
         Still(art, "Ball", new Color(0.98f, 0.52f, 0.12f), ImageShape.Circle, new Vector2(120f, 40f), new Vector2(90f, 90f));
 
-        ad.InstallBtn = Button(panel, "InstallBtn", Fa("نصب بازی"), ad.InstallClicked, Primary,
+        ad.InstallBtn = Button(panel, "InstallBtn", "نصب بازی", ad.InstallClicked, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(460f, 130f), 48f);
         var close = Button(panel, "VarnelAdCloseBtn", "X", ad.CloseBtn, new Color(0f, 0f, 0f, 0.55f),
             UiAnchor.TopRight, new Vector2(-30f, 30f), new Vector2(110f, 110f), 56f);
@@ -101,11 +101,11 @@ public static class HudAdvertsPrefab
         var image = row.GetComponent<Image>()!;
         image.CornerRadius = 24f;
         image.RaycastTarget = false;
-        Label(row, "Label", Fa("پیشنهاد ویدیو برای توپ"), 44f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject
+        Label(row, "Label", "پیشنهاد ویدیو برای توپ", 44f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject
             .Place(UiAnchor.TopRight, new Vector2(-28f, 20f), new Vector2(600f, 110f));
         var ab = row.AddComponent<ABClientTest>();
-        var on = Button(row, "ABVoluntaryBtn", Fa("روشن"), ab.SetVoluntary, Secondary, UiAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(292f, 110f), 38f);
-        var off = Button(row, "ABOriginalBtn", Fa("خاموش"), ab.SetOriginal, Secondary, UiAnchor.BottomRight, new Vector2(-336f, -24f), new Vector2(292f, 110f), 38f);
+        var on = Button(row, "ABVoluntaryBtn", "روشن", ab.SetVoluntary, Secondary, UiAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(292f, 110f), 38f);
+        var off = Button(row, "ABOriginalBtn", "خاموش", ab.SetOriginal, Secondary, UiAnchor.BottomRight, new Vector2(-336f, -24f), new Vector2(292f, 110f), 38f);
         ab.VoluntaryMark = Underline(on, "VoluntaryOn");
         ab.OriginalMark = Underline(off, "OriginalOn");
     }

@@ -27,29 +27,29 @@ public static class HudNoticesPrefab
         hud.VideoBallRewardText.GameObject.Stretch(190f, 0f, 20f, 0f);
         hud.VideoBallRewardUi = toast;
 
-        hud.NewBallAnim = Notice(canvas, "NewBallAnim", Fa("توپ جدید باز شد!"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 240f),
+        hud.NewBallAnim = Notice(canvas, "NewBallAnim", "توپ جدید باز شد!", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 240f),
             new Vector2(560f, 120f), Accent, 52f);
-        hud.NewMedalClaimAnim = Notice(canvas, "NewMedalClaimAnim", Fa("مدال جدید گرفتی!"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 380f),
+        hud.NewMedalClaimAnim = Notice(canvas, "NewMedalClaimAnim", "مدال جدید گرفتی!", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 380f),
             new Vector2(560f, 120f), Accent, 52f);
 
-        hud.AltTutorialStartPanel = Notice(canvas, "AltTutorialStartPanel", Fa("برای ضربه زدن به توپ، هر جای صفحه را لمس کن"),
+        hud.AltTutorialStartPanel = Notice(canvas, "AltTutorialStartPanel", "برای ضربه زدن به توپ، هر جای صفحه را لمس کن",
             UiAnchor.BottomCenter, new Vector2(0f, -220f), new Vector2(660f, 170f), TextLight, 42f);
         var hint = Notice(canvas, "AltTutorialPanel", "", UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 200f));
         hud.AltTutorialPanelText = Label(hint, "AltTutorialPanelText", "", 42f, TextLight, bold: true);
         hud.AltTutorialPanelText.GameObject.Stretch(20f, 10f, 20f, 10f);
         hud.AltTutorialPanel = hint;
-        hud.changePath = Fa("هر ضربه توپ را به سمت دیگر می‌برد؛ راهت را از بین موانع پیدا کن");
-        hud.Shoot = Fa("در محوطه آخر، ضربه بعدی شوت به دروازه است");
+        hud.changePath = "هر ضربه توپ را به سمت دیگر می‌برد؛ راهت را از بین موانع پیدا کن";
+        hud.Shoot = "در محوطه آخر، ضربه بعدی شوت به دروازه است";
 
         var back = UiBuilder.CreatePanel(canvas, "TutorialBack", new Color(0f, 0f, 0f, 0.55f));
         back.GetComponent<Image>()!.RaycastTarget = false;
         back.SetActive(false);
         hud.TutorialBack = back;
 
-        var bonus = Popup(canvas, "BonusTutorialPanel", Fa("مرحله جایزه!"), 620f);
-        Label(Card(bonus), "Body", Fa("توپ را به شیشه‌ها بزن؛ هر شیشه‌ای که بشکند برایت توپ دارد."), 40f)
+        var bonus = Popup(canvas, "BonusTutorialPanel", "مرحله جایزه!", 620f);
+        Label(Card(bonus), "Body", "توپ را به شیشه‌ها بزن؛ هر شیشه‌ای که بشکند برایت توپ دارد.", 40f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(580f, 250f));
-        Button(Card(bonus), "CloseBtn", Fa("بزن بریم"), hud.TutorialCloseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 120f));
+        Button(Card(bonus), "CloseBtn", "بزن بریم", hud.TutorialCloseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 120f));
         hud.TutorialPanel.Add(bonus);
     }
 }

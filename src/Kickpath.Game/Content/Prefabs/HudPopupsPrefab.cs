@@ -10,51 +10,51 @@ namespace Kickpath.Game.Content.Prefabs;
 /// <summary>The out-of-balls popups, the more-balls offer, the house advert, the gift popup and the two covers.</summary>
 public static class HudPopupsPrefab
 {
-    private static readonly string OutOfBalls = Fa("توپ هایت تمام شد!");
+    private static readonly string OutOfBalls = "توپ هایت تمام شد!";
 
     public static void Build(GameObject canvas, MainMenuHandler hud)
     {
 
         var again = Popup(canvas, "StartAgainPanel", OutOfBalls, 760f);
         var againCard = Card(again);
-        Label(againCard, "Body", Fa("فصل را از مرحله اول دوباره شروع کن"), 40f).GameObject
+        Label(againCard, "Body", "فصل را از مرحله اول دوباره شروع کن", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
         var free = Button(againCard, "StartDefaultBtn", "", () =>
         {
             hud.FBStartAgainFirstLevelDefaultBtn();
             hud.StartDefault();
         }, Primary, UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(520f, 150f));
-        hud.StartDefaultNum = AmountButton(free, Fa("شروع دوباره"));
+        hud.StartDefaultNum = AmountButton(free, "شروع دوباره");
         var video = Button(againCard, "StartVideoBtn", "", () =>
         {
             hud.FBStartAgainFirstLevelAdBtn();
             hud.StartAgainFirstLevelVideo();
         }, Secondary, UiAnchor.TopCenter, new Vector2(0f, 480f), new Vector2(520f, 150f));
-        hud.StartVideoNum = AmountButton(video, Fa("تماشای ویدیو"));
+        hud.StartVideoNum = AmountButton(video, "تماشای ویدیو");
         hud.StartAgainPanel = again;
 
         var zero = Popup(canvas, "ZeroBallsPanel", OutOfBalls, 640f);
         ProgressOn(Card(zero));
-        Label(Card(zero), "Body", Fa("به مرحله اول این فصل برمی گردی"), 40f).GameObject
+        Label(Card(zero), "Body", "به مرحله اول این فصل برمی گردی", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 110f));
-        Button(Card(zero), "ReturnBtn", Fa("بازگشت به مرحله اول"), hud.NoBuyBalls, Primary,
+        Button(Card(zero), "ReturnBtn", "بازگشت به مرحله اول", hud.NoBuyBalls, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
         hud.ZeroBallsPanel = zero;
 
         var voluntary = Popup(canvas, "ZeroBallsADSystemPanel", OutOfBalls, 820f);
         ProgressOn(Card(voluntary));
-        Label(Card(voluntary), "Body", Fa("یک ویدیو ببین و ادامه بده، یا از مرحله اول فصل شروع کن"), 38f).GameObject
+        Label(Card(voluntary), "Body", "یک ویدیو ببین و ادامه بده، یا از مرحله اول فصل شروع کن", 38f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 230f), new Vector2(580f, 90f));
         HudAdvertsPrefab.VoluntaryOptions(voluntary);
         hud.ZeroBallsADSystemPanel = voluntary;
 
         var insta = Popup(canvas, "ZeroBallsInstaPanel", OutOfBalls, 820f);
         ProgressOn(Card(insta));
-        Label(Card(insta), "Body", Fa("ما را در اینستاگرام دنبال کن و ۲۰ توپ هدیه بگیر!"), 40f).GameObject
+        Label(Card(insta), "Body", "ما را در اینستاگرام دنبال کن و ۲۰ توپ هدیه بگیر!", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 150f));
-        Button(Card(insta), "InstagramBtn", Fa("اینستاگرام"), hud.GoToInstagramBtn, new Color(0.78f, 0.22f, 0.55f),
+        Button(Card(insta), "InstagramBtn", "اینستاگرام", hud.GoToInstagramBtn, new Color(0.78f, 0.22f, 0.55f),
             UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 130f));
-        Button(Card(insta), "ReturnBtn", Fa("بازگشت به مرحله اول"), hud.NoBuyBalls, Muted,
+        Button(Card(insta), "ReturnBtn", "بازگشت به مرحله اول", hud.NoBuyBalls, Muted,
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 120f), 38f);
         hud.ZeroBallsInstaPanel = insta;
 
@@ -62,12 +62,12 @@ public static class HudPopupsPrefab
         hud.VarnelAd = HudAdvertsPrefab.HouseAdvert(canvas, canvas).GameObject;
         hud.VarnelAd.GetComponent<VarnelAdManager>()!.Bonus = true;
 
-        var gift = Popup(canvas, "notifballrewardPanel", Fa("هدیه!"), 560f);
-        Label(Card(gift), "Body", Fa("توپ‌های هدیه تو:"), 40f).GameObject
+        var gift = Popup(canvas, "notifballrewardPanel", "هدیه!", 560f);
+        Label(Card(gift), "Body", "توپ‌های هدیه تو:", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(560f, 80f));
         hud.notifballrewardTextNum = Label(Card(gift), "notifballrewardTextNum", "0", 90f, Accent, bold: true);
         hud.notifballrewardTextNum.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 240f), new Vector2(400f, 120f));
-        Button(Card(gift), "TakeBtn", Fa("دریافت"), hud.TakeNotificationReward, Primary,
+        Button(Card(gift), "TakeBtn", "دریافت", hud.TakeNotificationReward, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(360f, 120f));
         hud.notifballrewardPanel = gift;
     }
@@ -77,15 +77,15 @@ public static class HudPopupsPrefab
     {
         var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);
         UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -80f), new Vector2(90f, 90f));
-        Label(loading, "Text", Fa("در حال بارگذاری..."), 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f));
+        Label(loading, "Text", "در حال بارگذاری...", 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f));
         HudAdvertsPrefab.CoverClose(loading, hud);
         loading.SetActive(false);
         hud.VideoLoadingPanel = loading;
 
-        var offline = Popup(canvas, "NoInternetPanel", Fa("اتصال"), 460f);
+        var offline = Popup(canvas, "NoInternetPanel", "اتصال", 460f);
         hud.NoInternetText = Label(Card(offline), "ErrorText", MainMenuHandler.NoInternetMessage, 40f);
         hud.NoInternetText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
-        Button(Card(offline), "OkBtn", Fa("باشه"), hud.CloseNoInternetPanel, Primary,
+        Button(Card(offline), "OkBtn", "باشه", hud.CloseNoInternetPanel, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.NoInternetPanel = offline;
         offline.AddComponent<Social.panel_manager>().error = hud.NoInternetText;

@@ -40,30 +40,30 @@ public static class HudSpecialBallsPrefab
         var choice = UiBuilder.CreateImage(canvas, "InGameSpecialBtnsPanel", CardColor, ImageShape.RoundedRect)
             .Place(UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(680f, 220f));
         // Right to left, as the page of the pause menu lists them.
-        hud.SlowMoBtn = Choice(choice, "SlowMoBtn", Fa("آهسته"), SlowMoColor, MenuPageKit.ClockIcon, 220f, hud.ActiveSlowMoBallBtn, out hud.SlowMoMainIconic, out hud.SlowMoMainIconicOff);
-        Choice(choice, "ShieldBtn", Fa("سپر"), ShieldColor, MenuPageKit.ShieldIcon, 0f, hud.ActiveShieldBallBtn, out hud.ShieldMainIconic, out hud.ShieldMainIconicOff);
-        Choice(choice, "BalloonBtn", Fa("بادکنک"), BalloonColor, MenuPageKit.BalloonIcon, -220f, hud.ActiveBalloonBtn, out hud.BalloonMainIconic, out hud.BalloonMainIconicOff);
+        hud.SlowMoBtn = Choice(choice, "SlowMoBtn", "آهسته", SlowMoColor, MenuPageKit.ClockIcon, 220f, hud.ActiveSlowMoBallBtn, out hud.SlowMoMainIconic, out hud.SlowMoMainIconicOff);
+        Choice(choice, "ShieldBtn", "سپر", ShieldColor, MenuPageKit.ShieldIcon, 0f, hud.ActiveShieldBallBtn, out hud.ShieldMainIconic, out hud.ShieldMainIconicOff);
+        Choice(choice, "BalloonBtn", "بادکنک", BalloonColor, MenuPageKit.BalloonIcon, -220f, hud.ActiveBalloonBtn, out hud.BalloonMainIconic, out hud.BalloonMainIconicOff);
         choice.SetActive(false);
         hud.InGameSpecialBtnsPanel = choice;
 
-        hud.SlowMoEffectUI = Notice(canvas, "SlowMoEffectUI", Fa("حرکت آهسته"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f), SlowMoColor, 40f);
-        hud.BalloonEffectUI = Notice(canvas, "BalloonEffectUI", Fa("بادکنک"), UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f), BalloonColor, 40f);
+        hud.SlowMoEffectUI = Notice(canvas, "SlowMoEffectUI", "حرکت آهسته", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f), SlowMoColor, 40f);
+        hud.BalloonEffectUI = Notice(canvas, "BalloonEffectUI", "بادکنک", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f), BalloonColor, 40f);
         var shield = Notice(canvas, "ShieldEffectUI", "", UiAnchor.TopCenter, new Vector2(0f, TopBarHeight + 16f), new Vector2(360f, 80f));
-        Label(shield, "Label", Fa("سپر"), 40f, ShieldColor, bold: true).GameObject.Stretch(120f, 0f, 0f, 0f);
+        Label(shield, "Label", "سپر", 40f, ShieldColor, bold: true).GameObject.Stretch(120f, 0f, 0f, 0f);
         hud.ShieldEffectUINum = Label(shield, "ShieldEffectUINum", "10", 44f, TextLight, bold: true);
         hud.ShieldEffectUINum.GameObject.Stretch(0f, 0f, 220f, 0f);
         hud.ShieldEffectUI = shield;
 
-        var spent = Popup(canvas, "DeactivePanel", Fa("این توپ ویژه تمام شده"), 460f);
-        Label(Card(spent), "Body", Fa("در این مرحله دیگر از آن نمی‌توانی استفاده کنی."), 38f)
+        var spent = Popup(canvas, "DeactivePanel", "این توپ ویژه تمام شده", 460f);
+        Label(Card(spent), "Body", "در این مرحله دیگر از آن نمی‌توانی استفاده کنی.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
-        Button(Card(spent), "OkBtn", Fa("باشه"), hud.CloseDeactivePanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        Button(Card(spent), "OkBtn", "باشه", hud.CloseDeactivePanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.DeactivePanel = spent;
 
-        var lockedInfo = Popup(canvas, "LockedSpecialBallInfo", Fa("توپ‌های ویژه قفل هستند"), 460f);
-        Label(Card(lockedInfo), "Body", Fa("توپ‌های ویژه از مرحله ۶۰ باز می‌شوند."), 38f)
+        var lockedInfo = Popup(canvas, "LockedSpecialBallInfo", "توپ‌های ویژه قفل هستند", 460f);
+        Label(Card(lockedInfo), "Body", "توپ‌های ویژه از مرحله ۶۰ باز می‌شوند.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
-        Button(Card(lockedInfo), "OkBtn", Fa("باشه"), () => lockedInfo.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        Button(Card(lockedInfo), "OkBtn", "باشه", () => lockedInfo.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.LockedSpecialBallInfo = lockedInfo;
 
         hud.SpecialBallInGameTut = ShegerdTutorialPrefab.Build(canvas);

@@ -1,9 +1,9 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Content;
 using Kickpath.Game.Ui;
 
 namespace Kickpath.Game.Content.Prefabs;
@@ -36,9 +36,6 @@ public static class HudStyle
         s.DestroyWhenDone = true;
         return o;
     });
-
-    /// <summary>Persian labels stay in reading order; the desktop shapes them when it draws them.</summary>
-    public static string Fa(string logical) => logical;
 
     public static Text Label(GameObject parent, string name, string text, float size, Color? color = null,
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)

@@ -37,13 +37,13 @@ public static class MainMenuPrefab
 
         var home = UiBuilder.CreateContainer(menu, "MainMenuDefault");
         hud.MainMenuDefault = home;
-        Label(home, "Title", Fa("منوی بازی"), 60f, Accent, bold: true).GameObject
+        Label(home, "Title", "منوی بازی", 60f, Accent, bold: true).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 96f));
         // The ball controller fills this bar with the season's progress each time the game pauses.
         SidePanelsPrefab.BuildInstagramButton(home, canvas);
         var bar = SeasonProgressBarPrefab.Build(home, "SeasonProgressMainMenuBar", UiAnchor.TopCenter, new Vector2(0f, 190f), menu: true, seasonHeader: true);
         bar.SetActive(false);
-        Button(home, "ResumeBtn", Fa("ادامه بازی"), hud.CloseMainMenuPanel, Primary,
+        Button(home, "ResumeBtn", "ادامه بازی", hud.CloseMainMenuPanel, Primary,
             UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(652f, 136f), 50f);
 
         var seasons = SeasonsMenuPanelPrefab.Build(menu, home, hud);
@@ -52,8 +52,8 @@ public static class MainMenuPrefab
         var specials = SpecialBallsPagePrefab.Build(menu, home, hud);
         var tournament = TournamentPanelPrefab.Build(menu, home).GameObject;
         var profile = ProfilePanelPrefab.Build(menu, home).GameObject;
-        var comingSoon = Page(menu, home, "ProfileComingSoonPanel", Fa("پروفایل"));
-        Label(comingSoon, "Body", Fa("به زودی!"), 56f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 120f));
+        var comingSoon = Page(menu, home, "ProfileComingSoonPanel", "پروفایل");
+        Label(comingSoon, "Body", "به زودی!", 56f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 120f));
         var settings = SettingsPagePrefab.BuildSettings(menu, home);
         HudAdvertsPrefab.AdVariantSwitch(settings);
         var exit = SettingsPagePrefab.BuildExit(menu, home);
@@ -61,8 +61,8 @@ public static class MainMenuPrefab
 
         var news = UiBuilder.CreatePanel(menu, "newspanel", Dim);
         var newsCard = UiBuilder.CreateImage(news, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 820f));
-        Label(newsCard, "Title", Fa("اخبار"), 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 100f));
-        Button(newsCard, "CloseBtn", Fa("بستن"), hud.CloseNewsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
+        Label(newsCard, "Title", "اخبار", 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 100f));
+        Button(newsCard, "CloseBtn", "بستن", hud.CloseNewsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
         SidePanelsPrefab.FillNews(newsCard);
         news.SetActive(false);
 
@@ -81,16 +81,16 @@ public static class MainMenuPrefab
         // Home page grid: two thumb-sized columns.
         var items = new (string Name, string Label, Action Open, Color Color)[]
         {
-            ("SeasonsBtn", Fa("فصل‌ها"), hud.OpenSeasonsMenuPanel, Secondary),
-            ("BallsBtn", Fa("توپ‌ها"), hud.OpenBallsPanel, Secondary),
-            ("MedalsBtn", Fa("مدال‌ها"), hud.OpenMedalsPanel, Secondary),
-            ("SpecialBallsBtn", Fa("توپ‌های ویژه"), () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
-            ("TournamentBtn", Fa("مسابقه"), hud.OpenTournamentPanel, Secondary),
-            ("ProfileBtn", Fa("پروفایل"), hud.OpenTotalProfilePanel, Secondary),
-            ("FriendsBtn", Fa("دوستان"), FriendsPanelPrefab.Build(canvas, menu, home).FriendsBtn, Secondary),
-            ("NewsBtn", Fa("اخبار"), hud.OpenNewsPanel, Muted),
-            ("SettingsBtn", Fa("تنظیمات"), hud.OpenSettingPanel, Muted),
-            ("ExitBtn", Fa("خروج"), hud.ExitBtn, Danger),
+            ("SeasonsBtn", "فصل‌ها", hud.OpenSeasonsMenuPanel, Secondary),
+            ("BallsBtn", "توپ‌ها", hud.OpenBallsPanel, Secondary),
+            ("MedalsBtn", "مدال‌ها", hud.OpenMedalsPanel, Secondary),
+            ("SpecialBallsBtn", "توپ‌های ویژه", () => { home.SetActive(false); specials.SetActive(true); hud.PlayTapSound(); }, Secondary),
+            ("TournamentBtn", "مسابقه", hud.OpenTournamentPanel, Secondary),
+            ("ProfileBtn", "پروفایل", hud.OpenTotalProfilePanel, Secondary),
+            ("FriendsBtn", "دوستان", FriendsPanelPrefab.Build(canvas, menu, home).FriendsBtn, Secondary),
+            ("NewsBtn", "اخبار", hud.OpenNewsPanel, Muted),
+            ("SettingsBtn", "تنظیمات", hud.OpenSettingPanel, Muted),
+            ("ExitBtn", "خروج", hud.ExitBtn, Danger),
         };
         for (int i = 0; i < items.Length; i++)
         {
@@ -127,7 +127,7 @@ public static class MainMenuPrefab
         var back = page.AddComponent<MenuSubPanel>();
         back.MainMenuDefaultPanel = home;
         Label(page, "Title", title, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
-        Button(page, "BackBtn", Fa("بازگشت"), back.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", back.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }
@@ -145,7 +145,7 @@ public static class MainMenuPrefab
         var page = UiBuilder.CreateContainer(menu, "BallsPanel");
         var handler = page.AddComponent<UIBallsPanel>();
         Page(page, home, handler);
-        string levelWord = Fa("مرحله");
+        string levelWord = "مرحله";
         for (int d = 0; d < UIBallsPanel.DesignCount; d++)
         {
             int col = d % 4, row = d / 4;
@@ -171,8 +171,8 @@ public static class MainMenuPrefab
     private static void Page(GameObject page, GameObject home, MenuSubPanel handler)
     {
         handler.MainMenuDefaultPanel = home;
-        Label(page, "Title", Fa("انتخاب توپ"), 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
-        Button(page, "BackBtn", Fa("بازگشت"), handler.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Label(page, "Title", "انتخاب توپ", 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
+        Button(page, "BackBtn", "بازگشت", handler.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
     }
 }

@@ -23,28 +23,28 @@ public static class MedalsPanelPrefab
         var panel = page.AddComponent<MedalsPanelHandler>();
         panel.MainMenuDefaultPanel = home;
         panel.DefaultReward = DefaultReward;
-        Title(page, Fa("مدال‌ها")).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, ContentTop), new Vector2(300f, 90f));
+        Title(page, "مدال‌ها").GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, ContentTop), new Vector2(300f, 90f));
         panel.TotalMedals = Counter(page, "TotalMedals", MedalIcon, Accent, UiAnchor.TopLeft, new Vector2(24f, ContentTop), 190f);
 
         // Rows hang on "MedalMainPanel", which the HUD shows again whenever the menu closes.
         var rows = UiBuilder.CreateContainer(page, "MedalMainPanel").Stretch(0f, ContentTop + 104f, 0f, 190f);
         hud.MedalMainPanel = rows;
 
-        var upright = Row(rows, 0, "Fennick", Fa("تیرک"), new Color(0.75f, 0.85f, 0.95f), panel);
+        var upright = Row(rows, 0, "Fennick", "تیرک", new Color(0.75f, 0.85f, 0.95f), panel);
         (panel.FennickSlider, panel.Fennick, panel.FennickMainMedal, panel.FennickClaimBtn, panel.FennickClaimReward) = upright;
-        var edge = Row(rows, 1, "ZelmarMedal", Fa("لبه"), new Color(0.75f, 0.5f, 1f), panel);
+        var edge = Row(rows, 1, "ZelmarMedal", "لبه", new Color(0.75f, 0.5f, 1f), panel);
         (panel.ZelmarMedalSlider, panel.ZelmarMedal, panel.ZelmarMedalMainMedal, panel.ZelmarMedalClaimBtn, panel.ZelmarMedalClaimReward) = edge;
-        var distance = Row(rows, 2, "QuorrelMedal", Fa("راه دور"), new Color(1f, 0.6f, 0.2f), panel);
+        var distance = Row(rows, 2, "QuorrelMedal", "راه دور", new Color(1f, 0.6f, 0.2f), panel);
         (panel.QuorrelMedalSlider, panel.QuorrelMedal, panel.QuorrelMedalMainMedal, panel.QuorrelMedalClaimBtn, panel.QuorrelMedalClaimReward) = distance;
-        var keeper = Row(rows, 3, "GoalerRageMedal", Fa("دروازه بان"), new Color(1f, 0.35f, 0.35f), panel);
+        var keeper = Row(rows, 3, "GoalerRageMedal", "دروازه بان", new Color(1f, 0.35f, 0.35f), panel);
         (panel.GoalerRageMedalSlider, panel.GoalerRageMedal, panel.GoalerRageMedalMainMedal, panel.GoalerRageClaimBtn, panel.GoalerRageClaimReward) = keeper;
 
-        Button(page, "BackBtn", Fa("بازگشت"), panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
 
-        var tut = Popup(page, "MedalTutorialPanel", Fa("مدال‌ها"), 600f);
-        Label(Card(tut), "Body", Fa("با گل‌های دیدنی مدال بگیر: توپ را به تیرک یا دروازه بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه‌ای که بالا بروی توپ جایزه می‌گیری."), 36f)
+        var tut = Popup(page, "MedalTutorialPanel", "مدال‌ها", 600f);
+        Label(Card(tut), "Body", "با گل‌های دیدنی مدال بگیر: توپ را به تیرک یا دروازه بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه‌ای که بالا بروی توپ جایزه می‌گیری.", 36f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 270f));
-        Button(Card(tut), "MedalTutorialOkBtn", Fa("فهمیدم"), () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
+        Button(Card(tut), "MedalTutorialOkBtn", "فهمیدم", () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
         panel.Tutorial = tut;
 
         page.SetActive(false);

@@ -1,9 +1,9 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 using Kickpath.Game.Play;
 
 namespace Kickpath.Game.Content.Prefabs;

@@ -20,7 +20,7 @@ public static class RecordBillboardPrefab
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 5f);
         PropKit.Decal(root, "Post", new Vector3(0f, 1.5f, 0.1f), new Vector3(0.2f, 3f, 0.2f), Post);
         PropKit.Decal(root, "Board", new Vector3(0f, 3.4f, 0.1f), new Vector3(4.2f, 2.6f, 0.15f), Board);
-        WorldLabel.Build(root, "Title", new Vector3(0f, 4.3f, -0.02f), new Vector2(4f, 0.6f), Fa("برترین رکوردها"), 44f, Accent);
+        WorldLabel.Build(root, "Title", new Vector3(0f, 4.3f, -0.02f), new Vector2(4f, 0.6f), "برترین رکوردها", 44f, Accent);
         var board = root.AddComponent<recbillbord>();
         board.rank1 = WorldLabel.Build(root, "rank1", new Vector3(0f, 3.7f, -0.02f), new Vector2(4f, 0.5f), "", 40f, Color.White).Text;
         board.rank2 = WorldLabel.Build(root, "rank2", new Vector3(0f, 3.15f, -0.02f), new Vector2(4f, 0.5f), "", 40f, Color.White).Text;

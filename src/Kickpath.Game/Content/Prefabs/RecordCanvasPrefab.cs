@@ -18,37 +18,37 @@ public static class RecordCanvasPrefab
 {
     public const string CanvasName = "UICanvas";
 
-    public static readonly string RecordTitle = Fa("رکورد");
-    public static readonly string BestLabel = Fa("بهترین رکورد");
-    public static readonly string FreeRunText = Fa("۵ توپ — رایگان");
-    public static readonly string BoughtRunText = Fa("۱۵ توپ — ۱۵ توپ از توپ‌هایت");
-    public static readonly string AdvertRunText = Fa("۱۰ توپ — با دیدن تبلیغ");
-    public static readonly string BackText = Fa("بازگشت");
-    public static readonly string RunOverText = Fa("توپ‌هایت تمام شد!");
-    public static readonly string ThisRunText = Fa("رکورد این دور");
-    public static readonly string AgainText = Fa("دوباره");
-    public static readonly string MainMenuText = Fa("منوی اصلی");
-    public static readonly string NoBallsText = Fa("برای این دور ۱۵ توپ لازم است. توپ‌های تو:");
-    public static readonly string OkText = Fa("باشه");
-    public static readonly string PausedText = Fa("توقف");
-    public static readonly string ResumeText = Fa("ادامه");
-    public static readonly string RestartText = Fa("شروع دوباره");
-    public static readonly string HelpText = Fa("راهنما");
-    public static readonly string QuitText = Fa("خروج از بازی");
-    public static readonly string QuitQuestion = Fa("از بازی خارج می‌شوی؟");
-    public static readonly string YesText = Fa("بله");
-    public static readonly string NoText = Fa("نه");
-    public static readonly string OfflineWarning = Fa("اینترنت قطع است");
-    public static readonly string OfflineBlock = Fa("برای رکورد به اینترنت وصل شو");
-    public static readonly string LoadingText = Fa("لطفاً صبر کن...");
-    public static readonly string NoTrackText = Fa("زمین رکورد بار نشد");
+    public static readonly string RecordTitle = "رکورد";
+    public static readonly string BestLabel = "بهترین رکورد";
+    public static readonly string FreeRunText = "۵ توپ — رایگان";
+    public static readonly string BoughtRunText = "۱۵ توپ — ۱۵ توپ از توپ‌هایت";
+    public static readonly string AdvertRunText = "۱۰ توپ — با دیدن تبلیغ";
+    public static readonly string BackText = "بازگشت";
+    public static readonly string RunOverText = "توپ‌هایت تمام شد!";
+    public static readonly string ThisRunText = "رکورد این دور";
+    public static readonly string AgainText = "دوباره";
+    public static readonly string MainMenuText = "منوی اصلی";
+    public static readonly string NoBallsText = "برای این دور ۱۵ توپ لازم است. توپ‌های تو:";
+    public static readonly string OkText = "باشه";
+    public static readonly string PausedText = "توقف";
+    public static readonly string ResumeText = "ادامه";
+    public static readonly string RestartText = "شروع دوباره";
+    public static readonly string HelpText = "راهنما";
+    public static readonly string QuitText = "خروج از بازی";
+    public static readonly string QuitQuestion = "از بازی خارج می‌شوی؟";
+    public static readonly string YesText = "بله";
+    public static readonly string NoText = "نه";
+    public static readonly string OfflineWarning = "اینترنت قطع است";
+    public static readonly string OfflineBlock = "برای رکورد به اینترنت وصل شو";
+    public static readonly string LoadingText = "لطفاً صبر کن...";
+    public static readonly string NoTrackText = "زمین رکورد بار نشد";
     public static readonly IReadOnlyList<string> HelpLines =
     [
-        Fa("با هر ضربه توپ به جلو می‌رود، یک بار چپ و یک بار راست."),
-        Fa("در منطقهٔ پایانی، ضربهٔ آخر را به دروازه بزن."),
-        Fa("هر گل تو را به زمین بعدی می‌برد و توپی کم نمی‌کند."),
-        Fa("هر خطا یک توپ این دور را می‌گیرد."),
-        Fa("هر چه دورتر بروی، رکوردت بیشتر است."),
+        "با هر ضربه توپ به جلو می‌رود، یک بار چپ و یک بار راست.",
+        "در منطقهٔ پایانی، ضربهٔ آخر را به دروازه بزن.",
+        "هر گل تو را به زمین بعدی می‌برد و توپی کم نمی‌کند.",
+        "هر خطا یک توپ این دور را می‌گیرد.",
+        "هر چه دورتر بروی، رکوردت بیشتر است.",
     ];
 
     public sealed record Parts(GameObject Canvas, RecMainMenuHandler Menu, Text Distance, GameObject ShootUI, GameObject GoalUI,
@@ -163,7 +163,7 @@ public static class RecordCanvasPrefab
 
     private static void NoBallPanel(GameObject canvas, RecMainMenuHandler menu)
     {
-        var cover = Popup(canvas, "NoBallPanel", Fa("توپ کافی نداری"), 520f);
+        var cover = Popup(canvas, "NoBallPanel", "توپ کافی نداری", 520f);
         var card = Card(cover);
         Label(card, "Body", NoBallsText, 38f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(600f, 100f));
         menu.BallCunterNoBallPanel = Label(card, "BallCunterNoBallPanel", "0", 84f, Accent, bold: true);

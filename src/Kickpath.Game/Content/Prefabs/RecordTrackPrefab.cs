@@ -26,7 +26,11 @@ public static class RecordTrackPrefab
 
     private static readonly MapData StartData = new()
     {
-        Index = 0, Name = "Start", Length = StartLength, Width = TrackFile.Width, Start = Vector2.Zero,
+        Index = 0,
+        Name = "Start",
+        Length = StartLength,
+        Width = TrackFile.Width,
+        Start = Vector2.Zero,
     };
 
     public static readonly Template StaticSection = new("StaticMapPart", w =>

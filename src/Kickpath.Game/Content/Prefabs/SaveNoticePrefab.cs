@@ -23,7 +23,7 @@ public static class SaveNoticePrefab
         notice.Message.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(650f, 150f));
         notice.Folder = Label(banner, "Folder", "", 24f, TextLight);
         notice.Folder.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 168f), new Vector2(650f, 40f));
-        Button(banner, SaveNotice.OkButtonName, Fa("باشه"), notice.OkBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -14f),
+        Button(banner, SaveNotice.OkButtonName, "باشه", notice.OkBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -14f),
             new Vector2(240f, 76f), 36f);
         notice.Banner = banner;
         banner.SetActive(false);

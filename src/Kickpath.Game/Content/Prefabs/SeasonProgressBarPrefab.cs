@@ -22,7 +22,7 @@ public static class SeasonProgressBarPrefab
         if (seasonHeader)
         {
             var head = UiBuilder.CreateContainer(o, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, -62f), new Vector2(320f, 56f));
-            HudStyle.Label(head, "Label", HudStyle.Fa("فصل"), 42f, alignment: TextAlignment.MiddleLeft).GameObject.Stretch(170f, 0f, 0f, 0f);
+            HudStyle.Label(head, "Label", "فصل", 42f, alignment: TextAlignment.MiddleLeft).GameObject.Stretch(170f, 0f, 0f, 0f);
             HudStyle.Label(head, "Season", "", 46f, HudStyle.Accent, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(0f, 0f, 170f, 0f);
         }
         var bar = o.AddComponent<ProgressBarHandler>();

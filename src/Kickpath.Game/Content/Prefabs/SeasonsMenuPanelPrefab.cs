@@ -27,13 +27,13 @@ public static class SeasonsMenuPanelPrefab
         var map = page.AddComponent<SeasonMenuManager>();
         map.MainMenuDefaultPanel = home;
         map.TapAudioEffect = TapSound;
-        Title(page, Fa("فصل‌ها"));
+        Title(page, "فصل‌ها");
         map.player_name = Label(page, "player_name", "", 32f, TextLight, TextAlignment.MiddleLeft);
         map.player_name.GameObject.Place(UiAnchor.TopLeft, new Vector2(30f, ContentTop + 20f), new Vector2(180f, 50f));
 
         // Previous on the right, next on the left: seasons run right to left like the text.
-        map.PreviousBtn = Button(page, "PreviousBtn", Fa("قبلی"), map.PreviousSeasonBtn, Secondary, UiAnchor.TopRight, new Vector2(-30f, HeaderTop), new Vector2(170f, 104f), 38f);
-        map.NextBtn = Button(page, "NextBtn", Fa("بعدی"), map.NextSeasonBtn, Secondary, UiAnchor.TopLeft, new Vector2(30f, HeaderTop), new Vector2(170f, 104f), 38f);
+        map.PreviousBtn = Button(page, "PreviousBtn", "قبلی", map.PreviousSeasonBtn, Secondary, UiAnchor.TopRight, new Vector2(-30f, HeaderTop), new Vector2(170f, 104f), 38f);
+        map.NextBtn = Button(page, "NextBtn", "بعدی", map.NextSeasonBtn, Secondary, UiAnchor.TopLeft, new Vector2(30f, HeaderTop), new Vector2(170f, 104f), 38f);
 
         var slider = UiBuilder.CreateSlider(page, "SeasonsSlider", 1f, 4f, 4f, null, withHandle: true, fillColor: Accent)
             .Place(UiAnchor.TopCenter, new Vector2(0f, SliderTop), new Vector2(600f, 30f));
@@ -51,12 +51,12 @@ public static class SeasonsMenuPanelPrefab
 
         var soon = Card(page, "ComingSoonPanel", UiAnchor.TopCenter, new Vector2(0f, SliderTop + 70f), new Vector2(640f, 560f));
         Icon(soon, "Trophy", MedalIcon, Accent, UiAnchor.TopCenter, new Vector2(0f, 60f), 200f);
-        Label(soon, "Title", Fa("فصل‌های تازه به زودی!"), 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 90f));
-        Label(soon, "Body", Fa("همه فصل‌ها را تمام کرده‌ای. فصل‌های بعدی در راه است."), 36f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(580f, 120f));
+        Label(soon, "Title", "فصل‌های تازه به زودی!", 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 90f));
+        Label(soon, "Body", "همه فصل‌ها را تمام کرده‌ای. فصل‌های بعدی در راه است.", 36f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(580f, 120f));
         soon.SetActive(false);
         map.ComingSoonPanel = soon;
 
-        Button(page, "BackBtn", Fa("بازگشت"), map.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", map.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }
@@ -67,7 +67,7 @@ public static class SeasonsMenuPanelPrefab
         var season = UiBuilder.CreateContainer(parent, "SeasonPrefab");
         var manager = season.AddComponent<SeasonPrefabManager>();
         var head = Card(season, "Header", UiAnchor.TopCenter, new Vector2(0f, HeaderTop), new Vector2(300f, 104f));
-        Label(head, "Label", Fa("فصل"), 44f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(0f, 0f, 40f, 0f);
+        Label(head, "Label", "فصل", 44f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(0f, 0f, 40f, 0f);
         manager.SeasonNumberText = Label(head, "SeasonNumberText", "1", 54f, Accent, TextAlignment.MiddleLeft, bold: true);
         manager.SeasonNumberText.GameObject.Stretch(40f, 0f, 0f, 0f);
 

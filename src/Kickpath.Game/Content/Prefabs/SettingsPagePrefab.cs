@@ -20,17 +20,17 @@ public static class SettingsPagePrefab
         var page = UiBuilder.CreateContainer(menu, "SettingPanel");
         var c = page.AddComponent<SettingPanelController>();
         c.MainMenuDefault = home;
-        Title(page, Fa("تنظیمات"));
+        Title(page, "تنظیمات");
 
-        var sound = Row(page, "SoundRow", Fa("صدا"), 150f);
+        var sound = Row(page, "SoundRow", "صدا", 150f);
         var audioBtn = Button(sound, "AudioBtn", "", c.AudioSetBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
-        c.AudioOnImage = Mark(audioBtn, "AudioOnImage", Fa("روشن"), Primary);
-        c.AudioOffImage = Mark(audioBtn, "AudioOffImage", Fa("خاموش"), Muted);
+        c.AudioOnImage = Mark(audioBtn, "AudioOnImage", "روشن", Primary);
+        c.AudioOffImage = Mark(audioBtn, "AudioOffImage", "خاموش", Muted);
 
-        var graphics = Row(page, "GraphicsRow", Fa("کیفیت تصویر"), 320f, height: 260f);
+        var graphics = Row(page, "GraphicsRow", "کیفیت تصویر", 320f, height: 260f);
         var choices = new (string Name, string Mark, string Label, int Setting)[]
         {
-            ("LowBtn", "LowOn", Fa("کم"), 1), ("MediumBtn", "MediumOn", Fa("متوسط"), 3), ("HighBtn", "HighOn", Fa("زیاد"), 5),
+            ("LowBtn", "LowOn", "کم", 1), ("MediumBtn", "MediumOn", "متوسط", 3), ("HighBtn", "HighOn", "زیاد", 5),
         };
         for (int i = 0; i < choices.Length; i++)
         {
@@ -47,13 +47,13 @@ public static class SettingsPagePrefab
             }
         }
 
-        var recorder = Row(page, "ScreenRecorderRow", Fa("دکمه ضبط صفحه"), 600f);
+        var recorder = Row(page, "ScreenRecorderRow", "دکمه ضبط صفحه", 600f);
         var toggle = Button(recorder, "ScreenRecorderToggle", "", c.ScreenRecorderStatus, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
-        c.ScreenRecorderOn = Mark(toggle, "ScreenRecorderOn", Fa("روشن"), Primary);
-        c.ScreenRecorderOFF = Mark(toggle, "ScreenRecorderOFF", Fa("خاموش"), Muted);
+        c.ScreenRecorderOn = Mark(toggle, "ScreenRecorderOn", "روشن", Primary);
+        c.ScreenRecorderOFF = Mark(toggle, "ScreenRecorderOFF", "خاموش", Muted);
         c.screen_recorder_obj = recorder;
 
-        Button(page, "BackBtn", Fa("بازگشت"), c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }
@@ -63,13 +63,13 @@ public static class SettingsPagePrefab
         var page = UiBuilder.CreateContainer(menu, "ExitPanel");
         var exit = page.AddComponent<UIExitPanel>();
         exit.MainMenuDefaultPanel = home;
-        Title(page, Fa("خروج"));
+        Title(page, "خروج");
         var card = UiBuilder.CreateImage(page, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(640f, 560f));
         card.GetComponent<Image>()!.CornerRadius = 28f;
-        Label(card, "Question", Fa("از بازی خارج می‌شوی؟"), 50f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 50f), new Vector2(600f, 120f));
-        Label(card, "Saved", Fa("همه چیز ذخیره شده است"), 34f, UiBuilder.LabelGrey).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 170f), new Vector2(600f, 70f));
-        Button(card, "ExitYesBtn", Fa("بله، خروج"), exit.ExitYesBtn, Danger, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(460f, 124f));
-        Button(card, "ExitNoBtn", Fa("نه، می‌مانم"), exit.ExitNoBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 124f));
+        Label(card, "Question", "از بازی خارج می‌شوی؟", 50f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 50f), new Vector2(600f, 120f));
+        Label(card, "Saved", "همه چیز ذخیره شده است", 34f, UiBuilder.LabelGrey).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 170f), new Vector2(600f, 70f));
+        Button(card, "ExitYesBtn", "بله، خروج", exit.ExitYesBtn, Danger, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(460f, 124f));
+        Button(card, "ExitNoBtn", "نه، می‌مانم", exit.ExitNoBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 124f));
         page.SetActive(false);
         return page;
     }

@@ -31,16 +31,16 @@ public static class ShegerdTutorialPrefab
         var main = UiBuilder.CreateImage(root, "MainBtn", Accent, ImageShape.Circle)
             .Place(UiAnchor.BottomRight, new Vector2(-30f, -40f), new Vector2(150f, 150f));
         main.GetComponent<Image>()!.RaycastTarget = false;
-        Label(main, "Label", Fa("ویژه"), 34f, CardColor, bold: true).GameObject.Stretch(0f, 18f, 0f, 70f);
+        Label(main, "Label", "ویژه", 34f, CardColor, bold: true).GameObject.Stretch(0f, 18f, 0f, 70f);
         Label(main, "Count", "20", 48f, CardColor, bold: true).GameObject.Stretch(0f, 70f, 0f, 14f);
         tut.MainBtn = main;
 
         var panel = UiBuilder.CreateImage(root, "MainPanel", CardColor, ImageShape.RoundedRect)
             .Place(UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(680f, 220f));
         panel.GetComponent<Image>()!.RaycastTarget = false;
-        tut.SlowMoBtn = Choice(panel, "SlowMoBtn", Fa("آهسته"), SpecialBallEffectPrefabs.SlowMoColor, MenuPageKit.ClockIcon, 220f);
-        tut.ShieldBtn = Choice(panel, "ShieldBtn", Fa("سپر"), SpecialBallEffectPrefabs.ShieldColor, MenuPageKit.ShieldIcon, 0f);
-        tut.BalloonBtn = Choice(panel, "BalloonBtn", Fa("بادکنک"), SpecialBallEffectPrefabs.BalloonColor, MenuPageKit.BalloonIcon, -220f);
+        tut.SlowMoBtn = Choice(panel, "SlowMoBtn", "آهسته", SpecialBallEffectPrefabs.SlowMoColor, MenuPageKit.ClockIcon, 220f);
+        tut.ShieldBtn = Choice(panel, "ShieldBtn", "سپر", SpecialBallEffectPrefabs.ShieldColor, MenuPageKit.ShieldIcon, 0f);
+        tut.BalloonBtn = Choice(panel, "BalloonBtn", "بادکنک", SpecialBallEffectPrefabs.BalloonColor, MenuPageKit.BalloonIcon, -220f);
         panel.SetActive(false);
         tut.MainPanel = panel;
 
@@ -52,8 +52,8 @@ public static class ShegerdTutorialPrefab
                 .Place(UiAnchor.Center, new Vector2(0f, -140f), new Vector2(640f, 470f));
             card.GetComponent<Image>()!.CornerRadius = 28f;
             Label(card, "Step", $"{i + 1} / {Steps.Length}", 32f, UiBuilder.LabelGrey).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(200f, 50f));
-            Label(card, "Body", Fa(text), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 80f), new Vector2(580f, 230f));
-            Button(card, $"Part0{i + 2}Btn", Fa(next), handlers[i], Primary, UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 116f));
+            Label(card, "Body", text, 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 80f), new Vector2(580f, 230f));
+            Button(card, $"Part0{i + 2}Btn", next, handlers[i], Primary, UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 116f));
             card.SetActive(false);
             tut.TutPart.Add(card);
         }

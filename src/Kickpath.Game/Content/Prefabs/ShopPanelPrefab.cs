@@ -25,11 +25,11 @@ public static class ShopPanelPrefab
         var shop = UiBuilder.CreateContainer(menu, "ShopPanel");
         var tabs = shop.AddComponent<UITotalShopPanel>();
         tabs.MainMenuPanel = menu;
-        Title(shop, Fa("فروشگاه"));
+        Title(shop, "فروشگاه");
 
         var converter = ConverterPage(shop);
         var pages = new[] { RewardCodePage(shop, tabs), converter.GameObject };
-        string[] names = [Fa("کد هدیه"), Fa("توپ ویژه")];
+        string[] names = ["کد هدیه", "توپ ویژه"];
         for (int k = 0; k < pages.Length; k++)
         {
             int tab = k;
@@ -52,7 +52,7 @@ public static class ShopPanelPrefab
         tabs.SwitchPanel(1);
         tabs.SwitchTab(1);
 
-        Button(shop, "BackBtn", Fa("بازگشت"), tabs.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(shop, "BackBtn", "بازگشت", tabs.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         // Popups last, so they cover the tabs and the back button.
         ConverterPopups(shop, converter);
         shop.SetActive(false);
@@ -64,13 +64,13 @@ public static class ShopPanelPrefab
         var page = UiBuilder.CreateContainer(shop, "RewardCodePage").Stretch(0f, PagesTop, 0f, 200f);
         tabs.ShopPanelBalls = Counter(page, "ShopPanelBalls", BallIcon, Color.White, UiAnchor.TopCenter, Vector2.Zero);
         var card = Card(page, "Card", UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(652f, 420f));
-        Label(card, "Hint", Fa("کد هدیه ات را اینجا وارد کن."), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 80f));
-        var field = UiBuilder.CreateInputField(card, "giftcode", Fa("کد هدیه"), fontSize: 40f).Place(UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(560f, 100f));
+        Label(card, "Hint", "کد هدیه ات را اینجا وارد کن.", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 80f));
+        var field = UiBuilder.CreateInputField(card, "giftcode", "کد هدیه", fontSize: 40f).Place(UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(560f, 100f));
         field.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-        var failed = Notice(page, "RewardCoddeFailed", Fa("کد هدیه پذیرفته نشد."), UiAnchor.TopCenter, new Vector2(0f, 580f), new Vector2(620f, 100f), Danger, 40f);
-        var success = Notice(page, "RewardCodeSuccess", Fa("کد هدیه ثبت شد!"), UiAnchor.TopCenter, new Vector2(0f, 580f), new Vector2(620f, 100f), Primary, 40f);
+        var failed = Notice(page, "RewardCoddeFailed", "کد هدیه پذیرفته نشد.", UiAnchor.TopCenter, new Vector2(0f, 580f), new Vector2(620f, 100f), Danger, 40f);
+        var success = Notice(page, "RewardCodeSuccess", "کد هدیه ثبت شد!", UiAnchor.TopCenter, new Vector2(0f, 580f), new Vector2(620f, 100f), Primary, 40f);
         // There is no server to check a code against, so a code is never accepted here.
-        Button(card, "GiftCodeBtn", Fa("ثبت کد"), () =>
+        Button(card, "GiftCodeBtn", "ثبت کد", () =>
         {
             success.SetActive(false);
             failed.SetActive(true);
@@ -88,8 +88,8 @@ public static class ShopPanelPrefab
 
         handler.SpecialBalls = Counter(page, "SpecialBalls", BallIcon, Accent, UiAnchor.TopCenter, new Vector2(165f, 0f));
         handler.Balls = Counter(page, "Balls", BallIcon, Color.White, UiAnchor.TopCenter, new Vector2(-165f, 0f));
-        Label(page, "SpecialBallsCaption", Fa("توپ ویژه"), 30f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(165f, 94f), new Vector2(300f, 44f));
-        Label(page, "BallsCaption", Fa("توپ"), 30f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(-165f, 94f), new Vector2(300f, 44f));
+        Label(page, "SpecialBallsCaption", "توپ ویژه", 30f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(165f, 94f), new Vector2(300f, 44f));
+        Label(page, "BallsCaption", "توپ", 30f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(-165f, 94f), new Vector2(300f, 44f));
 
         var offers = UiBuilder.CreateContainer(page, "Offers").Stretch(0f, 150f, 0f, 0f);
         for (int k = 0; k < SpecialBallShopHandler.OfferCosts.Count; k++)
@@ -112,7 +112,7 @@ public static class ShopPanelPrefab
 
         var locked = UiBuilder.CreateImage(page, "LockedPanel", Dim, ImageShape.RoundedRect).Stretch(0f, 150f, 0f, 0f);
         Icon(locked, "Lock", LockIcon, TextLight, UiAnchor.Center, new Vector2(0f, -90f), 150f);
-        Label(locked, "Text", Fa("توپ‌های ویژه از مرحله ۶۰ باز می‌شوند."), 42f, TextLight, bold: true).GameObject
+        Label(locked, "Text", "توپ‌های ویژه از مرحله ۶۰ باز می‌شوند.", 42f, TextLight, bold: true).GameObject
             .Place(UiAnchor.Center, new Vector2(0f, 60f), new Vector2(620f, 120f));
         locked.SetActive(false);
         handler.LockedPanel = locked;
@@ -133,24 +133,24 @@ public static class ShopPanelPrefab
 
     private static void ConverterPopups(GameObject shop, SpecialBallShopHandler handler)
     {
-        var convertPanel = Popup(shop, "ConvertPanel", Fa("تبدیل انجام شد!"), 480f);
-        Label(Card(convertPanel), "Left", Fa("توپ هایت:"), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(90f, 170f), new Vector2(300f, 90f));
+        var convertPanel = Popup(shop, "ConvertPanel", "تبدیل انجام شد!", 480f);
+        Label(Card(convertPanel), "Left", "توپ هایت:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(90f, 170f), new Vector2(300f, 90f));
         handler.Balls2 = Label(Card(convertPanel), "Balls2", "0", 58f, Accent, bold: true);
         handler.Balls2.GameObject.Place(UiAnchor.TopCenter, new Vector2(-120f, 170f), new Vector2(200f, 90f));
-        Button(Card(convertPanel), "ConvertOkBtn", Fa("باشه"), () => convertPanel.SetActive(false), Primary,
+        Button(Card(convertPanel), "ConvertOkBtn", "باشه", () => convertPanel.SetActive(false), Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         handler.ConvertPanel = convertPanel;
 
-        var noBalls = Popup(shop, "NoBallPanel", Fa("توپ کافی نداری"), 480f);
-        Label(Card(noBalls), "Body", Fa("برای این پیشنهاد باید بیشتر از قیمتش توپ داشته باشی."), 38f)
+        var noBalls = Popup(shop, "NoBallPanel", "توپ کافی نداری", 480f);
+        Label(Card(noBalls), "Body", "برای این پیشنهاد باید بیشتر از قیمتش توپ داشته باشی.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 140f));
-        Button(Card(noBalls), "RefuseBtn", Fa("باشه"), handler.RefuseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        Button(Card(noBalls), "RefuseBtn", "باشه", handler.RefuseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         handler.NoBallPanel = noBalls;
 
-        var tut = Popup(shop, "SpecialBallShopTutorial", Fa("تبدیل توپ"), 560f);
-        Label(Card(tut), "Body", Fa("توپ هایت را به توپ ویژه تبدیل کن. هر توپ ویژه یک بار حرکت آهسته، سپر یا بادکنک است."), 38f)
+        var tut = Popup(shop, "SpecialBallShopTutorial", "تبدیل توپ", 560f);
+        Label(Card(tut), "Body", "توپ هایت را به توپ ویژه تبدیل کن. هر توپ ویژه یک بار حرکت آهسته، سپر یا بادکنک است.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 220f));
-        Button(Card(tut), "ShopTutorialOkBtn", Fa("فهمیدم"), () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
+        Button(Card(tut), "ShopTutorialOkBtn", "فهمیدم", () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
         handler.Tutorial = tut;
     }
 }

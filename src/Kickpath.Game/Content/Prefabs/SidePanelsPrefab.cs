@@ -19,7 +19,7 @@ public static class SidePanelsPrefab
         var holder = UiBuilder.CreateContainer(home, "InstaMenuBtnHandler").Place(UiAnchor.TopRight, new Vector2(-20f, 26f), new Vector2(150f, 96f));
         var handler = holder.AddComponent<InstaMenuBtnHandler>();
         handler.UICanvas = canvas;
-        var btn = Button(holder, "InstaMenuBtn", Fa("اینستا"), handler.GoToInstaBtn, InstagramPink, UiAnchor.Center, Vector2.Zero, new Vector2(150f, 96f), 34f);
+        var btn = Button(holder, "InstaMenuBtn", "اینستا", handler.GoToInstaBtn, InstagramPink, UiAnchor.Center, Vector2.Zero, new Vector2(150f, 96f), 34f);
         handler.Btn = btn;
         handler.Reward = Badge(btn, "Reward");
         btn.SetActive(false);
@@ -54,7 +54,7 @@ public static class SidePanelsPrefab
         var card = UiBuilder.CreateImage(reward, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, new Vector2(0f, -60f), new Vector2(600f, 380f));
         card.GetComponent<Image>()!.RaycastTarget = false;
         card.GetComponent<Image>()!.CornerRadius = 28f;
-        Label(card, "Title", Fa("یک هدیه پنهان پیدا کردی!"), 46f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(560f, 110f));
+        Label(card, "Title", "یک هدیه پنهان پیدا کردی!", 46f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(560f, 110f));
         Label(card, "Amount", "+" + balls.ToString(System.Globalization.CultureInfo.InvariantCulture), 96f, TextLight, bold: true)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(300f, 150f));
         reward.SetActive(false);
@@ -66,16 +66,16 @@ public static class SidePanelsPrefab
     /// <summary>The gift notice: balls and special-ball uses of a gift.</summary>
     public static GameObject BuildGiftNotice(GameObject canvas)
     {
-        var cover = Popup(canvas, "giftPanel", Fa("هدیه"), 560f);
+        var cover = Popup(canvas, "giftPanel", "هدیه", 560f);
         var panel = cover.AddComponent<giftPanel>();
         var card = Card(cover);
-        Label(card, "BallsLabel", Fa("توپ"), 40f, TextLight, TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopRight, new Vector2(-60f, 170f), new Vector2(260f, 90f));
+        Label(card, "BallsLabel", "توپ", 40f, TextLight, TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopRight, new Vector2(-60f, 170f), new Vector2(260f, 90f));
         panel.ballNumber = Label(card, "ballNumber", "0", 60f, Accent, bold: true);
         panel.ballNumber.GameObject.Place(UiAnchor.TopLeft, new Vector2(80f, 170f), new Vector2(200f, 90f));
-        Label(card, "TricksLabel", Fa("توپ ویژه"), 40f, TextLight, TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopRight, new Vector2(-60f, 280f), new Vector2(260f, 90f));
+        Label(card, "TricksLabel", "توپ ویژه", 40f, TextLight, TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopRight, new Vector2(-60f, 280f), new Vector2(260f, 90f));
         panel.tricksNumber = Label(card, "tricksNumber", "0", 60f, Accent, bold: true);
         panel.tricksNumber.GameObject.Place(UiAnchor.TopLeft, new Vector2(80f, 280f), new Vector2(200f, 90f));
-        Button(card, "GiftPanelCloseBtn", Fa("باشه"), panel.CloseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 120f));
+        Button(card, "GiftPanelCloseBtn", "باشه", panel.CloseBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 120f));
         return cover;
     }
 
@@ -84,10 +84,10 @@ public static class SidePanelsPrefab
     {
         var items = new[]
         {
-            (Fa("مسابقه هفتگی"), Fa("در حالت رکورد دورتر برو و با دوستانت رقابت کن")),
-            (Fa("توپ‌های ویژه"), Fa("از مرحله ۶۰ به بعد: حرکت آهسته، سپر و بادکنک")),
-            (Fa("ده فصل"), Fa("صد مرحله، هر فصل سخت‌تر از قبلی")),
-            (Fa("هدیه پنهان"), Fa("هر فصل در یکی از مرحله‌ها هدیه‌ای پنهان دارد")),
+            ("مسابقه هفتگی", "در حالت رکورد دورتر برو و با دوستانت رقابت کن"),
+            ("توپ‌های ویژه", "از مرحله ۶۰ به بعد: حرکت آهسته، سپر و بادکنک"),
+            ("ده فصل", "صد مرحله، هر فصل سخت‌تر از قبلی"),
+            ("هدیه پنهان", "هر فصل در یکی از مرحله‌ها هدیه‌ای پنهان دارد"),
         };
         for (int i = 0; i < items.Length; i++)
         {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
-using Kickpath.Game.State;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Content.Prefabs;
 

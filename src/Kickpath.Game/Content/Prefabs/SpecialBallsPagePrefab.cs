@@ -16,15 +16,15 @@ public static class SpecialBallsPagePrefab
         var page = UiBuilder.CreateContainer(menu, "SpecialBallsMainPanel");
         var view = page.AddComponent<SpecialBallsPage>();
         view.MainMenuDefaultPanel = home;
-        view.StateNames.AddRange([Fa("قفل"), Fa("آماده"), Fa("فعال"), Fa("استفاده شد")]);
-        Title(page, Fa("توپ‌های ویژه"));
+        view.StateNames.AddRange(["قفل", "آماده", "فعال", "استفاده شد"]);
+        Title(page, "توپ‌های ویژه");
         view.PoolText = Counter(page, "SpecialBallNum", BallIcon, Accent, UiAnchor.TopCenter, new Vector2(0f, ContentTop + 100f));
 
         var kinds = new (string Name, string Title, string Body, string Glyph, Color Colour)[]
         {
-            ("SlowMo", Fa("حرکت آهسته"), Fa("بازی آهسته می‌شود تا راه را راحت‌تر پیدا کنی."), ClockIcon, SpecialBallEffectPrefabs.SlowMoColor),
-            ("Shield", Fa("سپر"), Fa("مدافع‌ها کنار می‌روند و ده بار توپی از دست نمی‌دهی."), ShieldIcon, SpecialBallEffectPrefabs.ShieldColor),
-            ("Balloon", Fa("بادکنک"), Fa("توپ بالا می‌رود و از روی مانع‌ها رد می‌شود."), BalloonIcon, SpecialBallEffectPrefabs.BalloonColor),
+            ("SlowMo", "حرکت آهسته", "بازی آهسته می‌شود تا راه را راحت‌تر پیدا کنی.", ClockIcon, SpecialBallEffectPrefabs.SlowMoColor),
+            ("Shield", "سپر", "مدافع‌ها کنار می‌روند و ده بار توپی از دست نمی‌دهی.", ShieldIcon, SpecialBallEffectPrefabs.ShieldColor),
+            ("Balloon", "بادکنک", "توپ بالا می‌رود و از روی مانع‌ها رد می‌شود.", BalloonIcon, SpecialBallEffectPrefabs.BalloonColor),
         };
         for (int k = 0; k < kinds.Length; k++)
         {
@@ -42,16 +42,16 @@ public static class SpecialBallsPagePrefab
             cover.GetComponent<Image>()!.CornerRadius = 24f;
             cover.GetComponent<Image>()!.RaycastTarget = false;
             Icon(cover, "Lock", LockIcon, TextLight, UiAnchor.MiddleRight, new Vector2(-60f, 0f), 90f);
-            Label(cover, "Text", Fa("از مرحله ۶۰"), 40f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(24f, 0f, 180f, 0f);
+            Label(cover, "Text", "از مرحله ۶۰", 40f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(24f, 0f, 180f, 0f);
             view.LockCovers.Add(cover);
         }
 
-        Button(page, "SpecialBallsBuyBtn", Fa("خرید توپ ویژه"), () =>
+        Button(page, "SpecialBallsBuyBtn", "خرید توپ ویژه", () =>
         {
             page.SetActive(false);
             hud.OpenShopPanelForSpecials();
         }, Primary, UiAnchor.BottomRight, new Vector2(-30f, -50f), new Vector2(320f, 124f), 40f);
-        Button(page, "BackBtn", Fa("بازگشت"), view.BackBtn, Muted, UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 124f));
+        Button(page, "BackBtn", "بازگشت", view.BackBtn, Muted, UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 124f));
         page.SetActive(false);
         return page;
     }

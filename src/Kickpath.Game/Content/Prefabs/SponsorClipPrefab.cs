@@ -64,7 +64,7 @@ public static class SponsorClipPrefab
         clip.Swish = swish.GameObject;
 
         Label(canvas, "Tagline", HouseGame.Tagline, 38f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 395f), new Vector2(640f, 120f));
-        Button(canvas, SponsorClip.InstallButtonName, Fa("دانلود رایگان"), clip.InstallClicked, Primary,
+        Button(canvas, SponsorClip.InstallButtonName, "دانلود رایگان", clip.InstallClicked, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(460f, 130f), 48f);
 
         // Seconds left, top left; the close control, top right, always there.
@@ -76,7 +76,7 @@ public static class SponsorClipPrefab
         NoHit(UiBuilder.CreateImage(ring, "Inner", Night, ImageShape.Circle).Place(UiAnchor.Center, Vector2.Zero, new Vector2(86f, 86f)));
         clip.Countdown = Label(ring, "Countdown", "", 54f, TextLight, bold: true);
         clip.CountdownRing = ringImage;
-        Label(canvas, "RewardNote", Fa("جایزه بعد از پایان ویدیو"), 32f, new Color(1f, 1f, 1f, 0.75f), TextAlignment.MiddleLeft).GameObject
+        Label(canvas, "RewardNote", "جایزه بعد از پایان ویدیو", 32f, new Color(1f, 1f, 1f, 0.75f), TextAlignment.MiddleLeft).GameObject
             .Place(UiAnchor.TopLeft, new Vector2(160f, 55f), new Vector2(360f, 60f));
         var close = Button(canvas, SponsorClip.CloseButtonName, "X", clip.Close, new Color(0f, 0f, 0f, 0.55f),
             UiAnchor.TopRight, new Vector2(-30f, 30f), new Vector2(110f, 110f), 56f);

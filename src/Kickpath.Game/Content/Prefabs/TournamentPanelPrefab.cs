@@ -49,12 +49,12 @@ public static class TournamentPanelPrefab
         panel.MainMenuDefault = home;
         panel.ElementPrefab = Row;
         panel.distance = RowHeight;
-        Label(page, "Title", Fa("مسابقه"), 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
+        Label(page, "Title", "مسابقه", 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
 
         BuildTimers(page, panel);
         BuildBoards(page, panel);
-        Button(page, "StartRecordBtn", Fa("شروع رکورد"), panel.StartRecord, Primary, UiAnchor.BottomCenter, new Vector2(170f, -50f), new Vector2(320f, 124f));
-        Button(page, "BackBtn", Fa("بازگشت"), panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(-170f, -50f), new Vector2(300f, 124f));
+        Button(page, "StartRecordBtn", "شروع رکورد", panel.StartRecord, Primary, UiAnchor.BottomCenter, new Vector2(170f, -50f), new Vector2(320f, 124f));
+        Button(page, "BackBtn", "بازگشت", panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(-170f, -50f), new Vector2(300f, 124f));
         BuildFirstRun(page, panel);
         BuildNotices(page, panel);
         BuildReward(page);
@@ -65,17 +65,17 @@ public static class TournamentPanelPrefab
     private static void BuildTimers(GameObject page, UITournamentPanel panel)
     {
         var end = UiBuilder.CreateContainer(page, "CurrentTimerPanel").Place(UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(660f, 110f));
-        Label(end, "Label", Fa("تا پایان:"), 38f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(420f, 0f, 0f, 0f);
-        (panel.hour, panel.min, panel.sec) = (TimeCell(end, "hour", 260f, Fa("ساعت")), TimeCell(end, "min", 130f, Fa("دقیقه")), TimeCell(end, "sec", 0f, Fa("ثانیه")));
+        Label(end, "Label", "تا پایان:", 38f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(420f, 0f, 0f, 0f);
+        (panel.hour, panel.min, panel.sec) = (TimeCell(end, "hour", 260f, "ساعت"), TimeCell(end, "min", 130f, "دقیقه"), TimeCell(end, "sec", 0f, "ثانیه"));
         panel.CurrentTimerPanel = end;
-        panel.tournomentOpen = Notice(page, "tournomentOpen", Fa("مسابقه در جریان است"), UiAnchor.TopCenter, new Vector2(0f, 250f), new Vector2(520f, 64f), Primary, 34f);
+        panel.tournomentOpen = Notice(page, "tournomentOpen", "مسابقه در جریان است", UiAnchor.TopCenter, new Vector2(0f, 250f), new Vector2(520f, 64f), Primary, 34f);
 
         var next = UiBuilder.CreateContainer(page, "tournomentstartTimer").Place(UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(660f, 110f));
-        Label(next, "Label", Fa("شروع:"), 36f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(530f, 0f, 0f, 0f);
-        panel.Sday = TimeCell(next, "Sday", 390f, Fa("روز"));
-        panel.Shour = TimeCell(next, "Shour", 260f, Fa("ساعت"));
-        panel.Smin = TimeCell(next, "Smin", 130f, Fa("دقیقه"));
-        panel.Ssec = TimeCell(next, "Ssec", 0f, Fa("ثانیه"));
+        Label(next, "Label", "شروع:", 36f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(530f, 0f, 0f, 0f);
+        panel.Sday = TimeCell(next, "Sday", 390f, "روز");
+        panel.Shour = TimeCell(next, "Shour", 260f, "ساعت");
+        panel.Smin = TimeCell(next, "Smin", 130f, "دقیقه");
+        panel.Ssec = TimeCell(next, "Ssec", 0f, "ثانیه");
         panel.tournomentstartTimer = next;
     }
 
@@ -92,17 +92,17 @@ public static class TournamentPanelPrefab
     {
         var board = UiBuilder.CreateContainer(page, "LeaderBoard").Stretch(20f, 330f, 20f, 200f);
         panel.LeaderBoard = board;
-        TabsPrefab.Build(board, 0f, [("TabBestBtn", Fa("همه بازیکنان")), ("TabFriendsBtn", Fa("دوستان"))],
+        TabsPrefab.Build(board, 0f, [("TabBestBtn", "همه بازیکنان"), ("TabFriendsBtn", "دوستان")],
             i => { panel.SwitchPanel(i); panel.SwitchTab(i); }, panel.TabBt);
         var header = UiBuilder.CreateContainer(board, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(640f, 50f));
-        foreach (var (name, text, x, w) in new[] { ("H1", Fa("رتبه"), 540f, 90f), ("H2", Fa("نام"), 300f, 240f), ("H3", Fa("رکورد"), 180f, 120f), ("H4", Fa("توپ"), 90f, 90f), ("H5", Fa("ویژه"), 0f, 90f) })
+        foreach (var (name, text, x, w) in new[] { ("H1", "رتبه", 540f, 90f), ("H2", "نام", 300f, 240f), ("H3", "رکورد", 180f, 120f), ("H4", "توپ", 90f, 90f), ("H5", "ویژه", 0f, 90f) })
             Label(header, name, text, 28f, new Color(1f, 1f, 1f, 0.7f)).GameObject.Place(UiAnchor.MiddleLeft, new Vector2(x, 0f), new Vector2(w, 50f));
 
         var best = Page(board, "BestPage");
         panel.BestList = Scroll(best, "BestList");
         var friends = Page(board, "FriendPage");
         panel.FriendList = Scroll(friends, "FriendList");
-        var empty = Label(friends, "friendlistempty", Fa("هنوز دوستی در این مسابقه نیست"), 36f).GameObject;
+        var empty = Label(friends, "friendlistempty", "هنوز دوستی در این مسابقه نیست", 36f).GameObject;
         empty.Place(UiAnchor.TopCenter, new Vector2(0f, 60f), new Vector2(600f, 90f));
         panel.friendlistempty = empty;
         panel.TabPanel.Add(best);
@@ -115,7 +115,7 @@ public static class TournamentPanelPrefab
         panel.MyBallReward = Cell(mine, "MyBallReward", 90f, 90f, Accent);
         panel.MyShegerdReward = Cell(mine, "MyShegerdReward", 0f, 90f, TextLight);
         panel.MyRank.Content = "-";
-        panel.MyName.Content = Fa("شما");
+        panel.MyName.Content = "شما";
     }
 
     private static GameObject Page(GameObject board, string name) => UiBuilder.CreateContainer(board, name).Stretch(0f, 170f, 0f, RowHeight + 10f);
@@ -131,41 +131,41 @@ public static class TournamentPanelPrefab
     private static void BuildFirstRun(GameObject page, UITournamentPanel panel)
     {
         var intro = UiBuilder.CreateImage(page, "FirstRunPanel", CardColor, ImageShape.RoundedRect).Place(UiAnchor.TopCenter, new Vector2(0f, 330f), new Vector2(640f, 620f));
-        Label(intro, "Heading", Fa("مسابقه رکورد!"), 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 90f));
-        Label(intro, "Body", Fa("در حالت رکورد تا جایی که می‌توانی جلو برو. بهترین رکورد تو در جدول مسابقه ثبت می‌شود و نفرات برتر در پایان مسابقه توپ و توپ ویژه جایزه می‌گیرند."), 38f)
+        Label(intro, "Heading", "مسابقه رکورد!", 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 90f));
+        Label(intro, "Body", "در حالت رکورد تا جایی که می‌توانی جلو برو. بهترین رکورد تو در جدول مسابقه ثبت می‌شود و نفرات برتر در پایان مسابقه توپ و توپ ویژه جایزه می‌گیرند.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 140f), new Vector2(580f, 300f));
-        Button(intro, "FirstRunBtn", Fa("فهمیدم"), panel.FirstRunBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
+        Button(intro, "FirstRunBtn", "فهمیدم", panel.FirstRunBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
         intro.SetActive(false);
         panel.FirstRunPanel = intro;
     }
 
     private static void BuildNotices(GameObject page, UITournamentPanel panel)
     {
-        var off = Popup(page, "DeactivePanel", Fa("مسابقه"), 440f);
-        Label(Card(off), "Body", Fa("اکنون مسابقه‌ای برگزار نمی‌شود."), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
-        Button(Card(off), "DeactiveBtn", Fa("باشه"), panel.DeactiveBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        var off = Popup(page, "DeactivePanel", "مسابقه", 440f);
+        Label(Card(off), "Body", "اکنون مسابقه‌ای برگزار نمی‌شود.", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
+        Button(Card(off), "DeactiveBtn", "باشه", panel.DeactiveBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         panel.DeactivePanel = off;
 
-        var card = Popup(page, "PlayerProfilePanel", Fa("بازیکن"), 440f);
-        Label(Card(card), "Body", Fa("کارت بازیکن"), 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
-        Button(Card(card), "PlayerProfilePanelBtn", Fa("بستن"), panel.PlayerProfilePanelBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        var card = Popup(page, "PlayerProfilePanel", "بازیکن", 440f);
+        Label(Card(card), "Body", "کارت بازیکن", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
+        Button(Card(card), "PlayerProfilePanelBtn", "بستن", panel.PlayerProfilePanelBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         panel.PlayerProfilePanel = card;
     }
 
     private static void BuildReward(GameObject page)
     {
-        var pop = Popup(page, "tournamentRewardReport", Fa("جایزه مسابقه"), 620f);
+        var pop = Popup(page, "tournamentRewardReport", "جایزه مسابقه", 620f);
         var report = pop.AddComponent<tournamentRewardReport>();
         var c = Card(pop);
-        Label(c, "RankLabel", Fa("رتبه تو:"), 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(120f, 150f), new Vector2(300f, 80f));
+        Label(c, "RankLabel", "رتبه تو:", 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(120f, 150f), new Vector2(300f, 80f));
         report.rank = Label(c, "rank", "", 50f, Accent, bold: true);
         report.rank.GameObject.Place(UiAnchor.TopCenter, new Vector2(-140f, 150f), new Vector2(200f, 80f));
-        Label(c, "BallLabel", Fa("توپ:"), 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(120f, 250f), new Vector2(300f, 80f));
+        Label(c, "BallLabel", "توپ:", 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(120f, 250f), new Vector2(300f, 80f));
         report.ball_Text = Label(c, "ball_Text", "0", 50f, Accent, bold: true);
         report.ball_Text.GameObject.Place(UiAnchor.TopCenter, new Vector2(-140f, 250f), new Vector2(200f, 80f));
-        Label(c, "TaktikLabel", Fa("توپ ویژه:"), 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(120f, 350f), new Vector2(300f, 80f));
+        Label(c, "TaktikLabel", "توپ ویژه:", 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(120f, 350f), new Vector2(300f, 80f));
         report.taktik_text = Label(c, "taktik_text", "0", 50f, Accent, bold: true);
         report.taktik_text.GameObject.Place(UiAnchor.TopCenter, new Vector2(-140f, 350f), new Vector2(200f, 80f));
-        Button(c, "eyvalBtn", Fa("دریافت جایزه"), report.eyval, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(380f, 116f));
+        Button(c, "eyvalBtn", "دریافت جایزه", report.eyval, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(380f, 116f));
     }
 }

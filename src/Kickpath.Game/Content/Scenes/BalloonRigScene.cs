@@ -1,10 +1,10 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Scenes;
+using Kickpath.Game.Content;
 using Kickpath.Game.Play;
 
 namespace Kickpath.Game.Content.Scenes;

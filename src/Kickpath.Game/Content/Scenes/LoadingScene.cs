@@ -34,14 +34,14 @@ public static class LoadingScene
     /// <summary>Tips shown while the scene waits, for players who have played before.</summary>
     public static readonly IReadOnlyList<string> Tips =
     [
-        Fa("هر ضربه توپ را به سمت دیگر می‌برد؛ زمان ضربه‌ها را با موانع هماهنگ کن."),
-        Fa("در محوطه آخر، ضربه بعدی شوت به دروازه است؛ صبر کن تا دروازه بان کنار برود."),
-        Fa("هر مرحله تازه‌ای که تمام کنی برایت توپ هدیه دارد."),
-        Fa("شوت از لبه‌ها و از دور، مدال‌های ویژه دارد."),
-        Fa("هر روز سر بزن؛ هدیه روزانه هر روز بزرگ‌تر می‌شود."),
-        Fa("در مرحله جایزه شیشه‌ها را بشکن و توپ جمع کن."),
-        Fa("از مرحله ۶۰ توپ‌های ویژه باز می‌شوند: آهسته، سپر و بادکنک."),
-        Fa("توپ‌های تازه را با پیشرفت در مراحل باز کن و از منو انتخاب کن."),
+        "هر ضربه توپ را به سمت دیگر می‌برد؛ زمان ضربه‌ها را با موانع هماهنگ کن.",
+        "در محوطه آخر، ضربه بعدی شوت به دروازه است؛ صبر کن تا دروازه بان کنار برود.",
+        "هر مرحله تازه‌ای که تمام کنی برایت توپ هدیه دارد.",
+        "شوت از لبه‌ها و از دور، مدال‌های ویژه دارد.",
+        "هر روز سر بزن؛ هدیه روزانه هر روز بزرگ‌تر می‌شود.",
+        "در مرحله جایزه شیشه‌ها را بشکن و توپ جمع کن.",
+        "از مرحله ۶۰ توپ‌های ویژه باز می‌شوند: آهسته، سپر و بادکنک.",
+        "توپ‌های تازه را با پیشرفت در مراحل باز کن و از منو انتخاب کن.",
     ];
 
     private static void Build(GameWorld world)
@@ -124,8 +124,8 @@ public static class LoadingScene
         anim.Bar = fill.GetComponent<Image>();
         anim.Expected = SceneLoadTimer + 0.8f;
         Label(safe, "Title", "KICKPATH", 96f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(680f, 130f));
-        Label(safe, "Subtitle", Fa("ضربه به ضربه تا دروازه"), 46f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 530f), new Vector2(680f, 80f));
-        Label(safe, "Loading", Fa("در حال آماده‌سازی..."), 38f, new Color(1f, 1f, 1f, 0.8f)).GameObject
+        Label(safe, "Subtitle", "ضربه به ضربه تا دروازه", 46f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 530f), new Vector2(680f, 80f));
+        Label(safe, "Loading", "در حال آماده‌سازی...", 38f, new Color(1f, 1f, 1f, 0.8f)).GameObject
             .Place(UiAnchor.BottomCenter, new Vector2(0f, -80f), new Vector2(600f, 70f));
     }
 
@@ -133,7 +133,7 @@ public static class LoadingScene
     {
         var panel = UiBuilder.CreateImage(safe, "TalkPanel", CardColor.WithAlpha(0.85f), ImageShape.RoundedRect)
             .Place(UiAnchor.TopCenter, new Vector2(0f, 700f), new Vector2(640f, 230f));
-        Label(panel, "Heading", Fa("می‌دانستی؟"), 40f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(600f, 60f));
+        Label(panel, "Heading", "می‌دانستی؟", 40f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 14f), new Vector2(600f, 60f));
         talk.TalkText = Label(panel, "TalkText", "", 38f);
         talk.TalkText.GameObject.Stretch(24f, 80f, 24f, 16f);
         talk.TalkPanel = panel;
@@ -144,7 +144,7 @@ public static class LoadingScene
     private static GameObject BuildNextGift(GameObject safe)
     {
         var box = UiBuilder.CreateContainer(safe, "textTimeDueMainObject").Place(UiAnchor.BottomCenter, new Vector2(0f, -180f), new Vector2(640f, 110f));
-        Label(box, "Label", Fa("هدیه بعدی:"), 38f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(410f, 0f, 0f, 0f);
+        Label(box, "Label", "هدیه بعدی:", 38f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(410f, 0f, 0f, 0f);
         TimeBox(box, "Hour", 0f);
         Label(box, "Colon1", ":", 48f, Accent, bold: true).GameObject.Place(UiAnchor.MiddleLeft, new Vector2(104f, 0f), new Vector2(30f, 96f));
         TimeBox(box, "Min", 134f);
@@ -162,11 +162,11 @@ public static class LoadingScene
 
     private static void BuildUpdatePrompt(GameObject safe, InitialLoad load)
     {
-        var prompt = Popup(safe, "UpdatePanel", Fa("نسخه تازه آمده!"), 600f);
-        Label(Card(prompt), "Body", Fa("برای ادامه با بهترین تجربه، بازی را به روز کن."), 40f).GameObject
+        var prompt = Popup(safe, "UpdatePanel", "نسخه تازه آمده!", 600f);
+        Label(Card(prompt), "Body", "برای ادامه با بهترین تجربه، بازی را به روز کن.", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 140f));
-        Button(Card(prompt), "UpdateBtn", Fa("به روز رسانی"), load.UpdateBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -180f), new Vector2(460f, 130f));
-        load.DontUpdateBtn = Button(Card(prompt), "DontUpdateBtn", Fa("بعدا"), load.CancelUpdateBtn, Muted, UiAnchor.BottomCenter,
+        Button(Card(prompt), "UpdateBtn", "به روز رسانی", load.UpdateBtn, Primary, UiAnchor.BottomCenter, new Vector2(0f, -180f), new Vector2(460f, 130f));
+        load.DontUpdateBtn = Button(Card(prompt), "DontUpdateBtn", "بعدا", load.CancelUpdateBtn, Muted, UiAnchor.BottomCenter,
             new Vector2(0f, -40f), new Vector2(340f, 120f));
         load.UpdatePanel = prompt;
     }
@@ -174,8 +174,8 @@ public static class LoadingScene
     /// <summary>The final state of a record that failed its check: the player's id to quote to support.</summary>
     private static void BuildErrorPanel(GameObject safe, InitialLoad load)
     {
-        var error = Popup(safe, "errorpanel", Fa("خطا در اطلاعات بازی"), 640f);
-        Label(Card(error), "Body", Fa("اطلاعات ذخیره شده این دستگاه معتبر نیست. لطفا با پشتیبانی تماس بگیر و این شناسه را بفرست:"), 38f).GameObject
+        var error = Popup(safe, "errorpanel", "خطا در اطلاعات بازی", 640f);
+        Label(Card(error), "Body", "اطلاعات ذخیره شده این دستگاه معتبر نیست. لطفا با پشتیبانی تماس بگیر و این شناسه را بفرست:", 38f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 220f));
         load.username = Label(Card(error), "username", "", 44f, Accent, bold: true);
         load.username.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 420f), new Vector2(580f, 100f));

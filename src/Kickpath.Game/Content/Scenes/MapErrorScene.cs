@@ -20,8 +20,8 @@ public static class MapErrorScene
     public const string PanelName = "MapErrorPanel";
     public const string QuitButtonName = "MapErrorQuitBtn";
 
-    public static readonly string Title = Fa("فایل نقشه خراب است");
-    public static readonly string Advice = Fa("بازی را دوباره نصب کن یا فایل نقشه را درست کن. پیشرفت تو دست نخورده است.");
+    public static readonly string Title = "فایل نقشه خراب است";
+    public static readonly string Advice = "بازی را دوباره نصب کن یا فایل نقشه را درست کن. پیشرفت تو دست نخورده است.";
 
     /// <summary>Loads a scene's map file; on a fault builds this scene instead and returns null.</summary>
     public static T? LoadOrShow<T>(GameWorld world, Func<T> load) where T : class
@@ -53,7 +53,7 @@ public static class MapErrorScene
         Label(panel, "Title", Title, 56f, Danger, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 220f), new Vector2(660f, 110f));
         Label(panel, "Fault", fault, 30f, TextLight).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 360f), new Vector2(640f, 300f));
         Label(panel, "Advice", Advice, 36f, Accent).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 700f), new Vector2(640f, 160f));
-        Button(panel, QuitButtonName, Fa("خروج"), () => world.Services.Get<IPhoneServices>()?.Quit(), Danger,
+        Button(panel, QuitButtonName, "خروج", () => world.Services.Get<IPhoneServices>()?.Quit(), Danger,
             UiAnchor.BottomCenter, new Vector2(0f, -160f), new Vector2(360f, 120f));
     }
 }

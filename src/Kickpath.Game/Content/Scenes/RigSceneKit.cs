@@ -1,8 +1,8 @@
-using Kickpath.Game.Content;
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.Content;
 
 namespace Kickpath.Game.Content.Scenes;
 

@@ -29,7 +29,7 @@ public static class SeasonScene
         var layout = buildMaps(world);
         LevelVariantPrefab.Build(layout);
 
-        int map = Math.Clamp(world.Prefs.GetInt("LoadLevelNumber"), 0, layout.StartSpots.Count - 1);
+        int map = Math.Clamp(world.Prefs.GetInt(RecordKeys.LoadLevelNumber), 0, layout.StartSpots.Count - 1);
         var start = layout.StartSpots[map].Position;
         LevelSceneParts.AddCamera(world, start);
 

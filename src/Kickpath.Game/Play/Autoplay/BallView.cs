@@ -73,10 +73,23 @@ internal sealed class BallView
             ?? world.Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
         return new BallView
         {
-            Ball = o, Body = body, Radius = radius, Map = spot, ShownMaps = shown,
-            Resetting = h.generateAgent, ShootUI = h.ShootUI, MainMenu = h.MainMenu, ShootTouch = hud?.ShootTouch, Cover = hud?.MoreBallsAd, Level = h, Hud = hud,
+            Ball = o,
+            Body = body,
+            Radius = radius,
+            Map = spot,
+            ShownMaps = shown,
+            Resetting = h.generateAgent,
+            ShootUI = h.ShootUI,
+            MainMenu = h.MainMenu,
+            ShootTouch = hud?.ShootTouch,
+            Cover = hud?.MoreBallsAd,
+            Level = h,
+            Hud = hud,
             Tap = () => hud?.ShootTapBtn(),
-            ShootForce = h.ShootForce, ShootForceStart = h.ShootForceStart, FinalForce = h.FinalForce, FinalUpForce = h.FinalUpForce,
+            ShootForce = h.ShootForce,
+            ShootForceStart = h.ShootForceStart,
+            FinalForce = h.FinalForce,
+            FinalUpForce = h.FinalUpForce,
         };
     }
 
@@ -94,10 +107,20 @@ internal sealed class BallView
         var menu = h.UiCanvas?.GetComponent<RecMainMenuHandler>();
         return new BallView
         {
-            Ball = o, Body = body, Radius = radius, Map = spot, ShownMaps = spots.Select(s => s.GameObject).ToList(),
-            Resetting = h.generateAgent, ShootUI = h.ShootUI, MainMenu = h.MainMenu, ShootTouch = menu?.ShootTouch,
+            Ball = o,
+            Body = body,
+            Radius = radius,
+            Map = spot,
+            ShownMaps = spots.Select(s => s.GameObject).ToList(),
+            Resetting = h.generateAgent,
+            ShootUI = h.ShootUI,
+            MainMenu = h.MainMenu,
+            ShootTouch = menu?.ShootTouch,
             Tap = () => menu?.ShootTapBtn(),
-            ShootForce = h.ShootForce, ShootForceStart = h.ShootForceStart, FinalForce = h.FinalForce, FinalUpForce = h.FinalUpForce,
+            ShootForce = h.ShootForce,
+            ShootForceStart = h.ShootForceStart,
+            FinalForce = h.FinalForce,
+            FinalUpForce = h.FinalUpForce,
         };
     }
 }

@@ -37,13 +37,13 @@ public static class SeasonRun
         configure?.Invoke(world); // engine settings under trial (the season bench's physics knobs)
         RecordWriter.SetBalls(world, 9999);
         RecordWriter.SetBestLevel(world, 10 * (season - 1));
-        prefs.SetInt("Season", season);
-        prefs.SetInt("MaxSeason", Math.Max(season, InitialLoad.CountSeasonScenes(scenes)));
-        prefs.SetInt("LoadLevelNumber", 0);
-        prefs.SetInt("RewardBalls", 3);
-        prefs.SetInt("Tutorial", 1);
-        prefs.SetInt("FirstStart", 1);
-        prefs.SetString("AdsMode", "Original");
+        prefs.SetInt(RecordKeys.Season, season);
+        prefs.SetInt(RecordKeys.MaxSeason, Math.Max(season, InitialLoad.CountSeasonScenes(scenes)));
+        prefs.SetInt(RecordKeys.LoadLevelNumber, 0);
+        prefs.SetInt(RecordKeys.RewardBalls, 3);
+        prefs.SetInt(RecordKeys.Tutorial, 1);
+        prefs.SetInt(RecordKeys.FirstStart, 1);
+        prefs.SetString(RecordKeys.AdsMode, "Original");
 
         var bot = AutoplayInstaller.Install(world);
         string sceneName = season.ToString(System.Globalization.CultureInfo.InvariantCulture);

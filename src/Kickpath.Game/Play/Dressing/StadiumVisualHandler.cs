@@ -22,7 +22,7 @@ public sealed class StadiumVisualHandler : Component
     protected override void Awake()
     {
         int season = Scenes.ActiveSceneIndex;
-        Prefs.SetInt("Season", season);
+        Prefs.SetInt(RecordKeys.Season, season);
 
         if (Ground?.GetComponent<MeshRenderer>() is { } ground) ground.Material.Color = GroundColor;
         // Walls of maps not yet shown are coloured too: a map is switched on only when the ball nears it.
@@ -32,7 +32,7 @@ public sealed class StadiumVisualHandler : Component
             return false;
         });
 
-        int maxSeason = Prefs.GetInt("MaxSeason");
+        int maxSeason = Prefs.GetInt(RecordKeys.MaxSeason);
         for (int i = 0; i < MapNumber.Count; i++)
         {
             if (MapNumber[i] is not { } label) continue;

@@ -75,9 +75,19 @@ internal static class MapParser
 
         var map = new MapData
         {
-            Index = index, Name = name, Length = length, Width = width, Start = start,
-            Rails = node.Bool("rails", true), Finish = finish, Goal = goal, DistanceMedal = medal, Edges = edges,
-            Tutorials = tutorials, Obstacles = obstacles, Vary = track ? Vary(node.OptionalObject("vary")) : null,
+            Index = index,
+            Name = name,
+            Length = length,
+            Width = width,
+            Start = start,
+            Rails = node.Bool("rails", true),
+            Finish = finish,
+            Goal = goal,
+            DistanceMedal = medal,
+            Edges = edges,
+            Tutorials = tutorials,
+            Obstacles = obstacles,
+            Vary = track ? Vary(node.OptionalObject("vary")) : null,
         };
         faults.Map = null;
         return map;

@@ -36,30 +36,30 @@ internal static class ObstacleParser
                 return new BricksData(at, n.Int("rows", 1, 12), n.Int("columns", 1, 40),
                     n.Size3("brick", new Vector3(1f, 0.5f, 0.5f)), n.Number("mass", 0.4f, 0.01f, 100f), n.Colors());
             case "teleporter":
-            {
-                n.OnlyFields("type", "at", "size", "to");
-                var to = n.Array("to", required: true);
-                if (to.Count == 0) throw n.Field("to").Fail("needs at least one destination");
-                var points = new List<Vector2>();
-                foreach (var t in to)
                 {
-                    var p = t.AsPoint();
-                    pitch.Require(t, p);
-                    points.Add(p);
+                    n.OnlyFields("type", "at", "size", "to");
+                    var to = n.Array("to", required: true);
+                    if (to.Count == 0) throw n.Field("to").Fail("needs at least one destination");
+                    var points = new List<Vector2>();
+                    foreach (var t in to)
+                    {
+                        var p = t.AsPoint();
+                        pitch.Require(t, p);
+                        points.Add(p);
+                    }
+                    var size = n.Size2("size", new Vector2(mapWidth, MinPassDepth));
+                    RequirePassable(n.OptionalField("size") ?? n, "a teleporter", size, mapWidth);
+                    return new TeleporterData(at, size, points);
                 }
-                var size = n.Size2("size", new Vector2(mapWidth, MinPassDepth));
-                RequirePassable(n.OptionalField("size") ?? n, "a teleporter", size, mapWidth);
-                return new TeleporterData(at, size, points);
-            }
             case "gate":
-            {
-                n.OnlyFields("type", "at", "width", "height", "button", "openTime");
-                var buttonNode = n.Object("button");
-                var button = MapParser.Marker(buttonNode, pitch, new Vector2(mapWidth, MinPassDepth));
-                RequirePassable(buttonNode.OptionalField("size") ?? buttonNode, "a gate's button", button.Size, mapWidth);
-                return new GateData(at, n.Number("width", mapWidth, 0.5f, MapParser.MaxWidth), n.Number("height", 2f, 0.2f, 10f),
-                    button, n.Number("openTime", 0.6f, 0.05f, 5f));
-            }
+                {
+                    n.OnlyFields("type", "at", "width", "height", "button", "openTime");
+                    var buttonNode = n.Object("button");
+                    var button = MapParser.Marker(buttonNode, pitch, new Vector2(mapWidth, MinPassDepth));
+                    RequirePassable(buttonNode.OptionalField("size") ?? buttonNode, "a gate's button", button.Size, mapWidth);
+                    return new GateData(at, n.Number("width", mapWidth, 0.5f, MapParser.MaxWidth), n.Number("height", 2f, 0.2f, 10f),
+                        button, n.Number("openTime", 0.6f, 0.05f, 5f));
+                }
             case "glass":
                 if (kind != MapFileKind.Bonus) throw n.Field("type").Fail("glass targets belong to the bonus field");
                 n.OnlyFields("type", "at", "y", "size", "balls");
