@@ -270,10 +270,17 @@ public sealed partial class MainMenuHandler : Component
             Hide(MainMenuDefault);
             Show(TournamentPanel);
         }
-        else
+        else if (Social.NetHandler.Find(World) is { ServerAddress: not null } net)
         {
             Log.Info("Tournament needs a server token; asking the server client for a guest sign-in.");
-            Social.NetHandler.Find(World)?.gust();
+            net.gust();
+        }
+        else
+        {
+            // No server to sign in with: say so, rather than leave the press unanswered.
+            Log.Info("Tournament needs the game server; none is set in this run (--server).");
+            Hide(VideoLoadingPanel);
+            Social.panel_manager.Show(NoInternetPanel, Social.SocialTexts.ServerProblem);
         }
         PlayTapSound();
     }

@@ -90,6 +90,21 @@ public sealed class TournamentPanelTests
     }
 
     [Fact]
+    public void Without_a_sign_in_or_a_server_the_press_says_the_server_cannot_be_reached()
+    {
+        var rig = new SocialRig(server: null);
+        rig.Hud.OpenMainMenuPanelBtn();
+        rig.Hud.OpenTournamentPanel();
+        rig.Frames(1);
+
+        Assert.True(MainMenuHandler.IsShown(rig.Hud.NoInternetPanel), "the press is answered");
+        Assert.Equal(SocialTexts.ServerProblem, rig.NoInternetMessage);
+        Assert.False(Panel(rig).GameObject.ActiveSelf);
+        rig.Hud.CloseNoInternetPanel();
+        Assert.True(rig.Hud.MainMenuDefault!.ActiveInHierarchy, "the menu is there to go on with");
+    }
+
+    [Fact]
     public void Showing_it_asks_the_client_for_status_then_both_boards()
     {
         var rig = SignedIn();
