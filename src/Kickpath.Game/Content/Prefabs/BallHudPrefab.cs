@@ -33,7 +33,8 @@ public static class BallHudPrefab
 
     public static void Wire(FootBallHandler h, GameObject canvas)
     {
-        h.ShootUI = Find(canvas, "ShootUI") ?? Label(canvas, "ShootUI", ShootText, new Vector2(0f, 260f), Gold);
+        // Between the resting ball and the special-ball button: the player must still see the ball to shoot it.
+        h.ShootUI = Find(canvas, "ShootUI") ?? Label(canvas, "ShootUI", ShootText, new Vector2(0f, 385f), Gold, height: 120f);
         h.GoalUI = Find(canvas, "GoalUI") ?? Label(canvas, "GoalUI", GoalText, new Vector2(0f, -200f), Gold, 120f);
         h.ShootMedalUI = Find(canvas, "ShootMedalUI") ?? MedalBanner(canvas);
         h.EndSeasonUI = Find(canvas, "EndSeasonUI") ?? Label(canvas, "EndSeasonUI", SeasonDoneText, new Vector2(0f, 0f), Gold, 90f);
@@ -66,9 +67,10 @@ public static class BallHudPrefab
         return o;
     }
 
-    internal static GameObject Label(GameObject parent, string name, string text, Vector2 offset, Color colour, float size = 64f)
+    internal static GameObject Label(GameObject parent, string name, string text, Vector2 offset, Color colour, float size = 64f,
+        float height = 160f)
     {
-        var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(680f, 160f));
+        var o = UiBuilder.CreateContainer(parent, name).Place(UiAnchor.Center, offset, new Vector2(680f, height));
         Decoration(o.AddComponent<Image>()).Color = Banner;
         var t = UiBuilder.CreateText(o, "Text", text, size, colour).GetComponent<Text>()!;
         t.Bold = true;

@@ -33,7 +33,7 @@ public static class HudNoticesPrefab
             new Vector2(560f, 120f), Accent, 52f);
 
         hud.AltTutorialStartPanel = Notice(canvas, "AltTutorialStartPanel", "برای ضربه زدن به توپ، هر جای صفحه را لمس کن",
-            UiAnchor.BottomCenter, new Vector2(0f, -220f), new Vector2(660f, 170f), TextLight, 42f);
+            UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(660f, 170f), TextLight, 42f); // below the ball, never over it
         var hint = Notice(canvas, "AltTutorialPanel", "", UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 200f));
         hud.AltTutorialPanelText = Label(hint, "AltTutorialPanelText", "", 42f, TextLight, bold: true);
         hud.AltTutorialPanelText.GameObject.Stretch(20f, 10f, 20f, 10f);
