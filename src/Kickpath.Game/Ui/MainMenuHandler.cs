@@ -74,7 +74,7 @@ public sealed partial class MainMenuHandler : Component
     // --- Set-up -------------------------------------------------------------------------------
     protected override void Awake()
     {
-        SetShown(ScreenRecorderBtn, Prefs.GetInt(RecordKeys.show_screen_recorder) == 1);
+        ShowRecorderIfSwitchedOn();
         try
         {
             if (Prefs.GetInt(RecordKeys.NotificationReward) >= 1) OpenNotificationRewardPanel();
@@ -159,9 +159,12 @@ public sealed partial class MainMenuHandler : Component
         Hide(InGameSpecialBtnsPanel);
         Hide(MainMenuPanel);
         Hide(newspanel);
-        Show(ScreenRecorderBtn);
+        ShowRecorderIfSwitchedOn();
         BallsCounterSet();
     }
+
+    // The record button is an option under Settings: leaving the menu brings it back only when it is on.
+    private void ShowRecorderIfSwitchedOn() => SetShown(ScreenRecorderBtn, Prefs.GetInt(RecordKeys.show_screen_recorder) == 1);
 
     /// <summary>A menu closed while the slow-motion ball runs resumes at 0.5, not at the ball's own 0.6.</summary>
     private float ResumeTimeScale => Prefs.GetInt(RecordKeys.SpecialBall01) == 2 ? 0.5f : 1f;
@@ -230,7 +233,7 @@ public sealed partial class MainMenuHandler : Component
         SetInGameSpecialBtn();
         ShowMenuHome();
         Hide(MainMenuPanel);
-        Show(ScreenRecorderBtn);
+        ShowRecorderIfSwitchedOn();
         Show(MedalMainPanel);
         BallsCounterSet();
         PlayUiSound(SoundNames.MenuBackClip);

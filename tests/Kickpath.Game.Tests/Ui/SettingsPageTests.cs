@@ -76,6 +76,23 @@ public sealed class SettingsPageTests
         Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.show_screen_recorder));
     }
 
+    [Theory]
+    [InlineData("resume")]
+    [InlineData("back key")]
+    public void Leaving_the_menu_keeps_the_record_button_away_while_it_is_switched_off(string way)
+    {
+        var (rig, _) = OpenSettings();
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.show_screen_recorder));
+        if (way == "resume") rig.Hud.CloseMainMenuPanel();
+        else
+        {
+            for (int i = 0; i < 2; i++) { rig.World.Input.PressKey(Key.Escape); rig.Frames(1); }
+        }
+        Assert.False(MainMenuHandler.IsShown(rig.Hud.MainMenuPanel), "the menu is still open");
+        Assert.False(MainMenuHandler.IsShown(rig.Hud.ScreenRecorderBtn));
+        Assert.True(MainMenuHandler.IsShown(rig.Hud.MenuBtn));
+    }
+
     [Fact]
     public void The_back_key_returns_to_the_menu_home_page()
     {
