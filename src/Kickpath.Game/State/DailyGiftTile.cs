@@ -8,8 +8,8 @@ namespace Kickpath.Game.State;
 /// <summary>One day of the daily-gift list.</summary>
 public sealed class DailyGiftTile : Component
 {
-    /// <summary>"{0} روز" (day), stored pre-shaped.</summary>
-    public const string DayFormat = "{0} \u0632\u0648\u0631";
+    /// <summary>"روز {0}" (day n), stored shaped in visual order: presentation forms, so it is drawn as stored.</summary>
+    public const string DayFormat = "{0} \uFEAF\uFEED\uFEAD";
 
     public bool showRewardName;
     public Text? textDay;

@@ -144,7 +144,8 @@ public sealed class DailyGiftTests
         Assert.Equal(10, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.Equal("Mystery", rig.Panel.textReward!.Content);
         Assert.Equal("Mystery", rig.Panel.dailyRewardsUI[0].textReward!.Content);
-        Assert.Equal("1 \u0632\u0648\u0631", rig.Panel.dailyRewardsUI[0].textDay!.Content);
+        // "Day 1" as a reader sees it: what the shaper makes of the text typed in reading order.
+        Assert.Equal(Kickpath.Engine.Text.PersianShaper.Shape("\u0631\u0648\u0632 1"), rig.Panel.dailyRewardsUI[0].textDay!.Content);
     }
 
     [Fact]
