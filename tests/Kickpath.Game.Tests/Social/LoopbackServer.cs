@@ -84,7 +84,8 @@ public sealed class LoopbackServer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _listener.Stop();
+        // Close alone: after a Stop, Close binds the port afresh just to drop its prefix, and a client still
+        // connecting then (the game's request) makes that new socket throw inside HttpListener.
         _listener.Close();
         try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }
