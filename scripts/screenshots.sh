@@ -23,11 +23,11 @@ export ALSOFT_DRIVERS=null
 
 # A returning player in the middle of season 3 with every panel worth seeing filled.
 returning='{"ints": {"BestLevel": 24, "Season": 3, "MaxSeason": 10, "LoadLevelNumber": 4, "Balls": 18, "Tutorial": 2, "FirstStart": 1,
-  "Ball": 3, "BestLevelBall": 120,
+  "Ball": 3, "BestLevelBall": 120, "RewardBalls": 3,
   "ZelmarMedal": 7, "ZelmarMedalG": 1, "FennickAch": 1, "Fennick": 12, "FennickG": 2, "QuorrelMedal": 3, "GoalerRageMedal": 1,
   "SpecialBallNum": 6, "SpecialBall01": 1, "SpecialBall02": 1, "SpecialBall03": 1, "TournamentFirstRun": 1},
   "strings": {"AdsMode": "Original"}}'
-late='{"ints": {"BestLevel": 64, "Season": 7, "MaxSeason": 10, "LoadLevelNumber": 4, "Balls": 40, "Tutorial": 2, "FirstStart": 1,
+late='{"ints": {"BestLevel": 64, "Season": 7, "MaxSeason": 10, "LoadLevelNumber": 4, "Balls": 40, "RewardBalls": 3, "Tutorial": 2, "FirstStart": 1,
   "SpecialBallNum": 12, "SpecialBall01": 1, "SpecialBall02": 1, "SpecialBall03": 1, "SpecialBallInGameTutorial": 1}}'
 seasonEnd='{"ints": {"BestLevel": 9, "Season": 1, "MaxSeason": 10, "LoadLevelNumber": 9, "Balls": 30, "Tutorial": 2, "FirstStart": 1}}'
 
