@@ -91,12 +91,7 @@ public sealed partial class FootBallHandler
         LoseDone = true;
         endShooting = true;
 
-        if (CrashParticle != null)
-        {
-            var crash = SpawnHere(CrashParticle)!;
-            if (crash.Transform.ChildCount > 0 && crash.Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>() is { } fx)
-                fx.StartColor = ColourOf(hit);
-        }
+        CrashEffect.Spawn(World, CrashParticle, Transform.Position, hit);
 
         DestroyTrail();
         if (!RePosCalled)
@@ -107,14 +102,6 @@ public sealed partial class FootBallHandler
         if (AttemptCosts) Prefs.SetInt(RecordKeys.LostBall, 1);
     }
 
-    /// <summary>The hit object's main colour, else its first child's, else white.</summary>
-    private static Color ColourOf(GameObject hit)
-    {
-        if (hit.GetComponent<MeshRenderer>() is { } own) return own.SharedMaterial.Color;
-        if (hit.Transform.ChildCount > 0 && hit.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() is { } child)
-            return child.SharedMaterial.Color;
-        return Color.White;
-    }
 
     public void ResumeTimeScale() => Time.TimeScale = 1f;
 
