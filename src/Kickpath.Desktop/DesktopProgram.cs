@@ -19,7 +19,7 @@ public static class DesktopProgram
     {
         using var signals = HostSignals.Install();
         HostOptions options;
-        try { options = HostOptions.Parse(args); }
+        try { options = HostOptions.Parse(args, game); }
         catch (HostOptionsException ex)
         {
             error.WriteLine($"kickpath: {ex.Message}");
@@ -27,7 +27,7 @@ public static class DesktopProgram
         }
         if (options.Help)
         {
-            output.WriteLine(HostOptions.Usage);
+            output.WriteLine(HostOptions.HelpText(game));
             return ExitOk;
         }
         if (options.Headless) return HeadlessRunner.Run(options, game, error);
@@ -51,6 +51,7 @@ public static class DesktopProgram
             Title = game.Title,
             Scenes = game.Scenes,
             Sounds = game.Sounds,
+            Options = game.Options,
             Shutdown = game.Shutdown,
             Configure = s =>
             {

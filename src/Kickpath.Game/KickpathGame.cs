@@ -17,6 +17,7 @@ public static class KickpathGame
         Title = Title,
         Scenes = BuildScenes,
         Sounds = Content.SoundNames.All,
+        Options = () => new GameOptions(),
         Configure = session =>
         {
             Services.ServiceSetup.Configure(session);

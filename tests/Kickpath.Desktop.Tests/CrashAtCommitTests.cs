@@ -93,7 +93,7 @@ public sealed class CrashAtCommitTests(ITestOutputHelper output) : IDisposable
     /// <summary>The same run in this process: the store's state after start-up, after every frame and at the end.</summary>
     private static List<string> PlayToTheEnd(string[] args)
     {
-        var options = HostOptions.Parse(args);
+        var options = HostOptions.Parse(args, KickpathGame.Definition);
         var states = new List<string>();
         void Note(GameSession s)
         {

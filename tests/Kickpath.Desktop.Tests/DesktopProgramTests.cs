@@ -14,6 +14,7 @@ public sealed class DesktopProgramTests
         Assert.Equal(DesktopProgram.ExitOk, code);
         Assert.Contains("--screenshot FILE", stdout);
         Assert.Contains("--headless", stdout);
+        Assert.Contains("--autoplay", stdout);
     }
 
     [Theory]

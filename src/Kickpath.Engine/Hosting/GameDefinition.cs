@@ -11,6 +11,8 @@ public sealed class GameDefinition
     public required Func<IReadOnlyList<SceneDefinition>> Scenes { get; init; }
     /// <summary>Every sound the game plays; a host with a sound device provides each by name.</summary>
     public IReadOnlyList<SoundClip> Sounds { get; init; } = [];
+    /// <summary>A fresh set of the game's own command-line options for each command line read; null when it has none.</summary>
+    public Func<IGameOptions>? Options { get; init; }
     /// <summary>Runs once the world exists and before the first scene is built.</summary>
     public Action<GameSession>? Configure { get; init; }
     /// <summary>Runs at shutdown before dumps (flush event files and the like).</summary>

@@ -20,6 +20,8 @@ public sealed class GameSession : IDisposable
         Store = prefs;
         Options = options;
         Game = game;
+        // Options read without the game (a test's, say) leave the game's own at their defaults.
+        GameOptions = options.Game ?? game.Options?.Invoke();
         DataDir = dataDir;
         Log = log;
         _storeLifetime = storeLifetime;
@@ -31,6 +33,8 @@ public sealed class GameSession : IDisposable
 
     public HostOptions Options { get; }
     public GameDefinition Game { get; }
+    /// <summary>The game's own command-line options (<see cref="GameDefinition.Options"/>), or null when it has none.</summary>
+    public IGameOptions? GameOptions { get; }
     public string DataDir { get; }
     public Log Log { get; }
     public GameWorld World { get; }

@@ -17,7 +17,6 @@ public sealed class HostOptions
     public string? DumpPrefs { get; private set; }
     public string? DumpScene { get; private set; }
     public string? Screenshot { get; private set; }
-    public bool Autoplay { get; private set; }
     public int FramesPerSecond { get; private set; } = 60;
 
     /// <summary>Fewer frames a second than this and a frame would need more physics steps than the engine takes in one.</summary>
@@ -32,12 +31,9 @@ public sealed class HostOptions
     /// <summary>Headless and screenshot runs keep virtual time everywhere, so they repeat exactly.</summary>
     public bool VirtualTime => Headless || Screenshot != null;
     public bool Quiet { get; private set; }
-    public List<KeyValuePair<string, string>> Push { get; } = new();
-    /// <summary>The game server's address as given; the game checks and completes it.</summary>
-    public string? Server { get; private set; }
-    public string? CloudDir { get; private set; }
-    public Services.VideoMode Videos { get; private set; } = Services.VideoMode.Watch;
-    public string? RemoteConfig { get; private set; }
+
+    /// <summary>The game's own options, read from the same command line; null when the game has none.</summary>
+    public IGameOptions? Game { get; private set; }
 
     public const string Usage = """
         Usage: kickpath [options]
@@ -57,19 +53,6 @@ public sealed class HostOptions
           --dump-prefs FILE   at exit, write the whole store as JSON in the same format
           --dump-scene FILE   at exit, write the active scene's object tree as JSON
           --screenshot FILE   (window) run for --seconds of game time, save the last frame as PNG, exit
-          --autoplay          a bot plays like a careful player: it taps and answers the popups
-          --push KEY=VALUE    deliver a push message with this data entry at start (repeatable;
-                              a key given twice keeps its last value)
-          --server URL        the game server: its API base URL, or its root, to which api/v1/ is
-                              added (http or https); without it the online features stay offline
-          --cloud-dir DIR     keep a cloud save of the record in this folder (one file a slot, e.g. in
-                              a folder a sync tool mirrors); restored at the first sign-in of a new
-                              data folder, saved after each new best level and at exit
-          --videos MODE       what every rewarded video does: watch (plays to its end, default),
-                              close (closed early, pays nothing), unavailable (never available),
-                              offline (no network)
-          --remote-config SOURCE  remote configuration: a JSON file or an http(s) URL
-                              (default: remote-config.json in the data folder)
           --fps N             frames per game second of the virtual clock (default 60, at least 7)
           --clock TIME        headless and screenshot runs: the wall clock starts at this instant
                               (default 2026-01-01T09:00:00Z) and advances with game time
@@ -77,15 +60,24 @@ public sealed class HostOptions
           --help              this text
         """;
 
-    private static string PathValue(string option, string value) =>
+    /// <summary>The help text: the host's options, then the game's.</summary>
+    public static string HelpText(GameDefinition? game)
+    {
+        string? own = game?.Options?.Invoke().Usage;
+        return string.IsNullOrWhiteSpace(own) ? Usage : $"{Usage}\n\nGame options:\n{own.TrimEnd()}";
+    }
+
+    /// <summary>An option's path value; an empty one, or one with a NUL, is refused in one line.</summary>
+    public static string PathValue(string option, string value) =>
         string.IsNullOrWhiteSpace(value) || value.Contains('\0')
             ? throw new HostOptionsException($"{option} takes a path, not '{value}'.")
             : value;
 
     /// <summary>Parses arguments; a bad one throws <see cref="HostOptionsException"/> with a one-line message.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <remarks>An option the host does not know goes to the game's options (<see cref="GameDefinition.Options"/>).</remarks>
+    public static HostOptions Parse(IReadOnlyList<string> args, GameDefinition? game = null)
     {
-        var o = new HostOptions();
+        var o = new HostOptions { Game = game?.Options?.Invoke() };
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -98,7 +90,6 @@ public sealed class HostOptions
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--autoplay": o.Autoplay = true; break;
                 case "--quiet": o.Quiet = true; break;
                 case "--seconds":
                     var s = Next();
@@ -132,34 +123,10 @@ public sealed class HostOptions
                 case "--dump-prefs": o.DumpPrefs = PathValue(a, Next()); break;
                 case "--dump-scene": o.DumpScene = PathValue(a, Next()); break;
                 case "--screenshot": o.Screenshot = PathValue(a, Next()); break;
-                case "--cloud-dir": o.CloudDir = PathValue(a, Next()); break;
-                case "--server":
-                    var url = Next();
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-                        || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
-                        throw new HostOptionsException($"--server takes a plain http or https address, not '{url}'.");
-                    o.Server = url;
-                    break;
-                case "--videos":
-                    var v = Next();
-                    o.Videos = Services.VideoModes.Parse(v)
-                        ?? throw new HostOptionsException($"--videos takes watch, close, unavailable or offline, not '{v}'.");
-                    break;
-                case "--remote-config":
-                    var rc = Next();
-                    if (string.IsNullOrWhiteSpace(rc)) throw new HostOptionsException($"--remote-config takes a file path or an http(s) URL, not '{rc}'.");
-                    o.RemoteConfig = rc;
-                    break;
-                case "--push":
-                    var p = Next();
-                    int eq = p.IndexOf('=');
-                    if (eq <= 0) throw new HostOptionsException($"--push takes KEY=VALUE, not '{p}'.");
-                    // A key given twice: the last one wins, as in the push message itself.
-                    o.Push.RemoveAll(kv => kv.Key == p[..eq]);
-                    o.Push.Add(new(p[..eq], p[(eq + 1)..]));
-                    break;
                 default:
-                    throw new HostOptionsException($"Unknown option '{a}'. Try --help.");
+                    if (o.Game?.TryTake(a, Next) != true)
+                        throw new HostOptionsException($"Unknown option '{a}'. Try --help.");
+                    break;
             }
         }
         if (o.Headless && o.Screenshot != null)

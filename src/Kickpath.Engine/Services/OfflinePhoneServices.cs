@@ -1,6 +1,6 @@
 namespace Kickpath.Engine.Services;
 
-/// <summary>The device's services with the network switched off (--videos offline); everything else passes through.</summary>
+/// <summary>The device's services with the network switched off; everything else passes through.</summary>
 public sealed class OfflinePhoneServices(IPhoneServices inner) : IPhoneServices
 {
     public bool IsNetworkReachable => false;

@@ -15,6 +15,7 @@ public static class ServiceSetup
     public static void Configure(GameSession session)
     {
         var world = session.World;
+        var options = GameOptions.Of(session);
         var services = world.Services;
         var remote = DesignRemoteValues.Load(session.DataDir, session.Log);
         var design = new DesignEventFileSink(session.DataDir, session.Log, () => world.Time.RealtimeSinceStartup, remote);
@@ -36,7 +37,7 @@ public static class ServiceSetup
         // A headless run has no device: links are only recorded; the network is the machine's.
         if (session.Options.Headless && services.Get<IPhoneServices>() is null)
             services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = OsNetwork.IsReachable });
-        var videos = session.Options.Videos;
+        var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
             services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
         if (services.Get<IRewardedVideoService>() is null)
@@ -45,17 +46,17 @@ public static class ServiceSetup
         {
             // Runs that must repeat exactly take each reply in the frame after asking.
             bool repeatable = session.Options.Headless || session.Options.Screenshot != null;
-            services.Register<IRemoteConfigService>(new JsonRemoteConfig(session.Options.RemoteConfig, session.DataDir, session.Log, repeatable));
+            services.Register<IRemoteConfigService>(new JsonRemoteConfig(options.RemoteConfig, session.DataDir, session.Log, repeatable));
         }
 
-        if (session.Options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
+        if (options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
             services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });
 
-        if (session.Options.CloudDir is { } cloud)
+        if (options.CloudDir is { } cloud)
             services.Register<State.IGameServices>(new State.FolderGameServices(cloud, session.Log));
 
         var push = new LocalPushMessaging(DeviceToken);
-        if (session.Options.Push.Count > 0) push.Deliver(new PushMessage(session.Options.Push));
+        if (options.Push.Count > 0) push.Deliver(new PushMessage(options.Push));
         services.Register<IPushMessaging>(push);
         services.Register(push);
     }

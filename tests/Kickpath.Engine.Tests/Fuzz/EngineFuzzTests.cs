@@ -65,26 +65,6 @@ public sealed class EngineFuzzTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Push_options_parse_or_are_refused_in_one_line()
-    {
-        int cases = 0;
-        Gen.Select(FuzzText.Damaged("Reward=5"), FuzzText.Damaged("Reward=9"), FuzzText.Anything).Sample((a, b, c) =>
-        {
-            Interlocked.Increment(ref cases);
-            try
-            {
-                var options = HostOptions.Parse(["--push", a, "--push", b, "--push", c]);
-                if (options.Push.Select(kv => kv.Key).Distinct().Count() != options.Push.Count)
-                    throw new InvalidOperationException("a push key is held twice");
-            }
-            catch (HostOptionsException ex) when (!ex.Message.Contains('\n'))
-            {
-            }
-        }, seed: FuzzText.Seed, time: FuzzText.Seconds);
-        output.WriteLine($"push options: {cases} cases");
-    }
-
-    [Fact]
     public void A_damaged_save_file_opens_is_moved_aside_or_is_left_untouched()
     {
         using var dir = new TempDirectory();

@@ -52,35 +52,16 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ftp://kick.example/")]
-    [InlineData("kick.example")]
-    [InlineData("https://kick.example/?key=1")]
-    [InlineData("https://me:pw@kick.example/")]
-    public void A_server_address_that_is_not_plain_http_is_refused_while_parsing(string url)
-    {
-        var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(["--server", url]));
-        Assert.StartsWith("--server takes a plain http or https address", ex.Message);
-    }
-
-    [Theory]
     [InlineData("--data-dir", "")]
     [InlineData("--script", " ")]
     [InlineData("--prefs-in", "")]
     [InlineData("--dump-prefs", "")]
     [InlineData("--dump-scene", "\t")]
     [InlineData("--screenshot", "")]
-    [InlineData("--cloud-dir", "")]
     public void An_empty_path_is_refused_while_parsing(string option, string value)
     {
         var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse([option, value]));
         Assert.StartsWith($"{option} takes a path", ex.Message);
-    }
-
-    [Fact]
-    public void A_push_key_given_twice_keeps_its_last_value()
-    {
-        var options = HostOptions.Parse(["--push", "Reward=5", "--push", "Other=1", "--push", "Reward=9"]);
-        Assert.Equal([new("Other", "1"), new KeyValuePair<string, string>("Reward", "9")], options.Push);
     }
 
     [Fact]

@@ -54,12 +54,45 @@ public sealed class HostingTests : IDisposable
     [InlineData("--seed", "1.5")]
     [InlineData("--bogus", null)]
     [InlineData("--scene", null)]
-    [InlineData("--push", "novalue")]
     public void Bad_arguments_are_refused_with_one_line(string option, string? value)
     {
         var args = value is null ? new[] { option } : new[] { option, value };
         var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    private sealed class ColourOption : IGameOptions
+    {
+        public string? Colour { get; private set; }
+        public string Usage => "  --colour NAME       the pitch colour";
+        public bool TryTake(string option, Func<string> next)
+        {
+            if (option != "--colour") return false;
+            Colour = next();
+            return true;
+        }
+    }
+
+    private static readonly GameDefinition ColourGame = new() { Title = "t", Scenes = () => [], Options = () => new ColourOption() };
+
+    [Fact]
+    public void An_option_the_host_does_not_know_goes_to_the_game_with_its_value()
+    {
+        var o = HostOptions.Parse(["--headless", "--colour", "green", "--seed", "4"], ColourGame);
+        Assert.Equal("green", Assert.IsType<ColourOption>(o.Game).Colour);
+        Assert.Equal(4, o.Seed);
+        Assert.Null(Assert.IsType<ColourOption>(HostOptions.Parse([], ColourGame).Game).Colour);
+        Assert.EndsWith("Game options:\n  --colour NAME       the pitch colour", HostOptions.HelpText(ColourGame));
+        Assert.Equal(HostOptions.Usage, HostOptions.HelpText(Game()));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--color", "green" }, "Unknown option '--color'. Try --help.")]
+    [InlineData(new[] { "--seed", "1", "--colour" }, "--colour needs a value.")]
+    public void An_option_the_game_does_not_take_either_is_refused(string[] args, string message)
+    {
+        var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args, ColourGame));
+        Assert.Equal(message, ex.Message);
     }
 
     [Fact]

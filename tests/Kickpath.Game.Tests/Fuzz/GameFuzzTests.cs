@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CsCheck;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Tests.Fuzz;
 using Kickpath.Game.Play.Maps;
 using Kickpath.Game.Services;
@@ -33,6 +34,26 @@ public sealed class GameFuzzTests(ITestOutputHelper output)
             }
         }, seed: FuzzText.Seed, time: FuzzText.Seconds);
         output.WriteLine($"map files: {cases} cases, {loaded} loaded");
+    }
+
+    [Fact]
+    public void Push_options_parse_or_are_refused_in_one_line()
+    {
+        int cases = 0;
+        Gen.Select(FuzzText.Damaged("Reward=5"), FuzzText.Damaged("Reward=9"), FuzzText.Anything).Sample((a, b, c) =>
+        {
+            Interlocked.Increment(ref cases);
+            try
+            {
+                var options = (GameOptions)HostOptions.Parse(["--push", a, "--push", b, "--push", c], KickpathGame.Definition).Game!;
+                if (options.Push.Select(kv => kv.Key).Distinct().Count() != options.Push.Count)
+                    throw new InvalidOperationException("a push key is held twice");
+            }
+            catch (HostOptionsException ex) when (!ex.Message.Contains('\n'))
+            {
+            }
+        }, seed: FuzzText.Seed, time: FuzzText.Seconds);
+        output.WriteLine($"push options: {cases} cases");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kickpath.Engine.Services;
 using Kickpath.Game.Content.Scenes;
 using Kickpath.Game.Play.Autoplay;
+using Kickpath.Game.Services;
 using Kickpath.Game.State;
 using static Kickpath.Game.Tests.Services.VideoRig;
 

@@ -16,7 +16,7 @@ public sealed class UnattendedRunTests(ITestOutputHelper output) : IDisposable
     }
 
     private GameSession Start(params string[] extra) =>
-        GameSession.Create(HostOptions.Parse(["--headless", "--autoplay", "--quiet", "--seed", "3", "--data-dir", _dir, .. extra]), KickpathGame.Definition);
+        GameSession.Create(HostOptions.Parse(["--headless", "--autoplay", "--quiet", "--seed", "3", "--data-dir", _dir, .. extra], KickpathGame.Definition), KickpathGame.Definition);
 
     [Fact]
     public void After_the_last_season_the_bot_leaves_the_season_map_and_the_game_starts_again()

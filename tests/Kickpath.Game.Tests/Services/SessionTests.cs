@@ -14,7 +14,7 @@ public sealed class SessionTests
     {
         var args = new List<string> { "--headless", "--quiet", "--seed", "5", "--data-dir", dir.Path };
         args.AddRange(extra);
-        var session = GameSession.Create(HostOptions.Parse(args), KickpathGame.Definition);
+        var session = GameSession.Create(HostOptions.Parse(args, KickpathGame.Definition), KickpathGame.Definition);
         for (int i = 0; i < (int)Math.Round(seconds * 60); i++) session.Frame(1f / 60f);
         return session;
     }

@@ -8,7 +8,7 @@ public static class AutoplayInstaller
 {
     public static void Configure(GameSession session)
     {
-        if (session.Options.Autoplay) Install(session.World);
+        if (GameOptions.Of(session).Autoplay) Install(session.World);
     }
 
     public static AutoplayBot Install(GameWorld world)

@@ -1,4 +1,4 @@
-namespace Kickpath.Engine.Services;
+namespace Kickpath.Game.Services;
 
 /// <summary>How the rewarded-video provider behaves in a run (--videos): fixed for tests, bots and support.</summary>
 public enum VideoMode
