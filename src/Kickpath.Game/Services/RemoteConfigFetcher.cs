@@ -6,15 +6,16 @@ namespace Kickpath.Game.Services;
 
 /// <summary>
 /// Fetches the remote values once when started and exposes the value of its key as text in
-/// <see cref="Value"/> (empty until then). Completions are taken up on the main thread, in Update.
+/// <see cref="Value"/> (empty until then). The service answers on worker threads; each answer reaches
+/// the game through the main-thread dispatcher, at the start of a frame.
 /// </summary>
 public abstract class RemoteConfigFetcher : Component
 {
     public RemoteConfigDependency dependencyStatus = RemoteConfigDependency.UnavailableOther;
     public string Value = "";
 
-    private Task<RemoteConfigDependency>? _dependencies;
-    private Task? _fetch;
+    /// <summary>Posts the answer now outstanding to the dispatcher once it has come.</summary>
+    private Task? _answer;
 
     /// <summary>The remote key this fetcher reads.</summary>
     public abstract string Key { get; }
@@ -28,34 +29,37 @@ public abstract class RemoteConfigFetcher : Component
             Log.Info("No remote configuration in this run.");
             return;
         }
-        _dependencies = service.CheckAndFixDependenciesAsync();
+        WhenAnswered(service.CheckAndFixDependenciesAsync(), task => DependenciesChecked(task, service));
     }
 
+    /// <summary>Runs that must repeat exactly wait for the outstanding answer here, so it is taken up at the start of the next frame.</summary>
     protected override void Update()
     {
-        if (Service is not { } service) return;
-        if (_dependencies != null && Settled(_dependencies, service))
+        if (_answer is not { IsCompleted: false } answer || Service is not { AwaitReplies: true } service) return;
+        // Within the service's own timeout: a service that never answers cannot hang the run.
+        answer.Wait(service.Timeout + TimeSpan.FromSeconds(1));
+    }
+
+    private void WhenAnswered<T>(T task, Action<T> onMainThread) where T : Task
+    {
+        var dispatcher = World.Dispatcher;
+        _answer = task.ContinueWith(_ => dispatcher.Post(() =>
         {
-            var task = _dependencies;
-            _dependencies = null;
-            dependencyStatus = task.IsCompletedSuccessfully ? task.Result : RemoteConfigDependency.UnavailableOther;
-            if (dependencyStatus == RemoteConfigDependency.Available) FetchDataAsync(service);
-            else Log.Error("Could not resolve all remote-configuration dependencies: " + dependencyStatus);
-            // The reply is taken up from the next frame on, so both fetchers, started together, share one request.
-            return;
-        }
-        if (_fetch != null && Settled(_fetch, service))
-        {
-            var task = _fetch;
-            _fetch = null;
-            FetchComplete(task, service);
-        }
+            if (!IsDestroyed) onMainThread(task);
+        }), TaskScheduler.Default);
+    }
+
+    private void DependenciesChecked(Task<RemoteConfigDependency> task, IRemoteConfigService service)
+    {
+        dependencyStatus = task.IsCompletedSuccessfully ? task.Result : RemoteConfigDependency.UnavailableOther;
+        if (dependencyStatus == RemoteConfigDependency.Available) FetchDataAsync(service);
+        else Log.Error("Could not resolve all remote-configuration dependencies: " + dependencyStatus);
     }
 
     private void FetchDataAsync(IRemoteConfigService service)
     {
         Log.Info("Fetching data...");
-        _fetch = service.FetchAsync(TimeSpan.Zero);
+        WhenAnswered(service.FetchAsync(TimeSpan.Zero), task => FetchComplete(task, service));
     }
 
     private void FetchComplete(Task task, IRemoteConfigService service)
@@ -87,17 +91,6 @@ public abstract class RemoteConfigFetcher : Component
         string value = service.GetValue(Key);
         Log.Info("Test: " + value);
         Value = value;
-    }
-
-    /// <summary>Done, or (for runs that must repeat exactly) waited for here, within the service's own timeout.</summary>
-    private static bool Settled(Task task, IRemoteConfigService service)
-    {
-        if (!task.IsCompleted && service.AwaitReplies)
-        {
-            try { task.Wait(service.Timeout + TimeSpan.FromSeconds(1)); }
-            catch (AggregateException) { } // a failed fetch is read from the task below
-        }
-        return task.IsCompleted;
     }
 }
 

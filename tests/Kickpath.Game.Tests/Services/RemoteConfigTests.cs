@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Scenes;
@@ -157,6 +158,38 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_finished_on_another_thread_waits_for_the_dispatcher_and_is_taken_up_at_the_start_of_the_next_frame()
+    {
+        var config = new GatedConfig();
+        var prefs = new JournalPreferences();
+        prefs.SetInt(RecordKeys.FirstFetch, 1); // the advert group is recorded: only the level fetcher asks
+        var (world, analytics) = Run(prefs, config, frames: 1);
+        var levels = world.Find(test.ObjectName)!.GetComponent<RemotConfigLevelsABTest>()!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref config.Fetches) == 0 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            world.Step(1f / 60f); // the dependency check's answer comes through the dispatcher too
+            Thread.Sleep(1);
+        }
+        Assert.Equal(1, config.Fetches);
+
+        var worker = new Thread(() => config.Reply.SetResult());
+        worker.Start();
+        worker.Join();
+        while (world.Dispatcher.PendingCount == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+
+        // The reply is in, but nothing of it is applied off the frame.
+        Assert.Equal(1, world.Dispatcher.PendingCount);
+        Assert.Equal("", levels.Value);
+        Assert.Empty(config.Threads);
+
+        world.Step(1f / 60f);
+        Assert.Equal("New", levels.Value);
+        Assert.Equal(["Levels_ABTest:New"], analytics.Designs);
+        Assert.Equal([Environment.CurrentManagedThreadId], config.Threads.Distinct());
+    }
+
+    [Fact]
     public void A_start_after_the_groups_were_recorded_fetches_nothing_and_logs_nothing()
     {
         var prefs = new JournalPreferences();
@@ -225,6 +258,39 @@ public sealed class RemoteConfigTests : IDisposable
         }
 
         public void Progression(ProgressionStatus status, string p1, string p2) { }
+    }
+
+    /// <summary>A fetch that ends when the test says, with the threads the reply was read on.</summary>
+    private sealed class GatedConfig : IRemoteConfigService
+    {
+        public int Fetches;
+        public TaskCompletionSource Reply { get; } = new();
+        public ConcurrentQueue<int> Threads { get; } = new();
+
+        public Task<RemoteConfigDependency> CheckAndFixDependenciesAsync() => Task.FromResult(RemoteConfigDependency.Available);
+
+        public Task FetchAsync(TimeSpan cacheExpiration)
+        {
+            Fetches++;
+            return Reply.Task;
+        }
+
+        public Task<bool> ActivateAsync()
+        {
+            Threads.Enqueue(Environment.CurrentManagedThreadId);
+            return Task.FromResult(true);
+        }
+
+        public RemoteConfigInfo Info => RemoteConfigInfo.None with { LastFetchStatus = Reply.Task.IsCompleted ? LastFetchStatus.Success : LastFetchStatus.Pending };
+
+        public string GetValue(string key)
+        {
+            Threads.Enqueue(Environment.CurrentManagedThreadId);
+            return key == "Levels" ? "New" : "";
+        }
+
+        public bool AwaitReplies => false;
+        public TimeSpan Timeout => TimeSpan.FromSeconds(1);
     }
 
     /// <summary>Answers at once with no values, counting what it is asked.</summary>
