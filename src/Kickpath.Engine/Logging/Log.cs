@@ -84,15 +84,8 @@ public sealed class Log : ILog, IDisposable
         string line = Format(_clock(), level, message ?? string.Empty);
         lock (_gate)
         {
-            if (_writeToConsole)
-            {
-                Console(level == LogLevel.Info ? _stdout : _stderr, line);
-            }
-
-            if (_file is not null && !_disposed)
-            {
-                WriteToFile(line);
-            }
+            if (_writeToConsole) Console(level == LogLevel.Info ? _stdout : _stderr, line);
+            if (_file is not null && !_disposed) WriteToFile(line);
         }
     }
 
@@ -100,11 +93,7 @@ public sealed class Log : ILog, IDisposable
     {
         lock (_gate)
         {
-            if (_disposed)
-            {
-                return;
-            }
-
+            if (_disposed) return;
             _disposed = true;
             CloseFile();
         }
@@ -145,26 +134,20 @@ public sealed class Log : ILog, IDisposable
 
     private void CloseFile()
     {
-        FileStream? file = _file;
+        var file = _file;
         _file = null;
         try
         {
             // Closing flushes what is buffered, which fails again on a full disk.
             file?.Dispose();
         }
-        catch (Exception ex) when (IsFileFailure(ex))
-        {
-        }
+        catch (Exception ex) when (IsFileFailure(ex)) { }
     }
 
     private void FailFile(Exception ex)
     {
         CloseFile();
-        if (_fileFailed)
-        {
-            return;
-        }
-
+        if (_fileFailed) return;
         _fileFailed = true;
         string reason = ex.Message.ReplaceLineEndings(" ");
         Console(_stderr, Format(_clock(), LogLevel.Error,
@@ -174,12 +157,7 @@ public sealed class Log : ILog, IDisposable
     /// <summary>A closed or broken console (the terminal went away, a pipe closed) is no reason to stop.</summary>
     private static void Console(TextWriter writer, string line)
     {
-        try
-        {
-            writer.WriteLine(line);
-        }
-        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
-        {
-        }
+        try { writer.WriteLine(line); }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
     }
 }

@@ -64,10 +64,7 @@ public sealed class RandomSource
     /// </summary>
     public int Range(int min, int maxExclusive)
     {
-        if (maxExclusive <= min)
-        {
-            return min;
-        }
+        if (maxExclusive <= min) return min;
 
         // Lemire's multiply-and-reject: unbiased, and a single draw almost always.
         uint span = (uint)((long)maxExclusive - min);
@@ -90,10 +87,7 @@ public sealed class RandomSource
 
     internal static float Lerp(float a, float b, float t)
     {
-        if (a > b)
-        {
-            (a, b) = (b, a);
-        }
+        if (a > b) (a, b) = (b, a);
 
         // Weighted sum stays finite for bounds far apart; the clamp absorbs rounding at the ends.
         float v = t >= 1f ? b : (a * (1f - t)) + (b * t);

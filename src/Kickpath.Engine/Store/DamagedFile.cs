@@ -21,13 +21,8 @@ internal static class DamagedFile
         MoveEntry(path, aside);
 
         // Keeping SQLite's suffixes lets the kept copy be opened together with its log.
-        foreach (string suffix in CompanionSuffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, aside + suffix);
-            }
-        }
+        foreach (var suffix in CompanionSuffixes)
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
 
         return aside;
 
@@ -37,13 +32,7 @@ internal static class DamagedFile
 
     internal static void MoveEntry(string from, string to)
     {
-        if (Directory.Exists(from))
-        {
-            Directory.Move(from, to);
-        }
-        else
-        {
-            File.Move(from, to);
-        }
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
     }
 }

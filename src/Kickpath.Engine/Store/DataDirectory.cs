@@ -15,10 +15,7 @@ public static class DataDirectory
     internal static string Resolve(string? overrideDir, Func<string, string?> environment)
     {
         string dir;
-        if (!string.IsNullOrWhiteSpace(overrideDir))
-        {
-            dir = overrideDir;
-        }
+        if (!string.IsNullOrWhiteSpace(overrideDir)) dir = overrideDir;
         else if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
         {
             // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.

@@ -6,13 +6,13 @@ public sealed class MemoryPreferences : IPreferences
     private readonly Dictionary<string, PreferenceEntry> _entries = new(StringComparer.Ordinal);
 
     public int GetInt(string key, int fallback = 0) =>
-        _entries.TryGetValue(PreferenceArgs.Key(key), out PreferenceEntry? e) && e.Kind == PreferenceKind.Int ? e.Int : fallback;
+        _entries.TryGetValue(PreferenceArgs.Key(key), out var e) && e.Kind == PreferenceKind.Int ? e.Int : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        _entries.TryGetValue(PreferenceArgs.Key(key), out PreferenceEntry? e) && e.Kind == PreferenceKind.Float ? e.Float : fallback;
+        _entries.TryGetValue(PreferenceArgs.Key(key), out var e) && e.Kind == PreferenceKind.Float ? e.Float : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        _entries.TryGetValue(PreferenceArgs.Key(key), out PreferenceEntry? e) && e.Kind == PreferenceKind.String ? e.String : fallback;
+        _entries.TryGetValue(PreferenceArgs.Key(key), out var e) && e.Kind == PreferenceKind.String ? e.String : fallback;
 
     public void SetInt(string key, int v) => Put(PreferenceEntry.ForInt(PreferenceArgs.Key(key), v));
 
@@ -36,16 +36,10 @@ public sealed class MemoryPreferences : IPreferences
 
     internal void Apply(PendingWrites batch)
     {
-        foreach ((string key, PreferenceEntry? value) in batch.Writes)
+        foreach (var (key, value) in batch.Writes)
         {
-            if (value is null)
-            {
-                _entries.Remove(key);
-            }
-            else
-            {
-                _entries[key] = value;
-            }
+            if (value is null) _entries.Remove(key);
+            else _entries[key] = value;
         }
     }
 }

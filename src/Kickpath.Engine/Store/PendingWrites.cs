@@ -13,10 +13,7 @@ internal sealed class PendingWrites : IPreferencesBatch
     {
         ArgumentNullException.ThrowIfNull(writes);
         var batch = new PendingWrites();
-        try
-        {
-            writes(batch);
-        }
+        try { writes(batch); }
         finally
         {
             batch._closed = true;
@@ -47,9 +44,6 @@ internal sealed class PendingWrites : IPreferencesBatch
 
     private void ThrowIfClosed()
     {
-        if (_closed)
-        {
-            throw new InvalidOperationException("This batch is finished; write through the store instead.");
-        }
+        if (_closed) throw new InvalidOperationException("This batch is finished; write through the store instead.");
     }
 }

@@ -17,10 +17,7 @@ internal static class PreferencesFile
 
     internal static (SqliteConnection Db, List<PreferenceEntry> Rows) LoadFresh(string path, ILog log)
     {
-        try
-        {
-            return Load(path, log);
-        }
+        try { return Load(path, log); }
         catch (DamagedStoreException ex)
         {
             throw new IOException($"A fresh preferences file {path} could not be set up: {ex.Message}", ex);
@@ -36,14 +33,14 @@ internal static class PreferencesFile
         if (Path.Exists(path))
         {
             CheckHeader(path);
-            using SqliteConnection readOnly = Connect(path, SqliteOpenMode.ReadOnly);
+            using var readOnly = Connect(path, SqliteOpenMode.ReadOnly);
             found = Guarded(path, () => ReadOnlyCheck(readOnly));
         }
 
-        SqliteConnection db = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        var db = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
-            (bool fresh, List<PreferenceEntry> rows) = Guarded(path, () =>
+            var (fresh, rows) = Guarded(path, () =>
             {
                 db.Open();
                 return found ?? Inspect(db);
@@ -127,11 +124,7 @@ internal static class PreferencesFile
 
     internal static void CheckHeader(string path)
     {
-        if (Directory.Exists(path))
-        {
-            throw new DamagedStoreException("it is a folder");
-        }
-
+        if (Directory.Exists(path)) throw new DamagedStoreException("it is a folder");
         byte[] header = new byte[16];
         int read;
         try
@@ -146,9 +139,7 @@ internal static class PreferencesFile
 
         // An empty file is what SQLite itself leaves before the first write; it is simply a new database.
         if (read > 0 && !header.AsSpan(0, read).SequenceEqual("SQLite format 3\0"u8))
-        {
             throw new DamagedStoreException("it is not a SQLite database");
-        }
     }
 
     internal static SqliteConnection Connect(string path, SqliteOpenMode mode) =>
@@ -167,10 +158,7 @@ internal static class PreferencesFile
     /// </summary>
     internal static T Guarded<T>(string path, Func<T> work)
     {
-        try
-        {
-            return work();
-        }
+        try { return work(); }
         catch (SqliteException ex) when (StoreProblem.IsDamage(ex))
         {
             throw new DamagedStoreException(ex.Message.ReplaceLineEndings(" "));
@@ -183,16 +171,16 @@ internal static class PreferencesFile
 
     internal static StoreUnavailableException Unavailable(string path, Exception ex)
     {
-        StoreProblem problem = StoreProblem.FromException(ex, Path.GetDirectoryName(path)!)
+        var problem = StoreProblem.FromException(ex, Path.GetDirectoryName(path)!)
             ?? new StoreProblem(StoreProblemKind.IoError, ex.Message.ReplaceLineEndings(" "));
         return new StoreUnavailableException(problem with { Detail = $"preferences file {path}: {problem.Detail}" }, ex);
     }
 
     internal static void CheckIntegrity(SqliteConnection db)
     {
-        using SqliteCommand command = db.CreateCommand();
+        using var command = db.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
-        using SqliteDataReader reader = command.ExecuteReader();
+        using var reader = command.ExecuteReader();
         string first = reader.Read() ? reader.GetString(0) : "no result";
         if (first != "ok")
         {
@@ -204,8 +192,8 @@ internal static class PreferencesFile
 
     internal static void CreateSchema(SqliteConnection db)
     {
-        using SqliteTransaction tx = db.BeginTransaction();
-        using SqliteCommand create = db.CreateCommand();
+        using var tx = db.BeginTransaction();
+        using var create = db.CreateCommand();
         create.Transaction = tx;
         create.CommandText = TableSql + "; " + $"PRAGMA user_version = {SchemaVersion};";
         create.ExecuteNonQuery();
@@ -217,38 +205,27 @@ internal static class PreferencesFile
     {
         long version = (long)Scalar(db, "PRAGMA user_version")!;
         long objects = (long)Scalar(db, "SELECT count(*) FROM sqlite_schema")!;
-        if (objects == 0 && version == 0)
-        {
-            return true;
-        }
-
+        if (objects == 0 && version == 0) return true;
         if (version != SchemaVersion)
         {
             throw new DamagedStoreException($"unknown schema version {version}");
         }
 
         var columns = new List<string>();
-        using (SqliteCommand info = db.CreateCommand())
+        using (var info = db.CreateCommand())
         {
             info.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-            using SqliteDataReader reader = info.ExecuteReader();
-            while (reader.Read())
-            {
-                columns.Add(reader.GetString(0));
-            }
+            using var reader = info.ExecuteReader();
+            while (reader.Read()) columns.Add(reader.GetString(0));
         }
 
         if (!columns.SequenceEqual(["key", "kind", "value"]))
-        {
             throw new DamagedStoreException("the prefs table is missing or has unexpected columns");
-        }
 
         // SQLite keeps the table's definition as text: a damaged one can still parse (a constraint that
         // refuses every write), so it must read exactly as written.
         if (Scalar(db, "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") as string != TableSql)
-        {
             throw new DamagedStoreException("the prefs table's definition is not this game's");
-        }
 
         return false;
     }
@@ -256,16 +233,12 @@ internal static class PreferencesFile
     internal static List<PreferenceEntry> ReadRows(SqliteConnection db)
     {
         var rows = new List<PreferenceEntry>();
-        using SqliteCommand select = db.CreateCommand();
+        using var select = db.CreateCommand();
         select.CommandText = "SELECT key, kind, value, typeof(key), typeof(value) FROM prefs";
-        using SqliteDataReader reader = select.ExecuteReader();
+        using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.GetString(3) != "text")
-            {
-                throw new DamagedStoreException("a key is not text");
-            }
-
+            if (reader.GetString(3) != "text") throw new DamagedStoreException("a key is not text");
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
             string type = reader.GetString(4);
@@ -286,7 +259,7 @@ internal static class PreferencesFile
 
     internal static object? Scalar(SqliteConnection db, string sql)
     {
-        using SqliteCommand command = db.CreateCommand();
+        using var command = db.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
     }

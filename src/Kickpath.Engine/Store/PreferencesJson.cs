@@ -33,7 +33,7 @@ public static class PreferencesJson
     public static string Export(IPreferences p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        PreferenceEntry[] entries = p.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
+        var entries = p.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
         var text = new StringBuilder();
         text.Append('{');
         AppendSection(text, Ints, entries, PreferenceKind.Int, e => e.Int.ToString(CultureInfo.InvariantCulture));
@@ -55,10 +55,10 @@ public static class PreferencesJson
     {
         ArgumentNullException.ThrowIfNull(p);
         ArgumentNullException.ThrowIfNull(json);
-        List<PreferenceEntry> entries = Parse(json);
+        var entries = Parse(json);
         p.WriteAtomically(batch =>
         {
-            foreach (PreferenceEntry e in entries)
+            foreach (var e in entries)
             {
                 switch (e.Kind)
                 {
@@ -79,10 +79,7 @@ public static class PreferencesJson
     internal static List<PreferenceEntry> Parse(string json)
     {
         JsonDocument document;
-        try
-        {
-            document = JsonText.Parse(json, ParseOptions);
-        }
+        try { document = JsonText.Parse(json, ParseOptions); }
         catch (JsonException ex)
         {
             throw Fault($"Preferences JSON is not valid JSON: {ex.Message}");
@@ -90,7 +87,7 @@ public static class PreferencesJson
 
         using (document)
         {
-            JsonElement root = document.RootElement;
+            var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
                 throw Fault($"Preferences JSON must be an object with \"{Ints}\", \"{Floats}\" and \"{Strings}\", found {Describe(root)}.");
@@ -99,7 +96,7 @@ public static class PreferencesJson
             var entries = new List<PreferenceEntry>();
             var sections = new HashSet<string>(StringComparer.Ordinal);
             var keys = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (JsonProperty section in root.EnumerateObject())
+            foreach (var section in root.EnumerateObject())
             {
                 if (section.Name is not (Ints or Floats or Strings))
                 {
@@ -116,7 +113,7 @@ public static class PreferencesJson
                     throw Fault($"Section \"{section.Name}\" must be an object, found {Describe(section.Value)}.");
                 }
 
-                foreach (JsonProperty item in section.Value.EnumerateObject())
+                foreach (var item in section.Value.EnumerateObject())
                 {
                     if (keys.TryGetValue(item.Name, out string? earlier))
                     {
@@ -141,24 +138,16 @@ public static class PreferencesJson
 
     private static int ReadInt(JsonProperty item)
     {
-        if (item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetInt32(out int value))
-        {
-            return value;
-        }
-
+        if (item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetInt32(out int value)) return value;
         throw Fault($"{Ints}.{Quote(item.Name)} must be a whole number from {int.MinValue} to {int.MaxValue}, found {Describe(item.Value)}.");
     }
 
     private static float ReadFloat(JsonProperty item)
     {
-        JsonElement v = item.Value;
+        var v = item.Value;
         if (v.ValueKind == JsonValueKind.Number)
         {
-            if (v.TryGetSingle(out float value) && float.IsFinite(value))
-            {
-                return value;
-            }
-
+            if (v.TryGetSingle(out float value) && float.IsFinite(value)) return value;
             throw Fault($"{Floats}.{Quote(item.Name)} is outside the float range, found {Describe(v)}.");
         }
 
@@ -180,11 +169,7 @@ public static class PreferencesJson
 
     private static string ReadString(JsonProperty item)
     {
-        if (item.Value.ValueKind == JsonValueKind.String)
-        {
-            return item.Value.GetString()!;
-        }
-
+        if (item.Value.ValueKind == JsonValueKind.String) return item.Value.GetString()!;
         throw Fault($"{Strings}.{Quote(item.Name)} must be a string, found {Describe(item.Value)}.");
     }
 
@@ -193,18 +178,10 @@ public static class PreferencesJson
     {
         text.Append('"').Append(name).Append("\": {");
         bool first = true;
-        foreach (PreferenceEntry e in entries)
+        foreach (var e in entries)
         {
-            if (e.Kind != kind)
-            {
-                continue;
-            }
-
-            if (!first)
-            {
-                text.Append(", ");
-            }
-
+            if (e.Kind != kind) continue;
+            if (!first) text.Append(", ");
             first = false;
             text.Append(Quote(e.Key)).Append(": ").Append(value(e));
         }

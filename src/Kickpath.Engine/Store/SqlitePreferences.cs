@@ -27,10 +27,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         RecoveryNotice = recoveryNotice;
         _db = db;
         _cache = new MemoryPreferences();
-        foreach (PreferenceEntry row in rows)
-        {
-            _cache.Put(row);
-        }
+        foreach (var row in rows) _cache.Put(row);
 
         _upsert = Command(
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -64,10 +61,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentNullException.ThrowIfNull(clock);
 
         string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
+        try { Directory.CreateDirectory(dataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw PreferencesFile.Unavailable(path, ex);
@@ -75,19 +69,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
         try
         {
-            (SqliteConnection db, List<PreferenceEntry> rows) = PreferencesFile.Load(path, log);
+            var (db, rows) = PreferencesFile.Load(path, log);
             return new SqlitePreferences(path, db, rows, null);
         }
         catch (DamagedStoreException damage)
         {
             string aside;
-            try
-            {
-                aside = DamagedFile.MoveAside(path, clock());
-            }
+            try { aside = DamagedFile.MoveAside(path, clock()); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                StoreUnavailableException unavailable = PreferencesFile.Unavailable(path, ex);
+                var unavailable = PreferencesFile.Unavailable(path, ex);
                 log.Error($"Preferences file {path} is damaged ({damage.Message}) and could not be moved aside: {ex.Message}");
                 throw unavailable;
             }
@@ -96,7 +87,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             string notice = $"Your saved game data could not be read, so the game starts afresh. The old file was kept as {aside}.";
 
             // A second failure on a brand-new file is not damage of the player's data: let it surface.
-            (SqliteConnection db, List<PreferenceEntry> rows) = PreferencesFile.LoadFresh(path, log);
+            var (db, rows) = PreferencesFile.LoadFresh(path, log);
             return new SqlitePreferences(path, db, rows, notice);
         }
     }
@@ -109,10 +100,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         string path = Path.GetFullPath(Path.Combine(dataDir, FileName));
         if (!File.Exists(path)) return null;
-        try
-        {
-            PreferencesFile.CheckHeader(path);
-        }
+        try { PreferencesFile.CheckHeader(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DamagedStoreException)
         {
             return null;
@@ -120,16 +108,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
         // In a read-only folder SQLite cannot make the shared-memory file a WAL reader needs; reading the
         // file as immutable then still gets everything checkpointed into it.
-        foreach (string source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
         {
             try
             {
-                using SqliteConnection db = PreferencesFile.Connect(source, SqliteOpenMode.ReadOnly);
+                using var db = PreferencesFile.Connect(source, SqliteOpenMode.ReadOnly);
                 if (PreferencesFile.Guarded(path, () => PreferencesFile.ReadOnlyCheck(db)) is { } found) return found.Rows;
             }
-            catch (Exception ex) when (ex is IOException or DamagedStoreException or SqliteException)
-            {
-            }
+            catch (Exception ex) when (ex is IOException or DamagedStoreException or SqliteException) { }
         }
 
         return null;
@@ -171,20 +157,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public void WriteAtomically(Action<IPreferencesBatch> writes)
     {
         ThrowIfDisposed();
-        PendingWrites batch = PendingWrites.Collect(writes);
-        if (batch.Writes.Count == 0)
-        {
-            return;
-        }
-
+        var batch = PendingWrites.Collect(writes);
+        if (batch.Writes.Count == 0) return;
         Saving(() =>
         {
-            using SqliteTransaction tx = _db.BeginTransaction();
+            using var tx = _db.BeginTransaction();
             _upsert.Transaction = tx;
             _delete.Transaction = tx;
             try
             {
-                foreach ((string key, PreferenceEntry? value) in batch.Writes)
+                foreach (var (key, value) in batch.Writes)
                 {
                     if (value is null)
                     {
@@ -212,11 +194,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void Dispose()
     {
-        if (_disposed)
-        {
-            return;
-        }
-
+        if (_disposed) return;
         _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
@@ -244,10 +222,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>A disk that fails a write is reported as what it is (full, read-only, ...), never as a bare SQLite error.</summary>
     private void Saving(Action write)
     {
-        try
-        {
-            write();
-        }
+        try { write(); }
         catch (SqliteException ex) when (!StoreProblem.IsDamage(ex) && StoreProblem.FromException(ex) is not null)
         {
             throw PreferencesFile.Unavailable(FilePath, ex);
@@ -261,7 +236,6 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _upsert.Parameters["$value"].Value = entry.Kind switch
         {
             PreferenceKind.Int => (long)entry.Int,
-
             // SQLite stores NaN as NULL; a float row holding NULL reads back as NaN.
             PreferenceKind.Float => float.IsNaN(entry.Float) ? DBNull.Value : (double)entry.Float,
             _ => entry.String,
@@ -270,9 +244,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private SqliteCommand Command(string sql, params string[] parameters)
     {
-        SqliteCommand command = _db.CreateCommand();
+        var command = _db.CreateCommand();
         command.CommandText = sql;
-        foreach (string name in parameters)
+        foreach (var name in parameters)
         {
             command.Parameters.Add(new SqliteParameter { ParameterName = name });
         }
@@ -281,5 +255,4 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
-
 }

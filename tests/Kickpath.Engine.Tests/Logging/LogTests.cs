@@ -20,7 +20,7 @@ public sealed class LogTests : IDisposable
     [InlineData(LogLevel.Error, true)]
     public void Line_goes_to_the_level_stream_and_the_file(LogLevel level, bool toStderr)
     {
-        using (Log log = NewLog())
+        using (var log = NewLog())
         {
             log.Write(level, "kick off");
         }
@@ -34,7 +34,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Silenced_console_still_fills_the_file()
     {
-        using (Log log = NewLog(console: false))
+        using (var log = NewLog(console: false))
         {
             log.Info("a");
             log.Error("b");
@@ -48,7 +48,7 @@ public sealed class LogTests : IDisposable
     public void File_rolls_before_passing_the_limit_and_keeps_the_latest_lines()
     {
         const int limit = 100;
-        using (Log log = NewLog(maxBytes: limit))
+        using (var log = NewLog(maxBytes: limit))
         {
             for (int i = 0; i < 10; i++)
             {
@@ -78,7 +78,7 @@ public sealed class LogTests : IDisposable
         string old = new string('x', 90) + "\n";
         File.WriteAllText(_dir.File(Log.FileName), old);
 
-        using (Log log = NewLog(maxBytes: 100))
+        using (var log = NewLog(maxBytes: 100))
         {
             log.Info("new run");
         }
@@ -92,7 +92,7 @@ public sealed class LogTests : IDisposable
     {
         Directory.CreateDirectory(_dir.File(Log.FileName)); // a folder where the file should be
 
-        using (Log log = NewLog())
+        using (var log = NewLog())
         {
             log.Info("one");
             log.Warning("two");
@@ -116,7 +116,7 @@ public sealed class LogTests : IDisposable
         if (target == "a folder") Directory.CreateDirectory(path);
         else File.CreateSymbolicLink(path, target);
 
-        using (Log log = NewLog(console: false))
+        using (var log = NewLog(console: false))
         {
             for (int i = 0; i < 5; i++) log.Error("still playing");
         }
@@ -140,7 +140,7 @@ public sealed class LogTests : IDisposable
     {
         const int threads = 8;
         const int perThread = 200;
-        using (Log log = NewLog(console: false))
+        using (var log = NewLog(console: false))
         {
             Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
             {

@@ -87,22 +87,13 @@ public sealed class PreferencesJsonTests
     public void Export_then_import_gives_the_same_store(PreferenceEntry[] entries)
     {
         var source = new MemoryPreferences();
-        foreach (PreferenceEntry e in entries)
+        foreach (var e in entries)
         {
             source.WriteAtomically(b =>
             {
-                if (e.Kind == PreferenceKind.Int)
-                {
-                    b.SetInt(e.Key, e.Int);
-                }
-                else if (e.Kind == PreferenceKind.Float)
-                {
-                    b.SetFloat(e.Key, e.Float);
-                }
-                else
-                {
-                    b.SetString(e.Key, e.String);
-                }
+                if (e.Kind == PreferenceKind.Int) b.SetInt(e.Key, e.Int);
+                else if (e.Kind == PreferenceKind.Float) b.SetFloat(e.Key, e.Float);
+                else b.SetString(e.Key, e.String);
             });
         }
 

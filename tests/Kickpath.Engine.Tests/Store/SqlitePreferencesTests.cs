@@ -28,7 +28,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void Values_survive_closing_and_reopening()
     {
-        using (SqlitePreferences store = Open())
+        using (var store = Open())
         {
             store.SetInt("Balls", 12);
             store.SetFloat("Timer", 93.25f);
@@ -41,7 +41,7 @@ public sealed class SqlitePreferencesTests : IDisposable
             store.SetString("Season", "replaced by a string");
         }
 
-        using SqlitePreferences reopened = Open();
+        using var reopened = Open();
         Assert.Null(reopened.RecoveryNotice);
         Assert.Equal(12, reopened.GetInt("Balls"));
         Assert.Equal(93.25f, reopened.GetFloat("Timer"));
@@ -56,7 +56,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void Each_write_is_in_the_file_when_it_returns()
     {
-        using SqlitePreferences store = Open();
+        using var store = Open();
         store.SetInt("Balls", 9);
         store.WriteAtomically(b =>
         {
@@ -72,7 +72,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void Batch_that_throws_leaves_nothing_in_the_file()
     {
-        using (SqlitePreferences store = Open())
+        using (var store = Open())
         {
             store.SetInt("Balls", 3);
             Assert.Throws<InvalidOperationException>(() => store.WriteAtomically(b =>
@@ -83,7 +83,7 @@ public sealed class SqlitePreferencesTests : IDisposable
             }));
         }
 
-        using SqlitePreferences reopened = Open();
+        using var reopened = Open();
         Assert.Equal([PreferenceEntry.ForInt("Balls", 3)], reopened.Snapshot());
     }
 
@@ -95,7 +95,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         byte[] original = File.ReadAllBytes(DbPath);
         string aside = _dir.File(AsideName);
 
-        using (SqlitePreferences store = Open())
+        using (var store = Open())
         {
             Assert.NotNull(store.RecoveryNotice);
             Assert.Contains(aside, store.RecoveryNotice);
@@ -104,11 +104,11 @@ public sealed class SqlitePreferencesTests : IDisposable
         }
 
         Assert.Equal(original, File.ReadAllBytes(aside));
-        LogEntry warning = Assert.Single(_log.Entries);
+        var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(aside, warning.Text);
 
-        using SqlitePreferences reopened = Open();
+        using var reopened = Open();
         Assert.Null(reopened.RecoveryNotice);
         Assert.Equal(5, reopened.GetInt("Balls"));
     }
@@ -120,7 +120,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         File.WriteAllText(DbPath + "-wal", "wal bytes");
         File.WriteAllText(DbPath + "-shm", "shm bytes");
 
-        using (SqlitePreferences store = Open())
+        using (var store = Open())
         {
             Assert.NotNull(store.RecoveryNotice);
         }
@@ -136,7 +136,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         Open().Dispose();
         File.WriteAllText(DbPath, "second garbage, long enough to not look like anything at all.........");
 
-        using SqlitePreferences store = Open();
+        using var store = Open();
 
         Assert.Contains(AsideName + "-1", store.RecoveryNotice);
         Assert.StartsWith("first", File.ReadAllText(_dir.File(AsideName)));
@@ -149,7 +149,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         Directory.CreateDirectory(DbPath);
         File.WriteAllText(Path.Combine(DbPath, "inside.txt"), "kept");
 
-        using (SqlitePreferences store = Open())
+        using (var store = Open())
         {
             Assert.Contains(AsideName, store.RecoveryNotice);
             store.SetInt("Balls", 1);
@@ -163,7 +163,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     {
         File.WriteAllBytes(DbPath, []);
 
-        using SqlitePreferences store = Open();
+        using var store = Open();
 
         Assert.Null(store.RecoveryNotice);
         Assert.Empty(_log.Entries);
@@ -185,7 +185,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void Disposed_store_refuses_use()
     {
-        SqlitePreferences store = Open();
+        var store = Open();
         store.Dispose();
 
         Assert.Throws<ObjectDisposedException>(() => store.GetInt("Balls"));
@@ -209,7 +209,7 @@ public sealed class SqlitePreferencesTests : IDisposable
                 Raw("PRAGMA user_version = 99;");
                 break;
             case "value of the wrong type":
-                using (SqlitePreferences store = Open())
+                using (var store = Open())
                 {
                     store.SetInt("Balls", 5);
                 }
@@ -217,7 +217,7 @@ public sealed class SqlitePreferencesTests : IDisposable
                 Raw("UPDATE prefs SET value = 'five' WHERE key = 'Balls';");
                 break;
             case "failed integrity check":
-                using (SqlitePreferences store = Open())
+                using (var store = Open())
                 {
                     for (int i = 0; i < 400; i++)
                     {
@@ -226,7 +226,7 @@ public sealed class SqlitePreferencesTests : IDisposable
                 }
 
                 // Overwrite part of the last page: the header stays valid, the b-tree does not.
-                using (FileStream file = File.Open(DbPath, FileMode.Open))
+                using (var file = File.Open(DbPath, FileMode.Open))
                 {
                     file.Seek(-3000, SeekOrigin.End);
                     file.Write(new byte[1500].Select((_, i) => (byte)(i * 7)).ToArray());
@@ -249,16 +249,16 @@ public sealed class SqlitePreferencesTests : IDisposable
 
     private void Raw(string sql)
     {
-        using SqliteConnection db = Connect();
-        using SqliteCommand command = db.CreateCommand();
+        using var db = Connect();
+        using var command = db.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 
     private object? ReadRaw(string sql)
     {
-        using SqliteConnection db = Connect();
-        using SqliteCommand command = db.CreateCommand();
+        using var db = Connect();
+        using var command = db.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
