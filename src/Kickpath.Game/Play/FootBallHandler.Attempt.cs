@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kickpath.Engine.Physics;
 using Kickpath.Game.Services;
 using Kickpath.Game.State;
 
@@ -209,19 +208,17 @@ public sealed partial class FootBallHandler
     private void Kick(float side)
     {
         SpawnHere(TapSound);
-        float up = Random.Range(UpForce / 10f, UpForce);
+        float up = BallKick.Lift(Random, UpForce, lastShoot);
         if (lastShoot)
         {
             if (MedalDistanceCheck) MedalDistance = true;
             if (Camera is { } cam) cam.LerpSpeed = 0.015f;
-            up = Random.Range(UpForce / 1.55f, UpForce);
             if (AttemptCosts && Prefs.GetInt(RecordKeys.LostBall) == 0) Prefs.SetInt(RecordKeys.LostBall, 1);
             Invoke(nameof(ReposIfNotGoaled), 1.6f);
             if (FinalShotTrail != null) Spawn(FinalShotTrail, Transform.Position, Quaternion.Identity, Transform);
         }
         if (!BalloonMood) SpawnHere(NormalShootParticle);
-        StopBall();
-        _body?.AddForce(new Vector3(side * 10f * ShootForce, up, 10f * ShootForce), ForceMode.Force);
+        BallKick.Kick(_body, side, up, ShootForce);
     }
 
     public void EndShootForMulitTouch() => endShooting = false;
@@ -229,8 +226,7 @@ public sealed partial class FootBallHandler
     public void BalloonShoot()
     {
         SpawnHere(NormalShootParticle);
-        StopBall();
-        _body?.AddForce(new Vector3(0f, 140f, 0f), ForceMode.Force);
+        BallKick.Raise(_body, 140f);
     }
 
     public void ReposIfNotGoaled()

@@ -184,12 +184,7 @@ public sealed partial class FootBallHandler : Component
     private GameObject? SpawnHere(Template? template) =>
         template == null ? null : Spawn(template, Transform.Position, Quaternion.Identity);
 
-    private void StopBall()
-    {
-        if (_body == null) return;
-        _body.Velocity = Vector3.Zero;
-        _body.AngularVelocity = Vector3.Zero;
-    }
+    private void StopBall() => BallKick.Stop(_body);
 
     private void DestroyTrail()
     {

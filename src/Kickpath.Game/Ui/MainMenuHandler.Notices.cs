@@ -12,32 +12,10 @@ namespace Kickpath.Game.Ui;
 public sealed partial class MainMenuHandler
 {
     // --- Camera menu effect ------------------------------------------------------------------
-    public void SetCameraEffectsOn()
-    {
-        if (MainMenuPanel is { Transform.ChildCount: > 0 } menu
-            && menu.Transform.GetChild(0).GameObject.GetComponent<Animator>() is { } back
-            && back.HasState("MainMenuBack"))
-            back.Play("MainMenuBack");
-        var cam = MainCamera;
-        if (cam is null) return;
-        if (cam.GetComponent<CameraView>() is { } view) view.BlurEnabled = true;
-        if (cam.GetComponent<Animator>() is { } anim) anim.Enabled = true;
-    }
+    public void SetCameraEffectsOn() => MenuCameraEffects.On(MainMenuPanel, MainCamera);
 
     /// <summary>Uses nothing of this controller, so any instance may call it.</summary>
-    public void SetCameraEffectsOff()
-    {
-        var cam = MainCamera;
-        if (cam is null) return;
-        var anim = cam.GetComponent<Animator>();
-        if (anim != null) anim.Enabled = false;
-        if (cam.GetComponent<CameraView>() is { } view)
-        {
-            view.ColorCorrectionEnabled = false;
-            view.BlurEnabled = false;
-        }
-        if (anim != null && anim.HasState("CameraImageEffects")) anim.Play("CameraImageEffects");
-    }
+    public void SetCameraEffectsOff() => MenuCameraEffects.Off(MainCamera);
 
     private GameObject? MainCamera => FindWithTag(CameraView.MainCameraTag);
 
