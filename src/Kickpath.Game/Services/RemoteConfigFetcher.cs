@@ -43,10 +43,12 @@ public abstract class RemoteConfigFetcher : Component
     private void WhenAnswered<T>(T task, Action<T> onMainThread) where T : Task
     {
         var dispatcher = World.Dispatcher;
+        // Posting is all the continuation does: it runs on whichever thread finished the task, so a busy
+        // thread pool cannot hold the answer back.
         _answer = task.ContinueWith(_ => dispatcher.Post(() =>
         {
             if (!IsDestroyed) onMainThread(task);
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void DependenciesChecked(Task<RemoteConfigDependency> task, IRemoteConfigService service)
