@@ -17,11 +17,13 @@ namespace Kickpath.RenderBench;
 /// ball reset every 3 s of game time so the walls are rebuilt while frames are timed. Frames alternate: the host
 /// (world step + renderer, recording its draws) and a bare replay of the host's last frame straight through
 /// MonoGame. Each frame is timed from its start to the next one's (present included) and filed as host or bare,
-/// rebuild (from a reset to the ready step) or normal.
+/// rebuild (from a reset to the ready step) or normal. The warm-up holds one reset, timed apart as the cold rebuild.
 /// </summary>
 public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
 {
-    private const int Warmup = 120;
+    // Host frames before timing starts: long enough to hold the first reset (at host frame 180) and its whole
+    // rebuild window, so code run for the first time is compiled there; that cold rebuild is reported on its own.
+    private const int Warmup = 240;
 
     private readonly (string Path, byte[] Data) _font;
     private readonly int _season, _map, _frames;
@@ -41,6 +43,10 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
     private UiFonts? _fonts;
     private int _frame, _hostFrames;
     private (bool Host, bool Rebuild)? _last;
+    // The slowest host frames with what else happened in them, to tell the game's cost from the machine's.
+    private readonly List<(double Ms, int Frame, bool Rebuild, int Collections)> _hostLog = new();
+    private int _collectionsAtStart;
+    private double _coldRebuildWorst, _coldRebuildStep, _lastStepMs;
 
     public GameSceneBench((string Path, byte[] Data) font, int season, int map, int frames)
     {
@@ -80,7 +86,22 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var world = _world!;
-        if (_last is { } last && _frame > 2 * Warmup) _samples[last].Add(_clock.Elapsed.TotalMilliseconds);
+        if (_last is { } last && _frame > 2 * Warmup)
+        {
+            _samples[last].Add(_clock.Elapsed.TotalMilliseconds);
+            int gcs = GC.CollectionCount(0);
+            if (last.Host) _hostLog.Add((_clock.Elapsed.TotalMilliseconds, _frame - 1, last.Rebuild, gcs - _collectionsAtStart));
+            _collectionsAtStart = gcs;
+        }
+        else
+        {
+            if (_last is { Host: true, Rebuild: true } && _clock.Elapsed.TotalMilliseconds > _coldRebuildWorst)
+            {
+                _coldRebuildWorst = _clock.Elapsed.TotalMilliseconds;
+                _coldRebuildStep = _lastStepMs;
+            }
+            _collectionsAtStart = GC.CollectionCount(0);
+        }
         if (_frame == 2 * (Warmup + _frames)) { Exit(); return; }
         _clock.Restart();
         _frame++;
@@ -93,7 +114,9 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
             // A reset every 3 s of game time rebuilds the walls inside the timed frames.
             if (ball != null && ++_hostFrames % 180 == 0) ball.RePosition();
             rebuild = ball?.generateAgent ?? false;
+            double t0 = _clock.Elapsed.TotalMilliseconds;
             world.Step(1f / 60f);
+            _lastStepMs = _clock.Elapsed.TotalMilliseconds - t0;
             _renderer!.Draw(world, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
                 GraphicsDevice.PresentationParameters.BackBufferHeight), null);
             Spectators = Math.Max(Spectators, CountSpectators(world));
@@ -139,6 +162,9 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
             hostMedian / bareMedian, P(All(true), 0.95) / P(All(false), 0.95), P(_samples[(true, true)], 0.5) / P(_samples[(false, true)], 0.5)));
         Console.WriteLine(string.Format(inv, "host: {0:0} fps at the median (target 60); worst rebuild frame {1:0.00} ms = {2:0.00}x the host median (target 2x)",
             1000 / hostMedian, rebuildWorst, rebuildWorst / hostMedian));
+        Console.WriteLine(string.Format(inv, "first rebuild of the process (in the warm-up, its code compiled as it runs): worst frame {0:0.00} ms, {1:0.00} ms of it the world's step", _coldRebuildWorst, _coldRebuildStep));
+        Console.WriteLine("slowest host frames (frame, kind, collections since the last timed frame): " + string.Join("; ",
+            _hostLog.OrderByDescending(f => f.Ms).Take(6).Select(f => string.Format(inv, "{0:0.00} ms #{1} {2} gc{3}", f.Ms, f.Frame, f.Rebuild ? "rebuild" : "normal", f.Collections))));
         return 0;
     }
 

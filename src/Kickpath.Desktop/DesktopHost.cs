@@ -31,6 +31,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private UiFonts? _fonts;
     private WorldRenderer? _renderer;
     private DesktopAudio? _audio;
+    private bool _drawnOnce;
     private ScreenRecorder? _recorder;
     private RenderTarget2D? _canvasTarget;
     private bool _snapshotRequested;
@@ -84,12 +85,27 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // Each stage's time goes in the log: this is the wait before the first frame.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         _fonts = new UiFonts(_fontPath, _fontData);
+        double fonts = clock.Elapsed.TotalSeconds;
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
-        _audio = DesktopAudio.Create(_session.Log, _session.Game.Sounds);
         _recorder = new ScreenRecorder(_session.DataDir, _session.Log, _session.World.Services.Get<Toasts>(), _session.World.Dispatcher);
         _session.World.Services.Register<IScreenRecorder>(_recorder);
-        _session.Log.Info($"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}, sound {(_audio.Available ? "on" : "off")}.");
+        _session.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}; ready in {clock.Elapsed.TotalSeconds:0.000} s (fonts {fonts:0.000})."));
+    }
+
+    /// <summary>
+    /// The sound bank is synthesised and the device opened after the first frame is up (the loading scene plays
+    /// nothing): a tenth of a second less before the player sees the game.
+    /// </summary>
+    private void OpenSound()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _audio = DesktopAudio.Create(_session.Log, _session.Game.Sounds);
+        _session.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window host: sound {(_audio.Available ? "on" : "off")}, {_session.Game.Sounds.Count} clips ready in {clock.Elapsed.TotalSeconds:0.000} s."));
     }
 
     protected override void Update(GameTime gameTime)
@@ -123,6 +139,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         _session.Frame(dt);
+        if (_audio is null && _drawnOnce) OpenSound();
         _audio?.Sync(world.Audio);
 
         if (_session.IsFinished)
@@ -152,6 +169,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var box = CurrentLetterbox();
         _renderer.Draw(world, box, null);
         _startup.FrameDrawn(world);
+        _drawnOnce = true;
         _recorder?.Capture(GraphicsDevice, new Rectangle(box.X, box.Y, box.Width, box.Height), world.Time.RealtimeSinceStartup);
         base.Draw(gameTime);
     }

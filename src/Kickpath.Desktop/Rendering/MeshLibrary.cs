@@ -3,24 +3,40 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Kickpath.Desktop.Rendering;
 
-/// <summary>One vertex and index buffer per mesh kind, built once on the device, in a table by kind id.</summary>
+/// <summary>
+/// One vertex and index buffer per mesh kind, in a table by kind id. The meshes are built on worker threads from
+/// the start (the painted balls take a quarter of a second together), so the first frame, which needs none of
+/// them, is not held up; each is put on the device the first time it is drawn.
+/// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    private readonly GpuMesh[] _meshes;
+    private readonly GraphicsDevice _device;
+    private readonly Task<MeshData>[] _building;
+    private readonly GpuMesh?[] _meshes;
 
     /// <param name="gameMeshes">The game's registered meshes: naming them here makes sure they are registered before the table is sized.</param>
     public MeshLibrary(GraphicsDevice device, IReadOnlyList<MeshKind> gameMeshes)
     {
         _ = gameMeshes.Count + ProceduralMeshes.FarFootball.Id;
+        _device = device;
         var kinds = MeshKind.All;
-        _meshes = new GpuMesh[kinds.Count];
-        foreach (var kind in kinds) _meshes[kind.Id] = Upload(device, ProceduralMeshes.Build(kind));
+        _meshes = new GpuMesh?[kinds.Count];
+        _building = new Task<MeshData>[kinds.Count];
+        foreach (var kind in kinds) _building[kind.Id] = Task.Run(() => ProceduralMeshes.Build(kind));
     }
 
     public GpuMesh this[MeshKind kind] => this[kind.Id];
 
     /// <summary>A mesh kind's slot (its id); a kind registered after start falls back to its plain shape.</summary>
-    public GpuMesh this[int slot] => slot < _meshes.Length ? _meshes[slot] : _meshes[MeshKind.All[slot].Shape.Id];
+    public GpuMesh this[int slot]
+    {
+        get
+        {
+            if (slot >= _meshes.Length) slot = MeshKind.All[slot].Shape.Id;
+            // A builder that threw rethrows here, on the render thread, as a failed build would have at start.
+            return _meshes[slot] ??= Upload(_device, _building[slot].GetAwaiter().GetResult());
+        }
+    }
 
     private static GpuMesh Upload(GraphicsDevice device, MeshData data)
     {
@@ -35,8 +51,9 @@ public sealed class MeshLibrary : IDisposable
     {
         foreach (var m in _meshes)
         {
-            m.Vertices?.Dispose();
-            m.Indices?.Dispose();
+            if (m is not { } mesh) continue;
+            mesh.Vertices.Dispose();
+            mesh.Indices.Dispose();
         }
     }
 }

@@ -15,26 +15,34 @@ public sealed class IconLibrary : IDisposable
     public const string Ball = "ball";
     public const int Size = 128;
 
+    private readonly GraphicsDevice _device;
+    // Painting every icon pixel by pixel takes a fifth of a second, so it runs on worker threads from the start
+    // and the first frame, which shows none of them, is not held up; a texture is made on first use.
+    private readonly Dictionary<string, Task<Color[]>> _painting = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _icons = new(StringComparer.Ordinal);
 
     public IconLibrary(GraphicsDevice device)
     {
+        _device = device;
         for (int d = 0; d < BallLooks.DesignCount; d++)
         {
-            var design = new Texture2D(device, Size, Size);
-            design.SetData(BallPixels(Size, d));
-            _icons[BallLooks.IconName(d)] = design;
+            int design = d;
+            _painting[BallLooks.IconName(d)] = Task.Run(() => BallPixels(Size, design));
         }
-        _icons[Ball] = _icons[BallLooks.IconName(0)];
-        foreach (var (name, draw) in HudIcons.All)
-        {
-            var t = new Texture2D(device, Size, Size);
-            t.SetData(draw(Size));
-            _icons[name] = t;
-        }
+        foreach (var (name, draw) in HudIcons.All) _painting[name] = Task.Run(() => draw(Size));
     }
 
-    public Texture2D? Get(string? name) => name != null && _icons.TryGetValue(name, out var t) ? t : null;
+    public Texture2D? Get(string? name)
+    {
+        if (name == Ball) name = BallLooks.IconName(0);
+        if (name == null) return null;
+        if (_icons.TryGetValue(name, out var t)) return t;
+        if (!_painting.TryGetValue(name, out var painting)) return null;
+        t = new Texture2D(_device, Size, Size);
+        t.SetData(painting.GetAwaiter().GetResult());
+        _icons[name] = t;
+        return t;
+    }
 
     /// <summary>A ball design seen from the front, tilted a little (three of the classic's pentagons show), lit from the upper left.</summary>
     public static Color[] BallPixels(int size, int design = 0)
@@ -62,6 +70,6 @@ public sealed class IconLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _icons.Values.Distinct()) t.Dispose();
+        foreach (var t in _icons.Values) t.Dispose();
     }
 }

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private float _dt = 0.02f;
     private float _sleepDelay = 1f;
     private bool _auxiliaryContacts = true;
+    private (int Solver, int Relaxation) _iterations = (6, 4);
 
     internal PhysicsWorld(GameWorld world)
     {
@@ -82,6 +83,21 @@ public sealed class PhysicsWorld
         {
             _auxiliaryContacts = value;
             if (_native != null) _native.World.EnableAuxiliaryContactPoints = value;
+        }
+    }
+
+    /// <summary>
+    /// Contact solver passes per step, and velocity relaxation passes after them: fewer are cheaper but let
+    /// stacks sag and bounce more; Jitter's default (6, 4).
+    /// </summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _iterations;
+        set
+        {
+            if (value.Solver < 1 || value.Relaxation < 0) throw new ArgumentOutOfRangeException(nameof(value), "at least one solver pass and no negative relaxation");
+            _iterations = value;
+            if (_native != null) _native.World.SolverIterations = value;
         }
     }
 
@@ -268,6 +284,7 @@ public sealed class PhysicsWorld
         w.Gravity = JVector.Zero;
         w.AllowDeactivation = true; // resting bodies sleep; the bridge wakes them when solids move near them
         w.EnableAuxiliaryContactPoints = _auxiliaryContacts;
+        w.SolverIterations = _iterations;
         w.DynamicTree.Filter = PairFilter;
         return w;
     }
