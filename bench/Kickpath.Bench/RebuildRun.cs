@@ -13,8 +13,10 @@ namespace Kickpath.Bench;
 /// The real game's busiest map, headless: the ball is reset every 3 s so its props rebuild (the brick wall on
 /// every frame of the reset window), and each frame's wall time and allocated bytes are recorded, split into
 /// rebuild frames (from a reset to the ready step) and normal frames.
-///   rebuild [--season 10] [--map 1] [--resets 60] [--types]
+///   rebuild [--season 10] [--map 1] [--resets 60] [--types] [--cold]
 /// --types samples what the rebuild frames allocate (the runtime's allocation ticks, one per ~100 KB) by type.
+/// --cold times the process's first reset instead (nothing warmed) and names the methods the runtime compiled
+/// for the first time in its slowest frame: what a player's first miss of a session waits for.
 /// </summary>
 internal static class RebuildRun
 {
@@ -35,6 +37,7 @@ internal static class RebuildRun
                 case "--map": map = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--resets": resets = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--types": types = true; break;
+                case "--cold": return Cold(season, map);
                 default:
                     Console.Error.WriteLine($"unknown argument '{a}'");
                     Console.Error.WriteLine("usage: rebuild [--season N] [--map M (1-10)] [--resets N] [--types]");
@@ -63,6 +66,67 @@ internal static class RebuildRun
         Console.WriteLine($"rebuild frame allocation: max {rebuild.Bytes.Max() / 1024.0:0.0} KB (target {AllocationTarget / 1024:0} KB)");
         if (sampler != null) sampler.Print(12);
         return rebuild.Bytes.Max() <= AllocationTarget ? 0 : 1;
+    }
+
+    private static int Cold(int season, int map)
+    {
+        var world = BusiestScene.Open(season, map - 1);
+        var ball = world.Find(PlayNames.Ball)!.GetComponent<FootBallHandler>()!;
+        using var jit = new JitListener();
+        var frames = new List<(double Ms, bool Rebuild, List<string> Compiled)>();
+        var sw = new Stopwatch();
+        // As in play: the scene runs a while, then the first miss resets the ball.
+        for (int f = 1; f <= Period + 60; f++)
+        {
+            if (f == Period) ball.RePosition();
+            bool isRebuild = ball.generateAgent;
+            jit.Take();
+            sw.Restart();
+            world.Step(SeasonRun.Frame);
+            sw.Stop();
+            // The scene's opening frames are a rebuild window too; they are start-up, not the reset.
+            frames.Add((sw.Elapsed.TotalMilliseconds, isRebuild && f >= Period, jit.Take()));
+        }
+        var steady = frames.Skip(60).Take(Period - 61).Select(x => x.Ms).ToList();
+        var worst = frames.Where(x => x.Rebuild).MaxBy(x => x.Ms);
+        Console.WriteLine($"season {season} map {map}, first reset of the process: worst rebuild frame {worst.Ms:0.00} ms " +
+                          $"(frames before it: median {Stats.Median(steady):0.000} ms); {worst.Compiled.Count} methods compiled for the first time in it");
+        foreach (var g in worst.Compiled.GroupBy(m => m.Split("::")[0]).OrderByDescending(g => g.Count()).Take(30))
+            Console.WriteLine($"  {g.Count(),4}  {g.Key}: {string.Join(", ", g.Select(m => m.Split("::")[1]).Distinct().Take(6))}");
+        return 0;
+    }
+
+    /// <summary>The methods the runtime compiles, by name, since the last <see cref="Take"/>.</summary>
+    private sealed class JitListener : EventListener
+    {
+        private List<string> _compiled = new();
+        private readonly HashSet<string> _seen = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x10); // JIT keyword
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName is not "MethodLoadVerbose_V1" and not "MethodLoadVerbose_V2" || e.Payload is null) return;
+            int ns = e.PayloadNames!.IndexOf("MethodNamespace"), n = e.PayloadNames.IndexOf("MethodName");
+            string name = $"{(ns >= 0 ? e.Payload[ns] : "?")}::{(n >= 0 ? e.Payload[n] : "?")}";
+            // A method compiled again (a hotter tier, in the background) is not what the frame waited for.
+            lock (this)
+                if (_seen.Add(name)) _compiled.Add(name);
+        }
+
+        public List<string> Take()
+        {
+            lock (this)
+            {
+                var taken = _compiled;
+                _compiled = new();
+                return taken;
+            }
+        }
     }
 
     private static void Play(GameWorld world, FootBallHandler ball, int resets, Action<bool, double, long, bool>? record)

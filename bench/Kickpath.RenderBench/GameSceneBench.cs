@@ -17,13 +17,15 @@ namespace Kickpath.RenderBench;
 /// ball reset every 3 s of game time so the walls are rebuilt while frames are timed. Frames alternate: the host
 /// (world step + renderer, recording its draws) and a bare replay of the host's last frame straight through
 /// MonoGame. Each frame is timed from its start to the next one's (present included) and filed as host or bare,
-/// rebuild (from a reset to the ready step) or normal. The warm-up holds one reset, timed apart as the cold rebuild.
+/// rebuild (from a reset to the ready step) or normal. The warm-up holds the first reset, reported on its own.
 /// </summary>
 public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
 {
     // Host frames before timing starts: long enough to hold the first reset (at host frame 180) and its whole
-    // rebuild window, so code run for the first time is compiled there; that cold rebuild is reported on its own.
+    // rebuild window, so code run for the first time is compiled there; that first reset is reported on its own
+    // (the scene's opening frames, also a rebuild window, are start-up and left out).
     private const int Warmup = 240;
+    private const int ResetEvery = 180;
 
     private readonly (string Path, byte[] Data) _font;
     private readonly int _season, _map, _frames;
@@ -46,7 +48,7 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
     // The slowest host frames with what else happened in them, to tell the game's cost from the machine's.
     private readonly List<(double Ms, int Frame, bool Rebuild, int Collections)> _hostLog = new();
     private int _collectionsAtStart;
-    private double _coldRebuildWorst, _coldRebuildStep, _lastStepMs;
+    private double _coldRebuildWorst, _coldRebuildStep, _lastStepMs, _coldRebuildDraw, _lastDrawMs;
 
     public GameSceneBench((string Path, byte[] Data) font, int season, int map, int frames)
     {
@@ -95,10 +97,11 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
         }
         else
         {
-            if (_last is { Host: true, Rebuild: true } && _clock.Elapsed.TotalMilliseconds > _coldRebuildWorst)
+            if (_last is { Host: true, Rebuild: true } && _hostFrames >= ResetEvery && _clock.Elapsed.TotalMilliseconds > _coldRebuildWorst)
             {
                 _coldRebuildWorst = _clock.Elapsed.TotalMilliseconds;
                 _coldRebuildStep = _lastStepMs;
+                _coldRebuildDraw = _lastDrawMs;
             }
             _collectionsAtStart = GC.CollectionCount(0);
         }
@@ -112,13 +115,15 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
         if (host)
         {
             // A reset every 3 s of game time rebuilds the walls inside the timed frames.
-            if (ball != null && ++_hostFrames % 180 == 0) ball.RePosition();
+            if (ball != null && ++_hostFrames % ResetEvery == 0) ball.RePosition();
             rebuild = ball?.generateAgent ?? false;
             double t0 = _clock.Elapsed.TotalMilliseconds;
             world.Step(1f / 60f);
             _lastStepMs = _clock.Elapsed.TotalMilliseconds - t0;
+            double t1 = _clock.Elapsed.TotalMilliseconds;
             _renderer!.Draw(world, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
                 GraphicsDevice.PresentationParameters.BackBufferHeight), null);
+            _lastDrawMs = _clock.Elapsed.TotalMilliseconds - t1;
             Spectators = Math.Max(Spectators, CountSpectators(world));
             Meshes = _recording.Meshes.Count;
             Sprites = _recording.Sprites.Count;
@@ -162,7 +167,8 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
             hostMedian / bareMedian, P(All(true), 0.95) / P(All(false), 0.95), P(_samples[(true, true)], 0.5) / P(_samples[(false, true)], 0.5)));
         Console.WriteLine(string.Format(inv, "host: {0:0} fps at the median (target 60); worst rebuild frame {1:0.00} ms = {2:0.00}x the host median (target 2x)",
             1000 / hostMedian, rebuildWorst, rebuildWorst / hostMedian));
-        Console.WriteLine(string.Format(inv, "first rebuild of the process (in the warm-up, its code compiled as it runs): worst frame {0:0.00} ms, {1:0.00} ms of it the world's step", _coldRebuildWorst, _coldRebuildStep));
+        Console.WriteLine(string.Format(inv, "first reset of the process (in the warm-up, its code compiled as it runs): worst frame {0:0.00} ms: world step {1:0.00} ms, draw calls {2:0.00} ms, the rest (present, the driver finishing the frame) {3:0.00} ms",
+            _coldRebuildWorst, _coldRebuildStep, _coldRebuildDraw, _coldRebuildWorst - _coldRebuildStep - _coldRebuildDraw));
         Console.WriteLine("slowest host frames (frame, kind, collections since the last timed frame): " + string.Join("; ",
             _hostLog.OrderByDescending(f => f.Ms).Take(6).Select(f => string.Format(inv, "{0:0.00} ms #{1} {2} gc{3}", f.Ms, f.Frame, f.Rebuild ? "rebuild" : "normal", f.Collections))));
         return 0;
