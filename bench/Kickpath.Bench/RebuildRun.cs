@@ -5,6 +5,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Store;
 using Kickpath.Game;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 using Kickpath.Game.Play.Autoplay;
 
 namespace Kickpath.Bench;
@@ -221,6 +222,10 @@ internal static class BusiestScene
         prefs.SetInt("FirstStart", 1);
         prefs.SetInt("Balls", 500);
         var world = new GameWorld(new WorldOptions { Prefs = prefs, Seed = 1, Scenes = KickpathGame.BuildScenes() });
+        // The game's start-up checks the record's digests (the loading scene) before a season opens; the first miss
+        // of a session finds that code warm, so it is warm here too.
+        RecordWriter.EnsureDigests(world);
+        _ = RecordWriter.DigestsMatch(world);
         world.Scenes.LoadImmediately(season.ToString(CultureInfo.InvariantCulture));
         return world;
     }

@@ -7,6 +7,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Store;
 using Kickpath.Game;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -46,7 +47,7 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
     private int _frame, _hostFrames;
     private (bool Host, bool Rebuild)? _last;
     // The slowest host frames with what else happened in them, to tell the game's cost from the machine's.
-    private readonly List<(double Ms, int Frame, bool Rebuild, int Collections)> _hostLog = new();
+    private readonly List<(double Ms, int Frame, bool Rebuild, int Collections, double Step, double Draw)> _hostLog = new();
     private int _collectionsAtStart;
     private double _coldRebuildWorst, _coldRebuildStep, _lastStepMs, _coldRebuildDraw, _lastDrawMs;
 
@@ -77,6 +78,10 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
         prefs.SetInt("FirstStart", 1);
         prefs.SetInt("Balls", 500);
         _world = new GameWorld(new WorldOptions { Prefs = prefs, Seed = 1, Scenes = KickpathGame.BuildScenes() });
+        // The game's start-up checks the record's digests (the loading scene) before a season opens; the first miss
+        // of a session finds that code warm, so it is warm here too.
+        RecordWriter.EnsureDigests(_world);
+        _ = RecordWriter.DigestsMatch(_world);
         _world.Scenes.LoadImmediately(_season.ToString(CultureInfo.InvariantCulture));
         _world.Ui.SetScreen(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         _fonts = new UiFonts(_font.Path, _font.Data);
@@ -92,7 +97,7 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
         {
             _samples[last].Add(_clock.Elapsed.TotalMilliseconds);
             int gcs = GC.CollectionCount(0);
-            if (last.Host) _hostLog.Add((_clock.Elapsed.TotalMilliseconds, _frame - 1, last.Rebuild, gcs - _collectionsAtStart));
+            if (last.Host) _hostLog.Add((_clock.Elapsed.TotalMilliseconds, _frame - 1, last.Rebuild, gcs - _collectionsAtStart, _lastStepMs, _lastDrawMs));
             _collectionsAtStart = gcs;
         }
         else
@@ -169,8 +174,9 @@ public sealed class GameSceneBench : Microsoft.Xna.Framework.Game
             1000 / hostMedian, rebuildWorst, rebuildWorst / hostMedian));
         Console.WriteLine(string.Format(inv, "first reset of the process (in the warm-up, its code compiled as it runs): worst frame {0:0.00} ms: world step {1:0.00} ms, draw calls {2:0.00} ms, the rest (present, the driver finishing the frame) {3:0.00} ms",
             _coldRebuildWorst, _coldRebuildStep, _coldRebuildDraw, _coldRebuildWorst - _coldRebuildStep - _coldRebuildDraw));
-        Console.WriteLine("slowest host frames (frame, kind, collections since the last timed frame): " + string.Join("; ",
-            _hostLog.OrderByDescending(f => f.Ms).Take(6).Select(f => string.Format(inv, "{0:0.00} ms #{1} {2} gc{3}", f.Ms, f.Frame, f.Rebuild ? "rebuild" : "normal", f.Collections))));
+        Console.WriteLine("slowest host frames (frame, kind, collections since the last timed frame, world step and draw calls in ms): " + string.Join("; ",
+            _hostLog.OrderByDescending(f => f.Ms).Take(6).Select(f => string.Format(inv, "{0:0.00} ms #{1} {2} gc{3} step {4:0.0} draw {5:0.0}",
+                f.Ms, f.Frame, f.Rebuild ? "rebuild" : "normal", f.Collections, f.Step, f.Draw))));
         return 0;
     }
 
