@@ -5,8 +5,8 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Store;
 using Kickpath.Game;
 using Kickpath.Game.Play;
-using Kickpath.Game.State;
 using Kickpath.Game.Play.Autoplay;
+using Kickpath.Game.State;
 
 namespace Kickpath.Bench;
 
