@@ -74,8 +74,13 @@ internal static class LevelScene
 /// <summary>The attempt cycle of <see cref="LevelScene"/>: rebuild, put back, kick.</summary>
 internal sealed class Attempts : Component
 {
-    public const float Period = 3f;
+    // Env KP_ATTEMPT (seconds an attempt lasts) and KP_HAMMER (seconds of it the wall is kicked) try quieter attempts.
+    public static readonly float Period = Knob("KP_ATTEMPT") ?? 3f;
+    public static readonly float Hammer = Knob("KP_HAMMER") ?? float.PositiveInfinity;
     public const float KickEvery = 0.5f;
+
+    private static float? Knob(string name) =>
+        Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? float.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : null;
 
     public Template? WallTemplate;
     public readonly List<Transform> Spots = new();
@@ -95,7 +100,7 @@ internal sealed class Attempts : Component
             Rebuild();
         }
         _kick -= Time.DeltaTime;
-        if (_kick > 0f) return;
+        if (_kick > 0f || Period - _attempt > Hammer) return;
         _kick += KickEvery;
         var at = Ball!.Transform.Position;
         // The game's kick: one step of force, forward and to the side, with a random height.
