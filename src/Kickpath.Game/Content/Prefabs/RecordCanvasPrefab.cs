@@ -18,17 +18,18 @@ public static class RecordCanvasPrefab
 {
     public const string CanvasName = "UICanvas";
 
+    // Numbers in Latin digits, as the level HUD writes its counters.
     public static readonly string RecordTitle = "رکورد";
     public static readonly string BestLabel = "بهترین رکورد";
-    public static readonly string FreeRunText = "۵ توپ — رایگان";
-    public static readonly string BoughtRunText = "۱۵ توپ — ۱۵ توپ از توپ‌هایت";
-    public static readonly string AdvertRunText = "۱۰ توپ — با دیدن تبلیغ";
+    public static readonly string FreeRunText = $"{RecMainMenuHandler.FreeRun} توپ — رایگان";
+    public static readonly string BoughtRunText = $"{RecMainMenuHandler.BoughtRun} توپ — {RecMainMenuHandler.BoughtRun} توپ از توپ‌هایت";
+    public static readonly string AdvertRunText = $"{RecMainMenuHandler.AdvertRun} توپ — با دیدن تبلیغ";
     public static readonly string BackText = "بازگشت";
     public static readonly string RunOverText = "توپ‌هایت تمام شد!";
     public static readonly string ThisRunText = "رکورد این دور";
     public static readonly string AgainText = "دوباره";
     public static readonly string MainMenuText = "منوی اصلی";
-    public static readonly string NoBallsText = "برای این دور ۱۵ توپ لازم است. توپ‌های تو:";
+    public static readonly string NoBallsText = $"برای این دور {RecMainMenuHandler.BoughtRun} توپ لازم است. توپ‌های تو:";
     public static readonly string OkText = "باشه";
     public static readonly string PausedText = "توقف";
     public static readonly string ResumeText = "ادامه";
