@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickpath.Engine.Physics;
 using Kickpath.Engine.Rendering;
+using Kickpath.Engine.Ui;
 using Kickpath.Game.Play;
 using Kickpath.Game.State;
 
@@ -41,6 +42,18 @@ public sealed class GlassTargetTests
 
         Assert.Equal(paid, rig.Prefs.GetInt(RecordKeys.Balls));
         Assert.All(target.GameObject.GetComponents<Collider>(), c => Assert.False(c.Enabled));
+    }
+
+    [Fact]
+    public void The_reward_banner_shows_the_ball_icon_of_the_ball_counter()
+    {
+        var rig = MapsRig.Bonus(balls: 4);
+        var counterIcon = rig.World.Find("BallIcon")!.GetComponent<Image>()!.Icon;
+
+        var reward = rig.Ball.RewardBallUi!.FindDescendant("Ball")!.GetComponent<Image>()!;
+
+        Assert.NotNull(counterIcon);
+        Assert.Equal(counterIcon, reward.Icon);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public static class BallHudPrefab
     {
         var o = UiBuilder.CreateContainer(canvas, "RewardBallUi").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(260f, 110f));
         Decoration(o.AddComponent<Image>()).Color = Banner;
-        Decoration(UiBuilder.CreateImage(o, "Ball", Color.White, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(80f, 80f)));
+        Decoration(UiBuilder.CreateImage(o, "Ball", Color.White, ImageShape.Circle, icon: MenuPageKit.BallIcon).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(80f, 80f)));
         UiBuilder.CreateText(o, "RewardBallNumberText", "", 60f, Gold).Stretch(110f, 0f, 10f, 0f);
         o.SetActive(false);
         return o;
