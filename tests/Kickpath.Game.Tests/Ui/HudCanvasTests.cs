@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickpath.Engine.Input;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -87,5 +88,26 @@ public sealed class HudCanvasTests
         Assert.True(MainMenuHandler.IsShown(rig.Hud.StartAgainPanel));
         Assert.Equal("5", rig.Hud.StartDefaultNum!.Content);
         Assert.Equal("12", rig.Hud.StartVideoNum!.Content);
+    }
+
+    [Theory]
+    [InlineData("ZeroBallsPanel")]
+    [InlineData("ZeroBallsADSystemPanel")]
+    [InlineData("ZeroBallsInstaPanel")]
+    public void An_out_of_balls_card_covers_the_start_again_card_it_opens_over(string popup)
+    {
+        // A season reopened at a later map with no balls: the start-again popup comes first, the out-of-balls one over it.
+        var rig = LevelRig.Start(balls: 0, bestLevel: 3, map: 3);
+        var hud = rig.Hud;
+        var top = rig.World.Find(popup)!;
+        top.SetActive(true);
+        rig.Seconds(1f);
+        Assert.True(MainMenuHandler.IsShown(hud.StartAgainPanel));
+
+        var under = HudStyle.Card(hud.StartAgainPanel!).Rect().WorldRect;
+        var over = HudStyle.Card(top).Rect().WorldRect;
+
+        Assert.True(over.X <= under.X && over.Y <= under.Y && over.Right >= under.Right && over.Bottom >= under.Bottom,
+            $"{popup} card {over} leaves the start-again card {under} showing");
     }
 }

@@ -12,10 +12,14 @@ public static class HudPopupsPrefab
 {
     private static readonly string OutOfBalls = "توپ هایت تمام شد!";
 
+    // A season reopened at a later map with no balls shows the start-again popup and then an out-of-balls
+    // popup over it: no out-of-balls card may be smaller, or the card underneath shows round its edges.
+    private const float StartAgainCardHeight = 760f;
+
     public static void Build(GameObject canvas, MainMenuHandler hud)
     {
 
-        var again = Popup(canvas, "StartAgainPanel", OutOfBalls, 760f);
+        var again = Popup(canvas, "StartAgainPanel", OutOfBalls, StartAgainCardHeight);
         var againCard = Card(again);
         Label(againCard, "Body", "فصل را از مرحله اول دوباره شروع کن", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
@@ -33,10 +37,10 @@ public static class HudPopupsPrefab
         hud.StartVideoNum = AmountButton(video, "تماشای ویدیو");
         hud.StartAgainPanel = again;
 
-        var zero = Popup(canvas, "ZeroBallsPanel", OutOfBalls, 640f);
+        var zero = Popup(canvas, "ZeroBallsPanel", OutOfBalls, StartAgainCardHeight);
         ProgressOn(Card(zero));
         Label(Card(zero), "Body", "به مرحله اول این فصل برمی گردی", 40f).GameObject
-            .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 110f));
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 330f), new Vector2(580f, 110f));
         Button(Card(zero), "ReturnBtn", "بازگشت به مرحله اول", hud.NoBuyBalls, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
         hud.ZeroBallsPanel = zero;
