@@ -52,15 +52,6 @@ public sealed partial class RecMainMenuHandler
             return;
         }
         ShowCurrentRecord();
-        // One step back: a card over the pause menu closes alone and the menu stays.
-        if (IsShown(MainMenuPanel) && (IsShown(HelpPanel) || IsShown(ExitPanel) || IsShown(NoInternetPanel) || IsShown(VideoLoadingPanel)))
-        {
-            Hide(HelpPanel);
-            Hide(ExitPanel);
-            Hide(NoInternetPanel);
-            Hide(VideoLoadingPanel);
-            return;
-        }
         // Before a run starts and after it ends, back leaves the mode as the panels' own button does.
         if (!IsShown(MainMenuPanel) && (IsShown(StartAgainPanel) || IsShown(ZeroBallsPanel)))
         {

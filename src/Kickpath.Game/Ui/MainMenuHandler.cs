@@ -134,17 +134,10 @@ public sealed partial class MainMenuHandler : Component
             if (IsShown(AltTutorialPanel)) Hide(AltTutorialPanel);
             if (IsShown(AltTutorialStartPanel)) Hide(AltTutorialStartPanel);
         }
-        // The back key goes back one step: a cover, message or the news card over the menu closes alone.
         if (IsShown(VideoLoadingPanel) || IsShown(NoInternetPanel))
         {
             Hide(VideoLoadingPanel);
             Hide(NoInternetPanel);
-            return;
-        }
-        if (IsShown(newspanel))
-        {
-            CloseNewsPanel();
-            return;
         }
         if (IsShown(MoreBallsAd) || IsShown(ZeroBallsADSystemPanel)) return;
         if (IsShown(MainMenuPanel) || IsShown(TutorialBack) || IsShown(ZeroBallsPanel) || IsShown(StartAgainPanel))

@@ -1,4 +1,3 @@
-using Kickpath.Engine.Input;
 using Kickpath.Game.Record;
 using Kickpath.Game.State;
 
@@ -61,45 +60,6 @@ public sealed class RecMainMenuHandlerTests
         Assert.Equal(opens, rig.Menu.MainMenuPanel!.ActiveInHierarchy);
         Assert.Equal(opens ? 0f : 1f, rig.World.Time.TimeScale);
         Assert.Equal("212", rig.Menu.currentRecord!.Content);
-    }
-
-    [Theory]
-    [InlineData("help")]
-    [InlineData("exit")]
-    [InlineData("no connection")]
-    [InlineData("loading cover")]
-    public void The_back_key_over_the_pause_menu_closes_only_the_card_on_top(string card)
-    {
-        var rig = new RecordRig(prefs: p => p.SetInt(RecordKeys.Balls, 5)).Started();
-        var menu = rig.Menu;
-        menu.OpenMainMenuPanelBtn();
-        switch (card)
-        {
-            case "help": menu.OpenHelpPanel(); break;
-            case "exit": menu.ExitBtn(); break;
-            case "no connection": menu.NoInternetPanel!.SetActive(true); break;
-            default: menu.VideoLoadingPanel!.SetActive(true); break;
-        }
-        var top = card switch
-        {
-            "help" => menu.HelpPanel,
-            "exit" => menu.ExitPanel,
-            "no connection" => menu.NoInternetPanel,
-            _ => menu.VideoLoadingPanel,
-        };
-        rig.Step();
-
-        rig.World.Input.PressKey(Key.Escape);
-        rig.Step();
-        Assert.False(top!.ActiveInHierarchy);
-        Assert.True(menu.MainMenuPanel!.ActiveInHierarchy);
-        Assert.Equal(0f, rig.World.Time.TimeScale);
-
-        rig.World.Input.PressKey(Key.Escape);
-        rig.Step();
-        Assert.False(menu.MainMenuPanel.ActiveInHierarchy);
-        menu.OpenMainMenuPanelBtn();
-        Assert.False(top.ActiveInHierarchy);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using Kickpath.Engine.Core;
 using Kickpath.Engine.Input;
 using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
@@ -139,41 +138,6 @@ public sealed class HudMenuTests
         Assert.True(MainMenuHandler.IsShown(hud.MainMenuPanel));
         Assert.True(MainMenuHandler.IsShown(hud.MainMenuDefault));
         Assert.False(MainMenuHandler.IsShown(hud.BallsPanel));
-        Assert.Equal(0f, rig.World.Time.TimeScale);
-
-        PressBack(rig);
-        Assert.False(MainMenuHandler.IsShown(hud.MainMenuPanel));
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-    }
-
-    [Theory]
-    [InlineData("news")]
-    [InlineData("no connection")]
-    [InlineData("loading cover")]
-    public void The_back_key_over_the_menu_closes_only_the_card_on_top(string card)
-    {
-        var rig = LevelRig.Start(balls: 5);
-        var hud = rig.Hud;
-        hud.OpenMainMenuPanelBtn();
-        rig.Frames(1);
-        GameObject? top;
-        switch (card)
-        {
-            case "news": hud.OpenNewsPanel(); top = hud.newspanel; break;
-            case "no connection":
-                rig.Phone.IsNetworkReachable = false;
-                hud.OpenTournamentPanel();
-                top = hud.NoInternetPanel;
-                break;
-            default: hud.VideoLoadingPanel!.SetActive(true); top = hud.VideoLoadingPanel; break;
-        }
-        rig.Frames(1);
-        Assert.True(MainMenuHandler.IsShown(top));
-
-        PressBack(rig);
-        Assert.False(MainMenuHandler.IsShown(top));
-        Assert.True(MainMenuHandler.IsShown(hud.MainMenuPanel));
-        Assert.True(MainMenuHandler.IsShown(hud.MainMenuDefault));
         Assert.Equal(0f, rig.World.Time.TimeScale);
 
         PressBack(rig);
