@@ -1,3 +1,4 @@
+using Kickpath.Engine.Input;
 using Kickpath.Game.Record;
 using Kickpath.Game.State;
 
@@ -60,6 +61,38 @@ public sealed class RecMainMenuHandlerTests
         Assert.Equal(opens, rig.Menu.MainMenuPanel!.ActiveInHierarchy);
         Assert.Equal(opens ? 0f : 1f, rig.World.Time.TimeScale);
         Assert.Equal("212", rig.Menu.currentRecord!.Content);
+    }
+
+    // With the pause menu open, one back-key press closes it and the exit question, the no-connection message and
+    // the loading cover with it.
+    [Theory]
+    [InlineData("exit")]
+    [InlineData("no connection")]
+    [InlineData("loading cover")]
+    public void The_back_key_over_a_card_on_the_pause_menu_closes_the_card_and_the_menu(string card)
+    {
+        var rig = new RecordRig(prefs: p => p.SetInt(RecordKeys.Balls, 5)).Started();
+        var menu = rig.Menu;
+        menu.OpenMainMenuPanelBtn();
+        switch (card)
+        {
+            case "exit": menu.ExitBtn(); break;
+            case "no connection": menu.NoInternetPanel!.SetActive(true); break;
+            default: menu.VideoLoadingPanel!.SetActive(true); break;
+        }
+        var top = card switch
+        {
+            "exit" => menu.ExitPanel,
+            "no connection" => menu.NoInternetPanel,
+            _ => menu.VideoLoadingPanel,
+        };
+        rig.Step();
+
+        rig.World.Input.PressKey(Key.Escape);
+        rig.Step();
+        Assert.False(top!.ActiveInHierarchy);
+        Assert.False(menu.MainMenuPanel!.ActiveInHierarchy);
+        Assert.NotEqual(0f, rig.World.Time.TimeScale);
     }
 
     [Theory]

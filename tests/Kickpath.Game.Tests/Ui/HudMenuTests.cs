@@ -1,3 +1,4 @@
+using Kickpath.Engine.Core;
 using Kickpath.Engine.Input;
 using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
@@ -141,6 +142,38 @@ public sealed class HudMenuTests
         Assert.Equal(0f, rig.World.Time.TimeScale);
 
         PressBack(rig);
+        Assert.False(MainMenuHandler.IsShown(hud.MainMenuPanel));
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+    }
+
+    // The back key's steps hide the cover or message first and then close the menu from its home page, all in one
+    // press; closing hides the news card too. Pinned so a one-step-back variant is a decision, not a drift.
+    [Theory]
+    [InlineData("news")]
+    [InlineData("no connection")]
+    [InlineData("loading cover")]
+    public void The_back_key_over_a_card_on_the_menu_home_page_closes_the_card_and_the_menu(string card)
+    {
+        var rig = LevelRig.Start(balls: 5);
+        var hud = rig.Hud;
+        hud.OpenMainMenuPanelBtn();
+        rig.Frames(1);
+        GameObject? top;
+        switch (card)
+        {
+            case "news": hud.OpenNewsPanel(); top = hud.newspanel; break;
+            case "no connection":
+                rig.Phone.IsNetworkReachable = false;
+                hud.OpenTournamentPanel();
+                top = hud.NoInternetPanel;
+                break;
+            default: hud.VideoLoadingPanel!.SetActive(true); top = hud.VideoLoadingPanel; break;
+        }
+        rig.Frames(1);
+        Assert.True(MainMenuHandler.IsShown(top));
+
+        PressBack(rig);
+        Assert.False(MainMenuHandler.IsShown(top));
         Assert.False(MainMenuHandler.IsShown(hud.MainMenuPanel));
         Assert.Equal(1f, rig.World.Time.TimeScale);
     }
