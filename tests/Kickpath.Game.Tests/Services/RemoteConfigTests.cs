@@ -51,7 +51,9 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal("Original", config.GetValue("Levels")); // the last good reply is in force from the start
 
         var fetch = config.FetchAsync(TimeSpan.Zero);
-        await Task.WhenAny(fetch, Task.Delay(timeout + TimeSpan.FromSeconds(2)));
+        // Only a guard against a fetch that never ends: a busy test run can keep the fetch's first thread or its
+        // cancellation waiting for seconds. A deadline that did not work shows as an accepted slow reply below.
+        await Task.WhenAny(fetch, Task.Delay(timeout + TimeSpan.FromSeconds(30)));
         Assert.True(fetch.IsCompleted);
         await config.ActivateAsync();
 
