@@ -11,7 +11,7 @@ namespace Kickpath.Desktop.Rendering;
 public sealed class MeshLibrary : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly Task<MeshData>[] _building;
+    private readonly Task<MeshData>?[] _building;
     private readonly GpuMesh?[] _meshes;
 
     /// <param name="gameMeshes">The game's registered meshes: naming them here makes sure they are registered before the table is sized.</param>
@@ -21,7 +21,7 @@ public sealed class MeshLibrary : IDisposable
         _device = device;
         var kinds = MeshKind.All;
         _meshes = new GpuMesh?[kinds.Count];
-        _building = new Task<MeshData>[kinds.Count];
+        _building = new Task<MeshData>?[kinds.Count];
         foreach (var kind in kinds) _building[kind.Id] = Task.Run(() => ProceduralMeshes.Build(kind));
     }
 
@@ -33,8 +33,12 @@ public sealed class MeshLibrary : IDisposable
         get
         {
             if (slot >= _meshes.Length) slot = MeshKind.All[slot].Shape.Id;
+            if (_meshes[slot] is { } mesh) return mesh;
             // A builder that threw rethrows here, on the render thread, as a failed build would have at start.
-            return _meshes[slot] ??= Upload(_device, _building[slot].GetAwaiter().GetResult());
+            mesh = Upload(_device, _building[slot]!.GetAwaiter().GetResult());
+            _meshes[slot] = mesh;
+            _building[slot] = null; // the vertices live on the device now; the copy here can go
+            return mesh;
         }
     }
 

@@ -41,6 +41,7 @@ public sealed class IconLibrary : IDisposable
         t = new Texture2D(_device, Size, Size);
         t.SetData(painting.GetAwaiter().GetResult());
         _icons[name] = t;
+        _painting.Remove(name); // the pixels live on the device now
         return t;
     }
 
