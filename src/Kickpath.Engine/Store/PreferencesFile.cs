@@ -65,6 +65,10 @@ internal static class PreferencesFile
                         $"preferences file {path}: SQLite refused synchronous=FULL, so writes would not be durable"));
                 }
 
+                // A file SQLite can read but not write (one a newer SQLite marked so, say) must fail here,
+                // while it is still untouched, not at the player's first save.
+                ProbeWrite(db);
+
                 if (fresh)
                 {
                     CreateSchema(db);
@@ -93,6 +97,15 @@ internal static class PreferencesFile
             db.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Writes the header's own value back and rolls it back: nothing reaches the file, but SQLite must allow the write.</summary>
+    private static void ProbeWrite(SqliteConnection db)
+    {
+        using var probe = db.BeginTransaction(deferred: false);
+        long version = Convert.ToInt64(Scalar(db, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+        Scalar(db, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {version}"));
+        probe.Rollback();
     }
 
     /// <summary>Null when the file needs a writer first (a rollback journal left by a crash); the writer checks it then.</summary>

@@ -172,6 +172,24 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void File_that_can_be_read_but_not_written_is_refused_at_opening_and_kept_as_it_was()
+    {
+        using (var store = Open()) store.SetInt("Balls", 7);
+
+        // Header byte 18 is the format's write version: above 2, SQLite reads the file but will not write it.
+        byte[] bytes = File.ReadAllBytes(DbPath);
+        bytes[18] = 61;
+        File.WriteAllBytes(DbPath, bytes);
+
+        var refused = Assert.Throws<StoreUnavailableException>(() => Open());
+
+        Assert.Equal(StoreProblemKind.ReadOnly, refused.Problem.Kind);
+        Assert.Equal(bytes, File.ReadAllBytes(DbPath));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.damaged-*"));
+        Assert.Contains(PreferenceEntry.ForInt("Balls", 7), SqlitePreferences.ReadWithoutWriting(_dir.Path)!);
+    }
+
+    [Fact]
     public void Missing_data_folder_is_created()
     {
         string nested = Path.Combine(_dir.Path, "a", "b");
