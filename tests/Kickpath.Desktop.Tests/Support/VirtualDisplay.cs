@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Kickpath.Desktop.Tests.Support;
 
@@ -78,8 +79,9 @@ internal static class VirtualDisplay
                 p.BeginErrorReadLine();
                 p.BeginOutputReadLine();
                 var sw = Stopwatch.StartNew();
-                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+                bool ready;
+                while (!(ready = Accepts(n)) && sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited) Thread.Sleep(50);
+                if (p.HasExited || !ready)
                 {
                     if (!p.HasExited) p.Kill(entireProcessTree: true);
                     p.Dispose();
@@ -91,6 +93,23 @@ internal static class VirtualDisplay
             }
         }
         return "Xvfb is installed but would not start";
+    }
+
+    /// <summary>
+    /// Whether display n's server takes connections. Its socket file appears a moment before it listens, so a
+    /// window started on the file alone can find nobody there.
+    /// </summary>
+    private static bool Accepts(int n)
+    {
+        var path = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(path)) return false;
+        using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            probe.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException) { return false; }
     }
 
     /// <summary>

@@ -34,7 +34,9 @@ public sealed class RemoteConfigTests : IDisposable
         { "not JSON", 200, "{\"Levels\": ", 0, false },
         { "huge", 200, Huge, 0, false },
         { "server error", 500, "{\"Levels\": \"New\"}", 0, false },
-        { "slow", 200, "{\"Levels\": \"New\"}", 2500, false },
+        // The slow server holds its reply far past the guard below (it lets go when the test ends), so only the
+        // fetch's own deadline can end the fetch: a timer held up by a busy machine cannot let the reply win.
+        { "slow", 200, "{\"Levels\": \"New\"}", 120_000, false },
     };
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class RemoteConfigTests : IDisposable
 
         var fetch = config.FetchAsync(TimeSpan.Zero);
         // Only a guard against a fetch that never ends: a busy test run can keep the fetch's first thread or its
-        // cancellation waiting for seconds. A deadline that did not work shows as an accepted slow reply below.
+        // cancellation waiting for seconds. A deadline that did not work shows as a slow fetch still running here.
         await Task.WhenAny(fetch, Task.Delay(timeout + TimeSpan.FromSeconds(30)));
         Assert.True(fetch.IsCompleted);
         await config.ActivateAsync();
