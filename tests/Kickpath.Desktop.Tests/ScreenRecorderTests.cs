@@ -79,6 +79,51 @@ public sealed class ScreenRecorderTests
         File.Delete(file);
     }
 
+    /// <summary>Frames drawn at the given times; the encoder takes an offer when <paramref name="takes"/> says so.</summary>
+    private static int VideoFrames(IEnumerable<double> drawn, Func<int, double, bool> takes)
+    {
+        var slots = new VideoSlots(0, ScreenRecorder.FramesPerSecond);
+        int written = 0, offer = 0;
+        foreach (double t in drawn)
+        {
+            int repeats = slots.Due(t);
+            if (repeats == 0 || !takes(offer++, t)) continue;
+            written += repeats;
+            slots.Taken();
+        }
+        return written + slots.Unfilled;
+    }
+
+    private static IEnumerable<double> Every(double step, double from, double to)
+    {
+        for (int i = 0; from + i * step <= to + 1e-9; i++) yield return from + i * step;
+    }
+
+    public static TheoryData<string, double[], int, int> SlotCases() => new()
+    {
+        // name, frame times, the encoder takes every nth offer (0: none after the first for a stretch), video frames
+        { "steady 60 fps", Every(1 / 60.0, 0, 2).ToArray(), 1, 61 },
+        { "slow game, 12 fps", Every(1 / 12.0, 0, 2).ToArray(), 1, 61 },
+        { "encoder takes one offer in five", Every(1 / 60.0, 0, 2).ToArray(), 5, 61 },
+        { "game halted for five seconds", [.. Every(1 / 60.0, 0, 1), .. Every(1 / 60.0, 6, 7)], 1, 91 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlotCases))]
+    public void A_recording_lasts_as_long_as_the_game_ran_whoever_was_slow(string name, double[] drawn, int takeEvery, int frames)
+    {
+        _ = name;
+        Assert.Equal(frames, VideoFrames(drawn, (offer, _) => offer % takeEvery == 0));
+    }
+
+    [Fact]
+    public void An_encoder_that_falls_behind_for_over_a_second_still_gets_every_slot()
+    {
+        // The encoder's queue stays full from 0.5 s to 2.5 s of a 3 s recording: the frame taken after fills the gap.
+        int frames = VideoFrames(Every(1 / 60.0, 0, 3), (_, t) => t < 0.5 || t >= 2.5);
+        Assert.Equal(91, frames);
+    }
+
     [Theory]
     [InlineData(720, 1280, 720, 1280)]
     [InlineData(450, 800, 450, 800)]

@@ -52,7 +52,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
     private long _lastFrames;
 
     /// <summary>Set while the last stop is still finishing the file.</summary>
-    public Task? Finishing { get; private set; }
+    private Task<(RecordingSession Session, bool Ok, string? Problem)>? Finishing { get; set; }
 
     public void Toggle()
     {
@@ -111,11 +111,17 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             s.FillToEnd();
             var ok = s.Finish(out var problem);
             _dispatcher.Post(() => Finished(s, ok, problem));
+            return (s, ok, problem);
         });
     }
 
+    private RecordingSession? _reported;
+
     private void Finished(RecordingSession s, bool ok, string? problem)
     {
+        // Said once: at exit the file can be finished after the last frame, and the dispatcher never runs again.
+        if (ReferenceEquals(_reported, s)) return;
+        _reported = s;
         _lastFrames = s.FramesWritten;
         if (ok)
         {
@@ -183,7 +189,11 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         s?.FillToEnd();
         if (s is not null && !s.Finish(out var problem)) _log.Error($"Recording failed: {problem}");
         else if (s is not null) _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames) as the game closed.");
-        Finishing?.Wait(TimeSpan.FromSeconds(15));
+        if (Finishing is { } finishing && finishing.Wait(TimeSpan.FromSeconds(15)))
+        {
+            var (done, ok, problem2) = finishing.Result;
+            Finished(done, ok, problem2);
+        }
     }
 
     /// <summary>One recording: the ffmpeg process, its frame queue and the thread that feeds it.</summary>
@@ -192,10 +202,9 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         private readonly Process _process;
         private readonly BlockingCollection<Frame> _queue = new(boundedCapacity: 4);
         private readonly Thread _writer;
-        private readonly double _start;
+        private readonly VideoSlots _slots;
         private readonly ConcurrentQueue<string> _stderr = new();
         private readonly ILog _log;
-        private long _nextSlot;
         private long _written;
         private volatile bool _broken;
 
@@ -208,7 +217,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             Path = path;
             Width = width;
             Height = height;
-            _start = start;
+            _slots = new VideoSlots(start, FramesPerSecond);
             _log = log;
             _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Screen recorder", Priority = ThreadPriority.BelowNormal };
             _writer.Start();
@@ -268,11 +277,9 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
 
         public void Offer(GraphicsDevice device, Rectangle canvas, double now)
         {
-            _lastNow = now;
-            long slot = (long)Math.Floor((now - _start) * FramesPerSecond);
-            if (slot < _nextSlot || _queue.IsAddingCompleted) return;
-            // Slots the game was too slow for show this frame, so the video keeps real time.
-            int repeats = (int)Math.Min(slot - _nextSlot + 1, FramesPerSecond);
+            int repeats = _slots.Due(now);
+            // A full queue means the encoder is behind: skip the copy too, the next frame taken fills these slots.
+            if (repeats == 0 || _queue.IsAddingCompleted || _queue.Count >= _queue.BoundedCapacity) return;
             int count = canvas.Width * canvas.Height;
             var pixels = ArrayPool<Color>.Shared.Rent(count);
             device.GetBackBufferData(canvas, pixels, 0, count);
@@ -281,10 +288,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                 ArrayPool<Color>.Shared.Return(pixels);
                 return;
             }
-            _nextSlot = slot + 1;
+            _slots.Taken();
         }
-
-        private double _lastNow;
 
         /// <summary>
         /// The slots from the last frame taken to the moment recording stopped show that frame, so a recording
@@ -292,10 +297,10 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         /// </summary>
         public void FillToEnd()
         {
-            long end = (long)Math.Floor((_lastNow - _start) * FramesPerSecond);
-            if (end < _nextSlot || _queue.IsAddingCompleted) return;
-            _queue.Add(new Frame(null, 0, 0, (int)(end - _nextSlot + 1)));
-            _nextSlot = end + 1;
+            int unfilled = _slots.Unfilled;
+            if (unfilled == 0 || _queue.IsAddingCompleted) return;
+            _queue.Add(new Frame(null, 0, 0, unfilled));
+            _slots.Taken();
         }
 
         private void WriteLoop()
