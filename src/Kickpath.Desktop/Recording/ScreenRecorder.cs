@@ -52,7 +52,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
     private long _lastFrames;
 
     /// <summary>Set while the last stop is still finishing the file.</summary>
-    private Task<(RecordingSession Session, bool Ok, string? Problem)>? Finishing { get; set; }
+    public Task? Finishing => _finishing;
+    private Task<(RecordingSession Session, bool Ok, string? Problem)>? _finishing;
 
     public void Toggle()
     {
@@ -106,7 +107,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         _session = null;
         if (s is null) return;
         Toast("در حال ذخیره ویدیو...", 10f);
-        Finishing = Task.Run(() =>
+        _finishing = Task.Run(() =>
         {
             s.FillToEnd();
             var ok = s.Finish(out var problem);
@@ -189,7 +190,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         s?.FillToEnd();
         if (s is not null && !s.Finish(out var problem)) _log.Error($"Recording failed: {problem}");
         else if (s is not null) _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames) as the game closed.");
-        if (Finishing is { } finishing && finishing.Wait(TimeSpan.FromSeconds(15)))
+        if (_finishing is { } finishing && finishing.Wait(TimeSpan.FromSeconds(15)))
         {
             var (done, ok, problem2) = finishing.Result;
             Finished(done, ok, problem2);
