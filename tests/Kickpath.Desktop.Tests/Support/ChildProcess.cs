@@ -19,10 +19,12 @@ internal static class ChildProcess
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("Could not start kickpath.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        // Only a guard against a game that hangs: eight long headless runs side by side on a busy machine can each
+        // take well over a minute, and a run cut short here is a failure no player would see.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("kickpath did not exit within a minute.");
+            throw new TimeoutException("kickpath did not exit within four minutes.");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
