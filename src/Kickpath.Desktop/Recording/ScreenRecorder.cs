@@ -192,8 +192,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         else if (s is not null) _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames) as the game closed.");
         if (_finishing is { } finishing && finishing.Wait(TimeSpan.FromSeconds(15)))
         {
-            var (done, ok, problem2) = finishing.Result;
-            Finished(done, ok, problem2);
+            var (done, saved, why) = finishing.Result;
+            Finished(done, saved, why);
         }
     }
 

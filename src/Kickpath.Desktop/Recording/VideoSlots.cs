@@ -22,7 +22,7 @@ public sealed class VideoSlots(double start, int framesPerSecond)
             slot = _last + framesPerSecond;
         }
         _last = Math.Max(slot, _last);
-        return (int)Math.Max(0, _last - _next + 1);
+        return Unfilled;
     }
 
     /// <summary>The frame offered last was taken: its slots are filled.</summary>
