@@ -92,6 +92,60 @@ public sealed class TwoPlayerTests
         Assert.True(a.Net.friends_list.Single().is_received);
     }
 
+    /// <summary>The player opens the profile and turns to the friends tab; the friend's row there.</summary>
+    private static UIFriendElementPrefab OpenFriendRow(GameClient p)
+    {
+        p.Hud.OpenMainMenuPanelBtn();
+        p.Hud.OpenTotalProfilePanel();
+        p.Settle();
+        var row = p.World.Roots.SelectMany(r => r.GetComponentsInChildren<UIFriendElementPrefab>(includeInactive: true)).Single();
+        var tabs = p.World.Roots.SelectMany(r => r.GetComponentsInChildren<UITotalProfilePanel>(includeInactive: true)).Single();
+        int tab = tabs.TabPanel.FindIndex(t => t.GetComponentsInChildren<UIFriendElementPrefab>(includeInactive: true).Contains(row));
+        tabs.SwitchPanel(tab);
+        tabs.SwitchTab(tab);
+        p.Frames(2);
+        return row;
+    }
+
+    [Fact]
+    public async Task A_friends_gift_pays_once_a_day_however_often_it_is_pressed_and_on_however_many_devices()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var a = new GameClient(server.BaseUrl);
+        var b = new GameClient(server.BaseUrl);
+        a.Net.gust();
+        b.Net.gust();
+        a.Settle();
+        b.Settle();
+        a.Net.AddFriend(b.Prefs.GetString(RecordKeys.invate_code));
+        a.Settle();
+        // The same player on a second device, whose list was fetched before the gift was taken.
+        var a2 = new GameClient(server.BaseUrl);
+        a2.Prefs.SetString(RecordKeys.Token, a.Prefs.GetString(RecordKeys.Token));
+        var row = OpenFriendRow(a);
+        var row2 = OpenFriendRow(a2);
+        Assert.False(row2.is_received_gift);
+
+        int balls = a.Prefs.GetInt(RecordKeys.Balls);
+        row.send_gift();
+        row.send_gift();
+        a.Frames(1);
+        row.send_gift();
+        a.Settle(() => !row.GiftPending);
+        a.Frames(30);
+        Assert.Equal(balls + row.gift_balls, a.Prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(1, a.Prefs.GetInt(RecordKeys.gift_counter));
+
+        // The server refuses the second device's press (taken today): it pays nothing there.
+        int balls2 = a2.Prefs.GetInt(RecordKeys.Balls);
+        row2.send_gift();
+        a2.Settle(() => !row2.GiftPending);
+        Assert.Equal(balls2, a2.Prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(0, a2.Prefs.GetInt(RecordKeys.gift_counter));
+        Assert.True(row2.is_received_gift);
+        Assert.False(row2.gift!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public async Task A_record_saved_to_the_server_restores_in_a_fresh_data_folder_with_valid_digests()
     {

@@ -88,7 +88,9 @@ public sealed partial class FootBallHandler
 
         var hud = Hud;
         int season = Season;
-        if (!GoalDone && !Bonus && LevelNumber.Of(season, MapNumber) == BestLevel && BestLevel != 0)
+        // The ready step of a season restart charges nothing: the failed attempt was paid at its own ready
+        // step, and the return's balls are the count the out-of-balls popup promised.
+        if (!GoalDone && !Bonus && !noBallBuybool && LevelNumber.Of(season, MapNumber) == BestLevel && BestLevel != 0)
         {
             int balls = Prefs.GetInt(RecordKeys.Balls);
             if (balls > 0 && Prefs.GetInt(RecordKeys.SpecialBall02) != 2) RecordWriter.SetBalls(World, balls - 1);

@@ -8,12 +8,15 @@ namespace Kickpath.Game.Services;
 /// <summary>
 /// Coordinates the two A/B tests: at start it decides whether each group still has to be fetched,
 /// then records a received group once ("FirstFetch" / "FirstFetchLevels"), stores it and reports it.
-/// The advert variant in force returns to "Original" at every start and right after recording.
+/// The advert group is in force from the frame it is recorded and at every later start ("AdsMode" is set
+/// from "AdSystemGroup"), so the variant the player plays is the one the report names; a switch made with
+/// <see cref="Ui.ABClientTest"/> lasts until the next start.
 /// </summary>
 public sealed class test : Component
 {
     public const string ObjectName = "RemoteConfig";
     public const string Original = "Original";
+    public const string Voluntary = "Voluntary";
 
     public bool done;
     public bool done2;
@@ -28,14 +31,15 @@ public sealed class test : Component
         if (Prefs.HasKey(RecordKeys.FirstFetch))
         {
             if (Ads != null) Ads.Enabled = false;
+            // A group recorded before the group was kept (only "FirstFetch" is there) is lost: "Original".
+            Prefs.SetString(RecordKeys.AdsMode, InForce(Prefs.GetString(RecordKeys.AdSystemGroup)));
         }
         else
         {
             if (Ads != null) Ads.Enabled = true;
-            if (!Prefs.HasKey(RecordKeys.AdsMode)) Prefs.SetString(RecordKeys.AdsMode, Original);
             done = false;
+            Prefs.SetString(RecordKeys.AdsMode, Original);
         }
-        Prefs.SetString(RecordKeys.AdsMode, Original);
 
         if (Prefs.HasKey(RecordKeys.FirstFetchLevels))
         {
@@ -47,6 +51,9 @@ public sealed class test : Component
         done2 = false;
     }
 
+    /// <summary>The advert variant a group puts in force: a group the game does not know plays the plain one.</summary>
+    public static string InForce(string group) => group == Voluntary ? Voluntary : Original;
+
     protected override void Update()
     {
         if (Ads is { Value.Length: > 0 } ads && !done)
@@ -55,10 +62,10 @@ public sealed class test : Component
             Prefs.WriteAtomically(w =>
             {
                 w.SetInt(RecordKeys.FirstFetch, 1);
-                w.SetString(RecordKeys.AdsMode, group);
+                w.SetString(RecordKeys.AdSystemGroup, group);
+                w.SetString(RecordKeys.AdsMode, InForce(group));
             });
             World.Services.Get<IDesignEventSink>()?.Design("AdMode_ABTest:" + group);
-            Prefs.SetString(RecordKeys.AdsMode, Original);
             done = true;
         }
         if (Levels is { Value.Length: > 0 } levels && !done2)

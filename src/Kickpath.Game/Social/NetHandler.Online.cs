@@ -164,12 +164,6 @@ public sealed partial class NetHandler
             FriendList();
         });
 
-    /// <summary>Tells the server a friend's gift of the day was collected, so the list shows it taken everywhere.</summary>
-    public void GiftCollected(string userId)
-    {
-        if (Online) Call(HttpMethod.Post, "friends/" + Uri.EscapeDataString(userId) + "/gift", null, _ => { });
-    }
-
     private void OnlineTournamentStatus() => Call(HttpMethod.Get, "tournament", null, j =>
     {
         bool open = j["is_open"]?.GetValue<bool>() ?? false;

@@ -14,8 +14,9 @@ namespace Kickpath.Game.Social;
 /// One row of the profile's friend list: the friend's name and level, a card, removal with a confirmation
 /// and the friend's gift of balls. The card and the confirmation are shared by every row of the list, so
 /// each row listens to their buttons and only the row whose removal was asked for acts on "remove".
-/// The gift is the one request the game sends its server: the server only has to confirm the sign-in,
-/// the size of the gift comes from the row.
+/// The gift is paid from the answer to the gift request itself (<c>POST friends/{id}/gift</c>): the server
+/// hands out each friend's gift once a day, so a refused request (taken today, not a friend) pays nothing,
+/// and presses while a request is on its way send nothing more.
 /// </summary>
 public sealed class UIFriendElementPrefab : Component
 {
@@ -52,6 +53,11 @@ public sealed class UIFriendElementPrefab : Component
     public JsonDocument? response;
 
     private readonly List<(Button Button, Action Handler)> _shared = new();
+    /// <summary>A gift request of this row is on its way.</summary>
+    private bool _giftAsked;
+
+    /// <summary>A gift request of this row is waiting for its answer.</summary>
+    public bool GiftPending => _giftAsked;
 
     protected override void Start()
     {
@@ -105,7 +111,7 @@ public sealed class UIFriendElementPrefab : Component
 
     private MainMenuHandler? Hud => Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
 
-    /// <summary>The gift button: asks the server to confirm the player's sign-in, then pays the row's gift.</summary>
+    /// <summary>The gift button: asks the server for this friend's gift of the day and pays what it grants.</summary>
     public void send_gift()
     {
         var hud = Hud;
@@ -113,6 +119,12 @@ public sealed class UIFriendElementPrefab : Component
         {
             MainMenuHandler.Hide(hud?.VideoLoadingPanel);
             panel_manager.Show(hud?.NoInternetPanel, SocialTexts.ConnectToInternet);
+            return;
+        }
+        if (_giftAsked)
+        {
+            // One request per gift: the answer to the first press decides.
+            Log.Info("Friend gift: a request for this friend is already on its way.");
             return;
         }
         if (ServerAddress.Length == 0)
@@ -123,17 +135,32 @@ public sealed class UIFriendElementPrefab : Component
             return;
         }
         MainMenuHandler.Show(hud?.VideoLoadingPanel);
+        _giftAsked = true;
         header = new Dictionary<string, string> { ["Authorization"] = "Bearer " + Prefs.GetString(RecordKeys.Token) };
-        ServerRequest.Get(World, ServerAddress + "user", header, OnGiftAnswer);
+        ServerRequest.Send(World, HttpMethod.Post, ServerAddress + "friends/" + Uri.EscapeDataString(currentFriendId) + "/gift", header, null,
+            OnGiftAnswer);
     }
 
     private void OnGiftAnswer(ServerAnswer answer)
     {
-        if (IsDestroyed)
+        _giftAsked = false;
+        try
         {
-            Log.Info("Friend gift: the answer came after its list was closed; nothing was paid.");
-            return;
+            HandleGiftAnswer(answer);
         }
+        finally
+        {
+            // A closed row keeps no parsed answer: nobody will read or free it.
+            if (IsDestroyed)
+            {
+                response?.Dispose();
+                response = null;
+            }
+        }
+    }
+
+    private void HandleGiftAnswer(ServerAnswer answer)
+    {
         if (!answer.HasBody)
         {
             Log.Warning($"Friend gift: no answer from the server ({answer.Failure}).");
@@ -141,13 +168,16 @@ public sealed class UIFriendElementPrefab : Component
             return;
         }
         string? code;
+        int? granted = null;
         try
         {
             response?.Dispose();
             response = JsonText.Parse(answer.Body!);
-            code = response.RootElement.ValueKind == JsonValueKind.Object && response.RootElement.TryGetProperty("code", out var c)
-                ? c.ToString()
-                : null;
+            var root = response.RootElement;
+            code = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("code", out var c) ? c.ToString() : null;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("balls", out var b)
+                && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out int n) && n >= 0)
+                granted = n;
         }
         catch (JsonException)
         {
@@ -164,35 +194,54 @@ public sealed class UIFriendElementPrefab : Component
             Fail(SocialTexts.ServerUpdating);
             return;
         }
+        if (code == "409")
+        {
+            // Taken today (on this or another device): nothing is paid, and the row stops offering it.
+            Log.Info("Friend gift: the server says this friend's gift of today is already taken; nothing was paid.");
+            MarkReceived();
+            if (!IsDestroyed) gift?.GameObject.SetActive(false);
+            MainMenuHandler.Hide(Hud?.VideoLoadingPanel);
+            return;
+        }
         if (code is not ("200" or "201"))
         {
             Log.Warning($"Friend gift: the server answered code {code}.");
             Fail(SocialTexts.ServerProblem);
             return;
         }
-        PayGift();
+        // The server has counted this gift as given: it is paid even when the list was closed meanwhile,
+        // or the player would lose it for the day.
+        PayGift(granted ?? gift_balls);
     }
 
-    private void PayGift()
+    private void PayGift(int balls)
     {
         int counter = Prefs.GetInt(RecordKeys.gift_counter) + 1;
-        int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + gift_balls);
+        int total = unchecked(Prefs.GetInt(RecordKeys.Balls) + balls);
         // One event, one transaction: the count of gifts and the balls they paid never part.
         Prefs.WriteAtomically(batch =>
         {
             batch.SetInt(RecordKeys.gift_counter, counter);
-            RecordWriter.PutBalls(batch, World, balls);
+            RecordWriter.PutBalls(batch, World, total);
         });
         World.Services.Get<IDesignEventSink>()?.Design("FriendList:GiftCounter:" + counter.ToString(CultureInfo.InvariantCulture));
-        if (NewFriendReward_ball_bumber_text != null) NewFriendReward_ball_bumber_text.Content = gift_balls.ToString(CultureInfo.InvariantCulture);
-        MainMenuHandler.Show(NewFriendReward);
-        if (gm != null)
-            foreach (var g in gm.friends_gifts)
-                if (g.user_id == currentFriendId) g.is_received = true;
-        netHandler?.setGameData();
-        netHandler?.GiftCollected(currentFriendId);
-        gift?.GameObject.SetActive(false);
+        if (NewFriendReward_ball_bumber_text is { IsDestroyed: false })
+            NewFriendReward_ball_bumber_text.Content = balls.ToString(CultureInfo.InvariantCulture);
+        if (NewFriendReward is { IsDestroyed: false }) MainMenuHandler.Show(NewFriendReward);
+        MarkReceived();
+        (netHandler ?? NetHandler.Find(World))?.setGameData();
+        if (!IsDestroyed) gift?.GameObject.SetActive(false);
         MainMenuHandler.Hide(Hud?.VideoLoadingPanel);
+        if (IsDestroyed) Log.Info("Friend gift: paid after its list was closed.");
+    }
+
+    private void MarkReceived()
+    {
+        is_received_gift = true;
+        var record = gm ?? Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
+        if (record != null)
+            foreach (var g in record.friends_gifts)
+                if (g.user_id == currentFriendId) g.is_received = true;
     }
 
     private void Fail(string message)

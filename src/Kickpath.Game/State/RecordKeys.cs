@@ -78,6 +78,8 @@ public static class RecordKeys
     public const string LevelsABTest = "LevelsABTest";
     /// <summary>1 once an advert group arrived from the remote configuration; absent before.</summary>
     public const string FirstFetch = "FirstFetch";
+    /// <summary>The advert group the remote configuration assigned, as received; "AdsMode" is set from it at every start.</summary>
+    public const string AdSystemGroup = "AdSystemGroup";
     /// <summary>1 once a level group arrived from the remote configuration; absent before.</summary>
     public const string FirstFetchLevels = "FirstFetchLevels";
     /// <summary>Graphics quality chosen in the settings.</summary>

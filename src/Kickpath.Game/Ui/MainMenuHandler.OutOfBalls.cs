@@ -61,21 +61,22 @@ public sealed partial class MainMenuHandler
         SetCameraEffectsOff();
     }
 
+    /// <summary>
+    /// Pays the video start at once, in the frame of the reward, so the video's report counts the balls it
+    /// paid; a player who already holds 2 balls or more gets nothing, though the toast shows the amount.
+    /// </summary>
     public void VideoBallUiOn()
     {
-        ShowRewardToast(SeasonTier.VideoStart(Season));
+        int amount = SeasonTier.VideoStart(Season);
+        ShowRewardToast(amount);
+        if (Prefs.GetInt(RecordKeys.Balls) < 2) RecordWriter.AddBalls(World, amount);
         Invoke(nameof(VideoBallUiOff), 1f);
     }
 
+    /// <summary>A second after the video start: the counter catches up and the toast goes.</summary>
     public void VideoBallUiOff()
     {
-        if (Prefs.GetInt(RecordKeys.Balls) < 2)
-        {
-            int amount = SeasonTier.VideoStart(Season);
-            RecordWriter.AddBalls(World, amount);
-            if (VideoBallRewardText != null) VideoBallRewardText.Content = amount.ToString(CultureInfo.InvariantCulture);
-            BallsCounterSet();
-        }
+        BallsCounterSet();
         Hide(VideoBallRewardUi);
     }
 

@@ -130,8 +130,10 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(1, prefs.GetInt(RecordKeys.FirstFetch));
         Assert.Equal(1, prefs.GetInt(RecordKeys.FirstFetchLevels));
         Assert.Equal("New", prefs.GetString(RecordKeys.LevelsABTest));
-        Assert.Equal("Original", prefs.GetString(RecordKeys.AdsMode)); // "Voluntary" only at the moment of recording
-        Assert.Contains(prefs.Commits, c => c.SequenceEqual([RecordKeys.FirstFetch, RecordKeys.AdsMode]));
+        // The group is in force in the session it arrives in: the out-of-balls popup and the offer follow it.
+        Assert.Equal("Voluntary", prefs.GetString(RecordKeys.AdsMode));
+        Assert.Equal("Voluntary", prefs.GetString(RecordKeys.AdSystemGroup));
+        Assert.Contains(prefs.Commits, c => c.SequenceEqual([RecordKeys.FirstFetch, RecordKeys.AdSystemGroup, RecordKeys.AdsMode]));
         Assert.Equal(["AdMode_ABTest:Voluntary", "Levels_ABTest:New"], analytics.Designs);
 
         var rig = LevelRig.Start(setup: p => p.SetString(RecordKeys.LevelsABTest, prefs.GetString(RecordKeys.LevelsABTest)));
@@ -193,14 +195,20 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal([Environment.CurrentManagedThreadId], config.Threads.Distinct());
     }
 
-    [Fact]
-    public void A_start_after_the_groups_were_recorded_fetches_nothing_and_logs_nothing()
+    [Theory]
+    [InlineData("Voluntary", "Original", "Voluntary")] // the group is in force again, whatever a switch left
+    [InlineData("Original", "Voluntary", "Original")]
+    [InlineData("Other", "Voluntary", "Original")]     // a group the game does not know plays the plain variant
+    [InlineData(null, "Voluntary", "Original")]        // recorded by a build that did not keep the group
+    public void A_start_after_the_groups_were_recorded_fetches_nothing_logs_nothing_and_puts_the_group_in_force(
+        string? group, string before, string inForce)
     {
         var prefs = new JournalPreferences();
         prefs.SetInt(RecordKeys.FirstFetch, 1);
         prefs.SetInt(RecordKeys.FirstFetchLevels, 1);
         prefs.SetString(RecordKeys.LevelsABTest, "New");
-        prefs.SetString(RecordKeys.AdsMode, "Voluntary");
+        if (group != null) prefs.SetString(RecordKeys.AdSystemGroup, group);
+        prefs.SetString(RecordKeys.AdsMode, before);
         var config = new CountingConfig();
 
         var (_, analytics) = Run(prefs, config);
@@ -208,7 +216,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal((0, 0), (config.DependencyChecks, config.Fetches));
         Assert.Empty(analytics.Designs);
         Assert.Equal("New", prefs.GetString(RecordKeys.LevelsABTest));
-        Assert.Equal("Original", prefs.GetString(RecordKeys.AdsMode)); // every start puts the original variant in force
+        Assert.Equal(inForce, prefs.GetString(RecordKeys.AdsMode));
     }
 
     [Theory]

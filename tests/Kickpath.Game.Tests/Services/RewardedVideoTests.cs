@@ -17,7 +17,8 @@ public sealed class RewardedVideoTests
         { "MoreBallsReward", 3, 10, 13, 13 },
         { "AdContinue", 4, 10, 14, 14 },
         { "AdReturnBtn", 12, 10, 13, 13 },    // set to reward + 1, not added
-        { "StartAgainFirstLevel", 0, 1, 13, 1 }, // the tier's 12 come a second later, after the report
+        { "StartAgainFirstLevel", 0, 1, 13, 13 }, // the tier's 12, paid before the report
+        { "StartAgainFirstLevel", 0, 2, 2, 2 },   // 2 balls or more: nothing to pay
         { "NoSuchVideo", 5, 10, 10, 10 },
     };
 

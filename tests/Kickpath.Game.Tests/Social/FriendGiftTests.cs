@@ -10,6 +10,7 @@ namespace Kickpath.Game.Tests.Social;
 public sealed class FriendGiftTests : IDisposable
 {
     private const string Token = "tok-7f3a9c1e55d2";
+    private const string GiftPath = "/api/v1/friends/f-1/gift";
     private readonly LoopbackServer _server = new();
 
     public void Dispose() => _server.Dispose();
@@ -67,11 +68,11 @@ public sealed class FriendGiftTests : IDisposable
         Assert.True(MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel), "the cover waits for the answer");
         Assert.True(rig.FramesUntil(() => !MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel)), why);
 
-        // The gift asks "user" once; a paid gift then tells the server it was taken and saves the record there.
+        // The gift is asked for once, as the gift itself; a paid gift then saves the record on the server.
         // Later requests may still be arriving on the listener's thread: look at a copy.
         var requests = _server.Received();
-        Assert.Single(requests, r => r.Path == "/api/v1/user");
-        Assert.Equal("/api/v1/user", requests[0].Path);
+        Assert.Single(requests, r => r.Path == GiftPath);
+        Assert.Equal(("POST", GiftPath), (requests[0].Method, requests[0].Path));
         Assert.Equal("Bearer " + Token, requests[0].Authorization);
         Assert.Equal(pays ? 14 : 10, rig.Balls);
         Assert.Equal(pays ? 1 : 0, rig.Prefs.GetInt(RecordKeys.gift_counter));
@@ -185,8 +186,9 @@ public sealed class FriendGiftTests : IDisposable
     }
 
     [Fact]
-    public void An_answer_after_the_list_was_closed_pays_nothing()
+    public void A_gift_the_server_granted_after_the_list_was_closed_is_still_paid()
     {
+        // The server has counted the gift as given: dropping the answer would lose it for the day.
         _server.Delay = TimeSpan.FromMilliseconds(300);
         var rig = Rig();
         var row = MakeRow(rig);
@@ -196,8 +198,75 @@ public sealed class FriendGiftTests : IDisposable
         rig.Frames(1);
         Assert.True(rig.FramesUntil(() => rig.Log.Entries.Any(e => e.Text.Contains("after its list was closed"))));
 
+        Assert.Equal(14, rig.Balls);
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.gift_counter));
+        Assert.False(MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel));
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+    }
+
+    [Fact]
+    public void Quick_presses_on_one_row_send_one_request_and_pay_once()
+    {
+        _server.Delay = TimeSpan.FromMilliseconds(300);
+        var rig = Rig();
+        var row = MakeRow(rig, balls: 4);
+
+        // Two presses in one frame and one a frame later, all before the answer.
+        row.Element.send_gift();
+        row.Element.send_gift();
+        rig.Frames(1);
+        row.Element.send_gift();
+        Assert.True(rig.FramesUntil(() => row.Notice.ActiveSelf));
+        rig.Frames(30);
+
+        Assert.Single(_server.Received(), r => r.Path == GiftPath);
+        Assert.Equal(14, rig.Balls);
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.gift_counter));
+        Assert.Equal(["FriendList:GiftCounter:1"], rig.Analytics.Designs);
+        Assert.False(row.Gift.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(409, "{\"code\":409,\"error\":\"today's gift of this friend is taken\"}", false)]
+    [InlineData(404, "{\"code\":404,\"error\":\"no such friend\"}", true)]
+    [InlineData(401, "{\"code\":401,\"error\":\"not signed in\"}", true)]
+    public void A_refused_gift_pays_nothing(int status, string body, bool problemShown)
+    {
+        _server.Status = status;
+        _server.Body = body;
+        var rig = Rig();
+        rig.Record.friends_gifts.Add(new friend_gift { user_id = "f-1" });
+        var row = MakeRow(rig, balls: 4);
+
+        row.Element.send_gift();
+        Assert.True(rig.FramesUntil(() => !MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel)));
+
         Assert.Equal(10, rig.Balls);
         Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.gift_counter));
+        Assert.Empty(rig.Analytics.Designs);
+        Assert.False(row.Notice.ActiveSelf);
+        Assert.Equal(problemShown, MainMenuHandler.IsShown(rig.Hud.NoInternetPanel));
+        // Taken today, here or on another device: the row stops offering it; after other refusals it may be tried again.
+        bool taken = status == 409;
+        Assert.Equal(!taken, row.Gift.ActiveSelf);
+        Assert.Equal(taken, rig.Record.friends_gifts.Single().is_received);
+    }
+
+    [Theory]
+    [InlineData("{\"code\":200,\"balls\":7}", 7)]
+    [InlineData("{\"code\":200,\"balls\":-3}", 4)]   // not a gift: the row's size
+    [InlineData("{\"code\":200,\"balls\":\"7\"}", 4)]
+    public void The_gift_pays_what_the_server_granted(string body, int paid)
+    {
+        _server.Body = body;
+        var rig = Rig();
+        var row = MakeRow(rig, balls: 4);
+
+        row.Element.send_gift();
+        Assert.True(rig.FramesUntil(() => row.Notice.ActiveSelf));
+
+        Assert.Equal(10 + paid, rig.Balls);
+        Assert.Equal(paid.ToString(), row.NoticeText.Content);
     }
 
     [Theory]

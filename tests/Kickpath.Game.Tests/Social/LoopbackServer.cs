@@ -44,11 +44,11 @@ public sealed class LoopbackServer : IDisposable
     public string ContentType { get; set; } = "application/json";
     public TimeSpan Delay { get; set; }
 
-    /// <summary>Path and Authorization header of each request, in arrival order.</summary>
-    public List<(string Path, string? Authorization)> Requests { get; } = new();
+    /// <summary>Method, path and Authorization header of each request, in arrival order.</summary>
+    public List<(string Method, string Path, string? Authorization)> Requests { get; } = new();
 
     /// <summary>The requests so far, copied under the lock the listener adds them under.</summary>
-    public List<(string Path, string? Authorization)> Received()
+    public List<(string Method, string Path, string? Authorization)> Received()
     {
         lock (Requests) return Requests.ToList();
     }
@@ -60,7 +60,7 @@ public sealed class LoopbackServer : IDisposable
             HttpListenerContext ctx;
             try { ctx = await _listener.GetContextAsync(); }
             catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            lock (Requests) Requests.Add((ctx.Request.Url!.AbsolutePath, ctx.Request.Headers["Authorization"]));
+            lock (Requests) Requests.Add((ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, ctx.Request.Headers["Authorization"]));
             _ = Task.Run(async () =>
             {
                 try

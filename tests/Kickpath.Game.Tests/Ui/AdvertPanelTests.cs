@@ -82,6 +82,47 @@ public sealed class AdvertPanelTests
         Assert.Contains("Popup_LoseOptions_WithAd:Return_Default", rig.Analytics.Designs);
     }
 
+    [Theory]
+    [InlineData("2", false)]
+    [InlineData("2", true)]
+    [InlineData("4", true)]
+    public void The_voluntary_return_leaves_the_player_the_count_the_popup_promised(string season, bool video)
+    {
+        // The frontier level's last ball goes on a fall; the return lands on the season's first level.
+        int n = int.Parse(season);
+        var rig = Start(scene: season, season: n, bestLevel: 10 * (n - 1) + 4, balls: 1, setup: p =>
+        {
+            p.SetInt(RecordKeys.LoadLevelNumber, 4);
+            p.SetString(RecordKeys.AdsMode, "Voluntary");
+            p.SetInt(RecordKeys.InstaClaim, 1); // no Instagram variant in season 4
+        });
+        rig.Fall();
+        rig.Seconds(1.7f);
+        Assert.Equal(0, rig.Balls);
+        Assert.True(Shown(rig.Hud.ZeroBallsADSystemPanel));
+        var options = rig.Hud.ZeroBallsADSystemPanel!.GetComponent<NoBallAdManager>()!;
+        int promised = video ? int.Parse(options.RewardBallReturnText!.Content) : options.freeBallReturn;
+
+        if (video)
+        {
+            rig.Click("AdReturnBtn");
+            rig.WatchToEnd();
+        }
+        else
+        {
+            rig.Click("NoAdReturnBtn");
+        }
+        Assert.Equal(promised.ToString(), rig.Hud.VideoBallRewardText!.Content);
+        rig.Seconds(3.5f); // the restart's ready step, the reload and the new scene's first ready step
+
+        Assert.Equal(season, rig.World.Scenes.ActiveSceneName);
+        Assert.Equal(0, rig.Ball.MapNumber);
+        Assert.Equal(10 * (n - 1), rig.BestLevel);
+        Assert.Equal(promised + 1, rig.Balls); // the one on the spot is not counted
+        Assert.Equal(promised.ToString(), rig.Hud.BallsCounter!.Content);
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+    }
+
     public enum Payer { None, Bonus, Default }
 
     [Theory]
