@@ -175,8 +175,8 @@ public sealed class UIFriendElementPrefab : Component
 
     private void PayGift()
     {
-        int counter = Prefs.GetInt(RecordKeys.gift_counter) + 1;
-        int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + gift_balls);
+        int counter = SaturatingCount.Add(Prefs.GetInt(RecordKeys.gift_counter), 1);
+        int balls = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), gift_balls);
         // One event, one transaction: the count of gifts and the balls they paid never part.
         Prefs.WriteAtomically(batch =>
         {

@@ -129,7 +129,7 @@ public sealed class DailyGiftTimer : Component
             // The balls, their digest and the claim go in one transaction: a crash between them could pay a day twice.
             Prefs.WriteAtomically(batch =>
             {
-                if (reward != 0) RecordWriter.PutBalls(batch, World, unchecked(Prefs.GetInt(RecordKeys.Balls) + reward));
+                if (reward != 0) RecordWriter.PutBalls(batch, World, SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), reward));
                 batch.SetInt(LastRewardKey, day);
                 batch.SetString(LastRewardTimeKey, EffectiveNow.ToString("o", CultureInfo.InvariantCulture));
                 batch.SetInt(DebugTimeKey, (int)debugTime.TotalHours);

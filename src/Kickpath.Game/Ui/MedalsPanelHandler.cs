@@ -124,7 +124,7 @@ public sealed class MedalsPanelHandler : MenuSubPanel
     {
         // Only a reward that waits is paid, whatever pressed the button.
         if (Prefs.GetInt(medal.ClaimKey) != 1) return;
-        int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + DefaultReward);
+        int balls = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), DefaultReward);
         Prefs.WriteAtomically(batch =>
         {
             batch.SetInt(medal.ClaimKey, 0);

@@ -143,6 +143,16 @@ public sealed class DailyGiftTests
     }
 
     [Fact]
+    public void A_gift_on_the_ball_limit_keeps_the_limit()
+    {
+        var rig = new Rig(30, 3, bestLevel: 5, balls: int.MaxValue);
+
+        Assert.Equal(4, rig.Prefs.GetInt(DailyGiftTimer.LastRewardKey));
+        Assert.Equal(int.MaxValue, rig.Prefs.GetInt(RecordKeys.Balls));
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+    }
+
+    [Fact]
     public void The_gifts_balls_and_the_claim_are_one_transaction_so_a_crash_cannot_pay_a_day_twice()
     {
         var rig = new Rig(30, 3, bestLevel: 5, balls: 10);
