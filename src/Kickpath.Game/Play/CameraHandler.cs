@@ -1,11 +1,14 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Timing;
 
 namespace Kickpath.Game.Play;
 
 /// <summary>
 /// The level camera: follows the ball on chosen axes (snapping or smoothed), or follows and turns toward
-/// it from an offset in the ball's own frame, and can keep facing a fixed target. Runs each physics step.
+/// it from an offset in the ball's own frame, and can keep facing a fixed target. Runs each physics step,
+/// and while the game is frozen (a hint or menu holding it at time scale 0) at the same rate on real time,
+/// so a ball held mid-roll still gets the camera settled behind it.
 /// </summary>
 public sealed class CameraHandler : Component
 {
@@ -33,6 +36,9 @@ public sealed class CameraHandler : Component
     public bool Lerp;
     public float LerpSpeed;
 
+    /// <summary>Real time a frozen game has run that its catch-up steps have not yet used.</summary>
+    private float _frozenTime;
+
     /// <summary>The ball's position minus the camera's, fixed at creation.</summary>
     public Vector3 FollowOffset => Offset;
 
@@ -45,7 +51,27 @@ public sealed class CameraHandler : Component
         if (Player != null) Offset = Player.Transform.Position - Transform.Position;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Step();
+
+    protected override void Update()
+    {
+        if (Time.TimeScale > 0f)
+        {
+            _frozenTime = 0f;
+            return;
+        }
+        // No physics step runs while the game is frozen: the camera keeps its beat on real time instead.
+        _frozenTime += Time.UnscaledDeltaTime;
+        float step = Time.FixedDeltaTime;
+        for (int i = 0; i < GameClock.MaxFixedStepsPerFrame && _frozenTime + 1e-7f >= step; i++)
+        {
+            _frozenTime -= step;
+            Step();
+        }
+        _frozenTime = MathF.Min(_frozenTime, step);
+    }
+
+    private void Step()
     {
         bool hasPlayer = Player is { IsDestroyed: false, IsDestroyPending: false };
         if (FollowPosition && hasPlayer) Follow(Player!.Transform.Position);
@@ -57,16 +83,19 @@ public sealed class CameraHandler : Component
     private void Follow(Vector3 p)
     {
         var c = Transform.Position;
+        // Xoffset scales the goal, not each smoothed step: scaling every step would settle the camera
+        // short of where snapping puts it, however long the ball rests.
         var g = p - Offset;
+        g.X *= Xoffset;
         var a = Lerp ? c + (g - c) * Math.Clamp(LerpSpeed, 0f, 1f) : g;
         Vector3 next = FollowMode switch
         {
-            EnumAxis.XAxisPosition => new Vector3(a.X * Xoffset, c.Y, c.Z),
+            EnumAxis.XAxisPosition => new Vector3(a.X, c.Y, c.Z),
             EnumAxis.YAxisPosition => new Vector3(c.X, a.Y, c.Z),
             EnumAxis.ZAxisPosition => new Vector3(c.X, c.Y, a.Z),
-            EnumAxis.XYPosition => new Vector3(a.X * Xoffset, a.Y, c.Z),
-            EnumAxis.XZPosition => new Vector3(a.X * Xoffset, c.Y, a.Z),
-            EnumAxis.XYZPosition => new Vector3(a.X * Xoffset, a.Y, a.Z),
+            EnumAxis.XYPosition => new Vector3(a.X, a.Y, c.Z),
+            EnumAxis.XZPosition => new Vector3(a.X, c.Y, a.Z),
+            EnumAxis.XYZPosition => new Vector3(a.X, a.Y, a.Z),
             _ => c,
         };
         Transform.Position = next;

@@ -108,12 +108,12 @@ public sealed partial class FootBallHandler
                 if (Prefs.GetInt(RecordKeys.InstaPanel) > 2 || Prefs.GetInt(RecordKeys.InstaClaim) != 0 || season < 4 || MapNumber > 4)
                 {
                     hud?.OpenZeroBallsPanel();
-                    Prefs.SetInt(RecordKeys.ZeroBall, Prefs.GetInt(RecordKeys.ZeroBall) + 1);
+                    SaturatingCount.AddTo(Prefs, RecordKeys.ZeroBall, 1);
                 }
                 else
                 {
                     hud?.OpenZeroBallsInstaPanel();
-                    Prefs.SetInt(RecordKeys.InstaPanel, Prefs.GetInt(RecordKeys.InstaPanel) + 1);
+                    SaturatingCount.AddTo(Prefs, RecordKeys.InstaPanel, 1);
                     World.Services.Get<IDesignEventSink>()?.Design("Zero_Ball:InstaPanel:Open");
                 }
             }

@@ -108,10 +108,9 @@ public sealed partial class FootBallHandler
 
     private void CountMedal(Medal medal)
     {
-        Prefs.SetInt(medal.CountKey, Prefs.GetInt(medal.CountKey) + 1);
+        SaturatingCount.AddTo(Prefs, medal.CountKey, 1);
         if (Prefs.GetInt(medal.ClaimKey) != 0) return;
-        int progress = Prefs.GetInt(medal.ProgressKey) + 1;
-        Prefs.SetInt(medal.ProgressKey, progress);
+        int progress = SaturatingCount.AddTo(Prefs, medal.ProgressKey, 1);
         int grade = Prefs.GetInt(medal.GradeKey);
         if ((grade == 0 && progress == 5) || (grade == 1 && progress == 10) || (grade == 2 && progress == 20))
         {

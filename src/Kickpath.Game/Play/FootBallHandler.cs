@@ -166,7 +166,7 @@ public sealed partial class FootBallHandler : Component
             Hud?.SetCameraEffectsOn();
         }
 
-        if (!Bonus) Prefs.SetInt(RecordKeys.FirstStart, Prefs.GetInt(RecordKeys.FirstStart) + 1);
+        if (!Bonus) SaturatingCount.AddTo(Prefs, RecordKeys.FirstStart, 1);
 
         foreach (var map in Maps) map.SetActive(false);
         MapNumber = Prefs.GetInt(RecordKeys.LoadLevelNumber);

@@ -203,7 +203,7 @@ public sealed class FriendsMenuHandler : Component
         int paid = Prefs.GetInt(RecordKeys.NewFriendRewardNum);
         if (paid <= MaxNewFriendRewards - 1)
         {
-            int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + NewFriendRewardBall);
+            int balls = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), NewFriendRewardBall);
             Prefs.WriteAtomically(batch =>
             {
                 RecordWriter.PutBalls(batch, World, balls);

@@ -216,8 +216,8 @@ public sealed class UIFriendElementPrefab : Component
 
     private void PayGift(int balls)
     {
-        int counter = Prefs.GetInt(RecordKeys.gift_counter) + 1;
-        int total = unchecked(Prefs.GetInt(RecordKeys.Balls) + balls);
+        int counter = SaturatingCount.Add(Prefs.GetInt(RecordKeys.gift_counter), 1);
+        int total = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), balls);
         // One event, one transaction: the count of gifts and the balls they paid never part.
         Prefs.WriteAtomically(batch =>
         {

@@ -205,7 +205,7 @@ public sealed class profile : Component
     public void share()
     {
         if (Prefs.GetString(RecordKeys.Token) == "") return;
-        int count = Prefs.GetInt(RecordKeys.share_counter) + 1;
+        int count = SaturatingCount.Add(Prefs.GetInt(RecordKeys.share_counter), 1);
         Prefs.SetInt(RecordKeys.share_counter, count);
         if (CountedShares.Contains(count))
             World.Services.Get<IDesignEventSink>()?.Design("ShareInviteId:ShareCounter:" + count.ToString(CultureInfo.InvariantCulture));

@@ -28,8 +28,8 @@ public sealed class tournamentRewardReport : Component
     /// <summary>The claim button.</summary>
     public void eyval()
     {
-        int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + gift_ball);
-        int specials = unchecked(Prefs.GetInt(RecordKeys.SpecialBallNum) + gift_taktik);
+        int balls = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), gift_ball);
+        int specials = SaturatingCount.Add(Prefs.GetInt(RecordKeys.SpecialBallNum), gift_taktik);
         // The claim mark and both payouts are one event: they land together or not at all.
         Prefs.WriteAtomically(batch =>
         {

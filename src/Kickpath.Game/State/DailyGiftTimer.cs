@@ -7,7 +7,8 @@ namespace Kickpath.Game.State;
 /// <summary>
 /// The daily gift's state and clock. Once every 24 hours the next gift of <see cref="rewards"/> can be
 /// claimed; after the last one, or after 48 hours or more without a claim, the sequence starts again.
-/// The due state is worked out from "LastRewardTime", "LastReward" and the clock at each check.
+/// The due state is worked out from "LastRewardTime", "LastReward" and the clock at each check; a clock
+/// set back behind the last claim starts the wait again from now.
 /// </summary>
 public sealed class DailyGiftTimer : Component
 {
@@ -83,8 +84,17 @@ public sealed class DailyGiftTimer : Component
         lastRewardTime = parsed;
         var elapsed = EffectiveNow - lastRewardTime;
         Log.Info(" Last claim was " + ((long)elapsed.TotalHours).ToString(CultureInfo.InvariantCulture) + " hours ago.");
-        // A clock set back counts like one set forward.
-        long days = (long)(Math.Abs(elapsed.TotalHours) / 24);
+        if (elapsed < TimeSpan.Zero)
+        {
+            // A clock set back behind the last claim pays nothing: the wait starts again from now, and the
+            // day reached is kept, so a corrected clock costs no streak and a wait is never over a day.
+            lastRewardTime = EffectiveNow;
+            availableReward = 0;
+            Prefs.SetString(LastRewardTimeKey, lastRewardTime.ToString("o", CultureInfo.InvariantCulture));
+            Log.Warning("Daily gift: the clock is behind the last claim; nothing is due and the wait starts again now.");
+            return;
+        }
+        long days = (long)(elapsed.TotalHours / 24);
         if (days == 0)
         {
             availableReward = 0;
@@ -119,7 +129,7 @@ public sealed class DailyGiftTimer : Component
             // The balls, their digest and the claim go in one transaction: a crash between them could pay a day twice.
             Prefs.WriteAtomically(batch =>
             {
-                if (reward != 0) RecordWriter.PutBalls(batch, World, unchecked(Prefs.GetInt(RecordKeys.Balls) + reward));
+                if (reward != 0) RecordWriter.PutBalls(batch, World, SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), reward));
                 batch.SetInt(LastRewardKey, day);
                 batch.SetString(LastRewardTimeKey, EffectiveNow.ToString("o", CultureInfo.InvariantCulture));
                 batch.SetInt(DebugTimeKey, (int)debugTime.TotalHours);

@@ -98,7 +98,7 @@ public sealed class InitialLoad : Component
     private void ChargeLostBall()
     {
         if (Prefs.GetInt(RecordKeys.LostBall) != 1) return;
-        int balls = Prefs.GetInt(RecordKeys.Balls) - 1;
+        int balls = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), -1);
         Prefs.WriteAtomically(batch =>
         {
             RecordWriter.PutBalls(batch, World, balls);

@@ -21,10 +21,10 @@ public static class RecordWriter
     public static void SetBalls(GameWorld world, int balls) =>
         world.Prefs.WriteAtomically(batch => PutBalls(batch, world, balls));
 
-    /// <summary>Adds to "Balls" (wrapping like any 32-bit count) and returns the new count.</summary>
+    /// <summary>Adds to "Balls" (stopping at the 32-bit limits) and returns the new count.</summary>
     public static int AddBalls(GameWorld world, int delta)
     {
-        int balls = unchecked(world.Prefs.GetInt(BallsKey) + delta);
+        int balls = SaturatingCount.Add(world.Prefs.GetInt(BallsKey), delta);
         SetBalls(world, balls);
         return balls;
     }

@@ -185,7 +185,7 @@ public sealed partial class MainMenuHandler
             copy = Spawn(effect, at, System.Numerics.Quaternion.Identity);
         }
         Show(indicator);
-        Prefs.SetInt(RecordKeys.SpecialBallNum, Prefs.GetInt(RecordKeys.SpecialBallNum) - 1);
+        SaturatingCount.AddTo(Prefs, RecordKeys.SpecialBallNum, -1);
         SetSpecialBtnNum();
         switch (key)
         {

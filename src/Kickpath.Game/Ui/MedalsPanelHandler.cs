@@ -95,9 +95,13 @@ public sealed class MedalsPanelHandler : MenuSubPanel
     {
         claimBtn?.SetActive(false);
         int p = Prefs.GetInt(medal.ProgressKey);
-        int stored = Prefs.GetInt(medal.GradeKey);
-        // A grade outside 0..3 is no grade this game writes: show the nearest, never offer a claim on it.
-        int grade = Math.Clamp(stored, 0, 3);
+        int grade = Prefs.GetInt(medal.GradeKey);
+        if (grade is < 0 or > 3)
+        {
+            // No grade this game writes: drawing it as another grade would show progress it does not have.
+            Log.Warning($"Medal grade {grade} under \"{medal.GradeKey}\" is not one of 0 to 3; its row is left as it was.");
+            return;
+        }
         var (goal, slope, offset, claimAt) = Scale(grade);
         if (progressText != null) progressText.Content = Decimal(p) + "/" + Decimal(goal);
         if (GradeStars.TryGetValue(medal.GradeKey, out var stars))
@@ -109,7 +113,7 @@ public sealed class MedalsPanelHandler : MenuSubPanel
             slider.MaxValue = goal;
             slider.Value = p * slope + offset;
         }
-        if (stored == grade && p == claimAt && Prefs.GetInt(medal.ClaimKey) == 1)
+        if (p == claimAt && Prefs.GetInt(medal.ClaimKey) == 1)
         {
             claimBtn?.SetActive(true);
             if (claimReward != null) claimReward.Content = Decimal(DefaultReward);
@@ -120,7 +124,7 @@ public sealed class MedalsPanelHandler : MenuSubPanel
     {
         // Only a reward that waits is paid, whatever pressed the button.
         if (Prefs.GetInt(medal.ClaimKey) != 1) return;
-        int balls = unchecked(Prefs.GetInt(RecordKeys.Balls) + DefaultReward);
+        int balls = SaturatingCount.Add(Prefs.GetInt(RecordKeys.Balls), DefaultReward);
         Prefs.WriteAtomically(batch =>
         {
             batch.SetInt(medal.ClaimKey, 0);

@@ -79,7 +79,7 @@ public sealed class SeasonPrefabManager : Component
             batch.SetInt(RecordKeys.Season, SeasonNumber);
             batch.SetInt(RecordKeys.LoadLevelNumber, LevelNumber - 1);
             if (!charge) return;
-            RecordWriter.PutBalls(batch, World, Math.Max(0, balls - 1));
+            RecordWriter.PutBalls(batch, World, Math.Max(0, SaturatingCount.Add(balls, -1)));
             batch.SetInt(RecordKeys.LostBall, 0);
         });
         Scenes.LoadScene(scene);

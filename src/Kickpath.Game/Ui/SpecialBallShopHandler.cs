@@ -80,8 +80,8 @@ public sealed class SpecialBallShopHandler : Component
             return;
         }
         // A damaged negative pool must not swallow what the player pays for.
-        int pool = Math.Max(0, Prefs.GetInt(RecordKeys.SpecialBallNum)) + SpecialNum[offer];
-        int buys = Prefs.GetInt(RecordKeys.SpecialBallBuy) + 1;
+        int pool = SaturatingCount.Add(Math.Max(0, Prefs.GetInt(RecordKeys.SpecialBallNum)), SpecialNum[offer]);
+        int buys = SaturatingCount.Add(Prefs.GetInt(RecordKeys.SpecialBallBuy), 1);
         Prefs.WriteAtomically(batch =>
         {
             RecordWriter.PutBalls(batch, World, balls - a);

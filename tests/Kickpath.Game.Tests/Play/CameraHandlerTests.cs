@@ -84,6 +84,37 @@ public sealed class CameraHandlerTests
         Assert.Equal(expectedX, rig.Transform.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(60, 1f)]
+    [InlineData(30, 1f)]
+    [InlineData(60, 0f)] // held mid-roll by a hint or menu: no physics step runs
+    [InlineData(30, 0f)]
+    public void A_smoothed_camera_settles_behind_a_resting_ball(int fps, float timeScale)
+    {
+        var (world, ball, rig) = Build(r => { r.FollowPosition = true; r.FollowMode = CameraHandler.EnumAxis.XZPosition; r.Lerp = true; r.LerpSpeed = 0.1f; });
+        ball.Transform.Position = BallStart + new Vector3(-2f, 0f, 7f);
+        for (int i = 0; i < 3; i++) PhysicsStep(world); // the camera is still on its way when the ball stops
+        world.Time.TimeScale = timeScale;
+
+        for (int i = 0; i < 3 * fps; i++) world.Step(1f / fps);
+
+        var rest = ball.Transform.Position - rig.FollowOffset;
+        Assert.Equal(rest.X, rig.Transform.Position.X, 3);
+        Assert.Equal(rest.Z, rig.Transform.Position.Z, 3);
+        Assert.Equal(CameraStart.Y, rig.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_smoothed_camera_with_a_scaled_x_rests_where_snapping_puts_it()
+    {
+        var (world, ball, rig) = Build(r => { r.FollowPosition = true; r.FollowMode = CameraHandler.EnumAxis.XZPosition; r.Xoffset = 0.5f; r.Lerp = true; r.LerpSpeed = 0.1f; });
+        ball.Transform.Position = BallStart + new Vector3(2f, 0f, 0f); // goal x = 3
+
+        for (int i = 0; i < 300; i++) PhysicsStep(world);
+
+        Assert.Equal(1.5f, rig.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void An_unknown_mode_leaves_the_position_but_still_looks_at_the_target()
     {

@@ -187,6 +187,22 @@ public sealed class TournamentPanelTests
     }
 
     [Fact]
+    public void A_prize_on_counts_at_the_limit_keeps_the_limit()
+    {
+        var rig = SignedIn(p => p.SetInt(RecordKeys.SpecialBallNum, int.MaxValue - 1));
+        RecordWriter.SetBalls(rig.World, int.MaxValue - 1);
+        var report = rig.World.Find("tournamentRewardReport")!.GetComponent<tournamentRewardReport>()!;
+        report.GameObject.SetActive(true);
+        report.setinfo(3, 2, "7");
+
+        report.eyval();
+
+        Assert.Equal(int.MaxValue, rig.Balls);
+        Assert.Equal(int.MaxValue, rig.Prefs.GetInt(RecordKeys.SpecialBallNum));
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+    }
+
+    [Fact]
     public void Claiming_a_prize_pays_it_and_the_counter_shows_it_at_once()
     {
         var rig = SignedIn(p => p.SetInt(RecordKeys.SpecialBallNum, 4));

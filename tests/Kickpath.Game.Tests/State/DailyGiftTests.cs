@@ -65,7 +65,7 @@ public sealed class DailyGiftTests
         { 30, 3, 4, 3, [Claimed, Claimed, Claimed, Due, Later, Later, Later] },                  // the next day
         { 30, 7, 1, 0, [Due, Later, Later, Later, Later, Later, Later] },                         // after the last day: again from 1
         { 50, 3, 1, 0, [Due, Later, Later, Later, Later, Later, Later] },                         // a missed day resets
-        { -30, 3, 4, 3, [Claimed, Claimed, Claimed, Due, Later, Later, Later] },                 // clock set back a day counts as forward
+        { -30, 3, 0, 3, [Claimed, Claimed, Claimed, Later, Later, Later, Later] },               // clock set back over a day: nothing due
         { -10, 3, 0, 3, [Claimed, Claimed, Claimed, Later, Later, Later, Later] },               // set back less than a day
     };
 
@@ -92,6 +92,36 @@ public sealed class DailyGiftTests
         Assert.Contains(rig.Log.Entries, e => e.Text == " Prize reset ");
     }
 
+    public static TheoryData<double, int, int, int> SetBackCases() => new()
+    {
+        // hours the clock is behind the last claim, day claimed, then a day after the set-back: day due, day reached
+        { 29, 3, 4, 3 },   // over a day
+        { 10, 3, 4, 3 },   // less than a day: the streak is kept too
+        { 0.1, 3, 4, 3 },
+        { 30, 7, 1, 0 },   // after the last day the cycle starts again, a day later
+        { 50, 7, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SetBackCases))]
+    public void A_clock_set_back_pays_nothing_and_starts_the_wait_again_from_now(double hoursBehind, int lastDay, int dueNextDay, int lastNextDay)
+    {
+        var rig = new Rig(-hoursBehind, lastDay, bestLevel: 5, balls: 10);
+
+        Assert.Equal(0, rig.Timer.availableReward);
+        Assert.False(rig.Panel.canvas!.ActiveSelf);
+        Assert.Equal(10, rig.Prefs.GetInt(RecordKeys.Balls));
+        Assert.Equal(lastDay, rig.Prefs.GetInt(DailyGiftTimer.LastRewardKey));
+        Assert.Equal(rig.Clock.Now.ToString("o", CultureInfo.InvariantCulture), rig.Prefs.GetString(DailyGiftTimer.LastRewardTimeKey));
+        Assert.InRange(rig.Timer.GetTimeDifference(), TimeSpan.FromHours(23.99), TimeSpan.FromHours(24));
+
+        rig.Timer.now = rig.Timer.now.AddHours(24);
+        rig.Timer.CheckRewards();
+
+        Assert.Equal(dueNextDay, rig.Timer.availableReward);
+        Assert.Equal(lastNextDay, rig.Timer.lastReward);
+    }
+
     [Fact]
     public void A_returning_player_gets_the_due_gift_paid_into_balls_with_its_digest()
     {
@@ -110,6 +140,16 @@ public sealed class DailyGiftTests
 
         rig.Panel.panelReward.FindChild("PlayBonusBtn")!.GetComponent<Button>()!.Press();
         Assert.Equal(1, rig.Played);
+    }
+
+    [Fact]
+    public void A_gift_on_the_ball_limit_keeps_the_limit()
+    {
+        var rig = new Rig(30, 3, bestLevel: 5, balls: int.MaxValue);
+
+        Assert.Equal(4, rig.Prefs.GetInt(DailyGiftTimer.LastRewardKey));
+        Assert.Equal(int.MaxValue, rig.Prefs.GetInt(RecordKeys.Balls));
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
     }
 
     [Fact]
@@ -173,7 +213,7 @@ public sealed class DailyGiftTests
     [Theory]
     [InlineData(60, "00:01:00")]
     [InlineData(3599.9, "00:59:59")]
-    [InlineData(34 * 3600, "10:00:00")] // a clock set back: only the hours of the day part show
+    [InlineData(34 * 3600, "10:00:00")] // over a day: only the hours of the day part show
     public void The_countdown_shows_hours_minutes_and_seconds(double seconds, string shown) =>
         Assert.Equal(shown, DailyGiftPanel.Format(TimeSpan.FromSeconds(seconds)));
 

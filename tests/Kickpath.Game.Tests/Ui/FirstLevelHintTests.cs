@@ -45,6 +45,21 @@ public sealed class FirstLevelHintTests
     }
 
     [Fact]
+    public void The_camera_settles_behind_the_ball_the_hint_holds()
+    {
+        var (rig, z) = NewPlayer();
+        Assert.True(RollOver(rig, z, 2f));
+        var held = rig.Ball.Transform.Position;
+
+        rig.Seconds(2f);
+
+        var rest = held - rig.Camera.FollowOffset;
+        Assert.Equal(held, rig.Ball.Transform.Position);
+        Assert.Equal(rest.X, rig.Camera.Transform.Position.X, 3);
+        Assert.Equal(rest.Z, rig.Camera.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void Each_marker_teaches_once_and_a_finished_tutorial_stops_nobody()
     {
         var (rig, z) = NewPlayer();

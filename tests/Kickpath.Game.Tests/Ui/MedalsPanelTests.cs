@@ -136,22 +136,31 @@ public sealed class MedalsPanelTests
         Assert.Equal("4/10", panel.GoalerRageMedal!.Content);
     }
 
-    [Fact]
-    public void A_grade_beyond_the_table_draws_a_sane_row_offers_no_claim_and_stores_nothing()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void A_grade_beyond_the_table_leaves_the_row_as_it_was_offers_no_claim_and_stores_nothing(int badGrade)
     {
         var (rig, panel) = Open(p =>
         {
-            SetMedal(p, Medal.Distance, 50, 20, 7, 1);
+            SetMedal(p, Medal.Distance, 50, 5, 1, 1);
             p.SetInt(RecordKeys.MedalTutorial, 1);
         });
+        Assert.Equal("5/10", panel.QuorrelMedal!.Content);
+        Assert.True(panel.QuorrelMedalClaimBtn!.ActiveSelf);
+        float slider = panel.QuorrelMedalSlider!.Value;
+        rig.Prefs.SetInt(Medal.Distance.GradeKey, badGrade);
         var before = rig.Prefs.Snapshot().ToList();
 
         rig.Hud.MedalsPanel!.SetActive(false);
         rig.Hud.MedalsPanel.SetActive(true);
 
-        Assert.Equal("20/20", panel.QuorrelMedal!.Content);
-        Assert.Equal(3, panel.GradeStars[Medal.Distance.GradeKey].Count(star => star.ActiveSelf));
-        Assert.False(panel.QuorrelMedalClaimBtn!.ActiveSelf);
+        Assert.Equal("5/10", panel.QuorrelMedal.Content);
+        Assert.Equal(10f, panel.QuorrelMedalSlider.MaxValue);
+        Assert.Equal(slider, panel.QuorrelMedalSlider.Value);
+        Assert.Equal(1, panel.GradeStars[Medal.Distance.GradeKey].Count(star => star.ActiveSelf));
+        Assert.False(panel.QuorrelMedalClaimBtn.ActiveSelf);
         Assert.Equal(before, rig.Prefs.Snapshot());
     }
 
