@@ -288,7 +288,7 @@ public sealed class SqlitePreferencesTests : IDisposable
                 throw new ArgumentOutOfRangeException(nameof(damage));
         }
 
-        Assert.False(File.Exists(DbPath + "-wal"), "fixture should leave a single file");
+        Assert.False(File.Exists(DbPath + "-wal"), "fixture should leave no -wal file");
     }
 
     private SqliteConnection Connect()
