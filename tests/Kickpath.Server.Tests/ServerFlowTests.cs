@@ -59,6 +59,45 @@ public sealed class ServerFlowTests
 
     [Theory]
     [MemberData(nameof(ServerHarness.Stores), MemberType = typeof(ServerHarness))]
+    public async Task A_friends_gift_is_taken_once_a_utc_day(string store)
+    {
+        await using var h = await ServerHarness.StartAsync(store);
+        var (ta, a) = await h.GuestAsync();
+        var (tb, _) = await h.GuestAsync();
+        using var cb = h.Client(tb);
+        await cb.Post("friends", new { invite_code = a.Str("invite_code") });
+        var gift = $"friends/{a.Str("player_id")}/gift";
+
+        Assert.Equal(HttpStatusCode.OK, (await cb.Post(gift)).Status);
+        h.Time.Now = new DateTimeOffset(2026, 3, 4, 23, 59, 59, TimeSpan.Zero);
+        Assert.Equal(HttpStatusCode.Conflict, (await cb.Post(gift)).Status);
+        h.Time.Now = h.Time.Now.AddSeconds(1);
+        Assert.Equal(HttpStatusCode.OK, (await cb.Post(gift)).Status);
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerHarness.Stores), MemberType = typeof(ServerHarness))]
+    public async Task A_player_without_a_score_gets_both_boards_without_a_row_of_their_own(string store)
+    {
+        await using var h = await ServerHarness.StartAsync(store);
+        var (ta, a) = await h.GuestAsync();
+        var (tb, _) = await h.GuestAsync();
+        using var ca = h.Client(ta);
+        using var cb = h.Client(tb);
+        await cb.Post("friends", new { invite_code = a.Str("invite_code") });
+        await cb.Post("tournament/score", new { score = 8 });
+
+        foreach (var path in new[] { "tournament/leaderboard", "tournament/leaderboard/friends" })
+        {
+            var (status, board) = await ca.Get(path);
+            Assert.Equal(HttpStatusCode.OK, status);
+            Assert.Equal(1, board.GetProperty("rows").GetArrayLength());
+            Assert.Equal(JsonValueKind.Null, board.GetProperty("me").ValueKind);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerHarness.Stores), MemberType = typeof(ServerHarness))]
     public async Task A_finished_tournament_pays_its_prize_once(string store)
     {
         await using var h = await ServerHarness.StartAsync(store);
@@ -108,6 +147,24 @@ public sealed class ServerFlowTests
         await cb.Post("friends", new { invite_code = a.Str("invite_code") });
         Assert.Equal(37, (await cb.Get("friends")).Body.GetProperty("friends")[0].GetProperty("currentFriendLevel").GetInt32());
         Assert.Equal(HttpStatusCode.NotFound, (await cb.Get("game-data")).Status);
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerHarness.Stores), MemberType = typeof(ServerHarness))]
+    public async Task Only_a_whole_level_in_range_becomes_the_level_friends_see(string store)
+    {
+        await using var h = await ServerHarness.StartAsync(store);
+        var (ta, _) = await h.GuestAsync();
+        using var ca = h.Client(ta);
+        // Each saved game in turn, and the level shown after it: an edited or foreign save keeps the last good one.
+        foreach (var (level, shown) in new (object Level, int Shown)[]
+                 { (37, 37), (-5, 37), (2_000_000_000, 37), (100_001, 37), ("7", 37), (7.5, 37), (100_000, 100_000), (0, 0) })
+        {
+            var doc = JsonSerializer.Serialize(new { BestLevel = level });
+            Assert.Equal(HttpStatusCode.OK, (await ca.Put("game-data", new { data = doc })).Status);
+            Assert.Equal(doc, (await ca.Get("game-data")).Body.Str("data"));
+            Assert.Equal(shown, (await ca.Get("user")).Body.GetProperty("best_level").GetInt32());
+        }
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Net;
+using System.Text.Json;
 using Kickpath.Server.Storage;
 
 namespace Kickpath.Server.Tests;
@@ -52,6 +53,7 @@ public sealed class ServerGuardTests
         { "user/name", """{"display_name": "Ali!"}""", "only letters" },
         { "user/name", """{"display_name": "   "}""", "empty" },
         { "user/name", """{"display_name": "abcdefghijklmnopqrstuvwxyz"}""", "longer than" },
+        { "user/name", """{"display_name": "abcdefghijklmnopqrstu"}""", "longer than 20" },
         { "user/name", new string('[', 40) + new string(']', 40), "not valid JSON" },
         { "tournament/score", """{"score": "NaN"}""", "between 0" },
         { "tournament/score", """{"score": 1e400}""", "" },
@@ -62,6 +64,8 @@ public sealed class ServerGuardTests
         { "tournament/score", "{}", "missing" },
         { "friends", """{"invite_code": ""}""", "empty" },
         { "friends", """{"invite_code": ["A"]}""", "must be a string" },
+        { "friends", $$"""{"invite_code": "{{new string('A', 33)}}"}""", "longer than 32" },
+        { "auth/register", $$"""{"id_token": "{{new string('k', 513)}}"}""", "longer than 512" },
     };
 
     [Theory]
@@ -76,6 +80,30 @@ public sealed class ServerGuardTests
         Assert.Contains(reason, r.Body.Str("error"));
         // Nothing of a refused score reaches the board.
         Assert.Equal(0, (await c.Get("tournament/leaderboard")).Body.GetProperty("rows").GetArrayLength());
+    }
+
+    /// <summary>Saved game data of exactly this many characters.</summary>
+    private static string SavedGame(int length) => "{\"x\":\"" + new string('a', length - 8) + "\"}";
+
+    public static TheoryData<string, string, string, HttpStatusCode> BodiesAtTheLimit() => new()
+    {
+        { "POST", "user/name", """{"display_name": "abcdefghijklmnopqrst"}""", HttpStatusCode.OK },
+        { "POST", "tournament/score", """{"score": 0}""", HttpStatusCode.OK },
+        { "POST", "tournament/score", """{"score": "100000"}""", HttpStatusCode.OK },
+        { "POST", "friends", $$"""{"invite_code": "{{new string('A', 32)}}"}""", HttpStatusCode.NotFound },
+        { "POST", "auth/register", $$"""{"id_token": "{{new string('k', 512)}}"}""", HttpStatusCode.OK },
+        { "PUT", "game-data", JsonSerializer.Serialize(new { data = SavedGame(48 * 1024) }), HttpStatusCode.OK },
+        { "PUT", "game-data", JsonSerializer.Serialize(new { data = SavedGame(48 * 1024 + 1) }), HttpStatusCode.BadRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(BodiesAtTheLimit))]
+    public async Task Bodies_at_each_limit_are_taken_and_one_past_it_refused(string method, string path, string body, HttpStatusCode status)
+    {
+        await using var h = await ServerHarness.StartAsync(ServerHarness.Sqlite);
+        var (t, _) = await h.GuestAsync();
+        using var c = h.Client(t);
+        Assert.Equal(status, (await c.Send(new HttpMethod(method), path, body)).Status);
     }
 
     [Fact]

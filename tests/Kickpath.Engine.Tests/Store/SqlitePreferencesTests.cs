@@ -19,6 +19,9 @@ public sealed class SqlitePreferencesTests : IDisposable
         "unknown schema version",
         "value of the wrong type",
         "failed integrity check",
+        "damaged key index under a hot journal",
+        "damage only in the key index",
+        "64-bit number in an integer row",
     };
 
     private string DbPath => _dir.File(SqlitePreferences.FileName);
@@ -251,11 +254,41 @@ public sealed class SqlitePreferencesTests : IDisposable
                 }
 
                 break;
+            case "damaged key index under a hot journal":
+                // A crash mid-commit leaves a -journal: the read-only look cannot judge the file, the writer must.
+                MakeDamaged("damage only in the key index");
+                File.WriteAllBytes(DbPath + "-journal", Enumerable.Range(0, 512).Select(i => (byte)(i | 1)).ToArray());
+                break;
+            case "damage only in the key index":
+                using (var store = Open())
+                {
+                    for (int i = 0; i < 10; i++) store.SetInt($"key{i}", i);
+                }
+
+                // The last key as the index holds it, changed so the index stays in order: the table rows
+                // and every b-tree read fine, only the index disagrees with the table.
+                long root = (long)ReadRaw("SELECT rootpage FROM sqlite_schema WHERE type = 'index'")!;
+                long pageSize = (long)ReadRaw("PRAGMA page_size")!;
+                byte[] bytes = File.ReadAllBytes(DbPath);
+                var page = bytes.AsSpan((int)((root - 1) * pageSize), (int)pageSize);
+                int at = page.IndexOf("key9"u8);
+                Assert.True(at >= 0, "the index page should hold the last key");
+                page[at + 3] = (byte)'z';
+                File.WriteAllBytes(DbPath, bytes);
+                break;
+            case "64-bit number in an integer row":
+                using (var store = Open())
+                {
+                    store.SetInt("Balls", 5);
+                }
+
+                Raw("UPDATE prefs SET value = 5000000000 WHERE key = 'Balls';");
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));
         }
 
-        Assert.False(File.Exists(DbPath + "-wal"), "fixture should leave a single file");
+        Assert.False(File.Exists(DbPath + "-wal"), "fixture should leave no -wal file");
     }
 
     private SqliteConnection Connect()

@@ -80,6 +80,48 @@ public sealed class TransactionalPreferencesTests
     }
 
     [Fact]
+    public void A_frame_that_throws_drops_the_keys_it_wrote_and_keeps_those_still_held_from_before()
+    {
+        _file.Failure = new SqliteException("database or disk is full", 13);
+        _store.RunFrame(() => _store.SetInt("Balls", 4));
+        _file.Failure = null;
+
+        Assert.Throws<InvalidOperationException>(() => _store.RunFrame(() =>
+        {
+            _store.SetInt("Balls", 5);
+            _store.SetString("encod1", "d5");
+            throw new InvalidOperationException("frame broke");
+        }));
+        _store.RunFrame(() => _store.SetInt("Season", 1));
+
+        Assert.Equal([("Balls", 4), ("Season", 1)], _file.Snapshot().Select(e => (e.Key, e.Int)));
+    }
+
+    [Fact]
+    public void Flush_saves_what_a_failed_frame_left_held()
+    {
+        _file.Failure = new SqliteException("database or disk is full", 13);
+        _store.RunFrame(() => _store.SetInt("Balls", 3));
+        _file.Failure = null;
+
+        Assert.True(_store.Flush());
+        Assert.Equal(3, _file.GetInt("Balls"));
+        Assert.Equal(0, _store.HeldWrites);
+    }
+
+    [Fact]
+    public void Deletes_outside_a_frame_reach_the_file_at_once()
+    {
+        _file.SetInt("Gone", 1);
+        _file.SetInt("Balls", 2);
+
+        _store.DeleteKey("Gone");
+        Assert.Equal(["Balls"], _file.Snapshot().Select(e => e.Key));
+        _store.DeleteAll();
+        Assert.Empty(_file.Snapshot());
+    }
+
+    [Fact]
     public void Failed_saves_are_kept_shown_and_retried_until_they_land()
     {
         var problems = new List<StoreProblem?>();

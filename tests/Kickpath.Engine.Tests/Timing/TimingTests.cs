@@ -60,6 +60,12 @@ public class TimingTests
             yield return Scaled(0.5f);
             Marks.Add("outer-end");
         }
+
+        public IEnumerator After(Coroutine other)
+        {
+            yield return other;
+            Marks.Add("after");
+        }
     }
 
     [Theory]
@@ -90,6 +96,22 @@ public class TimingTests
         Assert.Equal(new[] { "outer-start", "scaled", "outer-end" }, s.Marks);
     }
 
+    [Theory]
+    [InlineData(false, "scaled,after")] // the awaited sequence finishes
+    [InlineData(true, "after")]         // it is stopped before its wait is over
+    public void A_sequence_waiting_for_another_goes_on_once_that_one_is_done(bool stop, string expected)
+    {
+        var w = TestWorld.Create();
+        var s = w.CreateObject("s").AddComponent<Sequencer>();
+        var inner = s.StartCoroutine(s.Scaled(0.5f));
+        s.StartCoroutine(s.After(inner));
+        if (stop) s.StopCoroutine(inner);
+        w.Run(1f);
+        Assert.Equal(expected, string.Join(",", s.Marks));
+        Assert.True(inner.IsDone);
+        Assert.Equal(0, w.Coroutines.Count);
+    }
+
     [Fact]
     public void Sequences_and_calls_of_a_destroyed_component_never_run()
     {
@@ -118,7 +140,16 @@ public class TimingTests
     private sealed class StepCounter : Component
     {
         public int Steps;
-        protected internal override void FixedUpdate() => Steps++;
+        public readonly List<float> FixedDeltas = new();
+        public readonly List<float> FrameDeltas = new();
+
+        protected internal override void FixedUpdate()
+        {
+            Steps++;
+            FixedDeltas.Add(Time.DeltaTime);
+        }
+
+        protected internal override void Update() => FrameDeltas.Add(Time.DeltaTime);
     }
 
     [Theory]
@@ -136,6 +167,31 @@ public class TimingTests
         for (int i = 0; i < frames; i++) w.Step(dt);
         Assert.Equal(expectedSteps, c.Steps);
         Assert.Equal(0.02f, w.Time.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void DeltaTime_is_the_fixed_step_inside_FixedUpdate_and_the_scaled_frame_outside()
+    {
+        var w = TestWorld.Create();
+        var c = w.CreateObject("c").AddComponent<StepCounter>();
+        w.Time.TimeScale = 0.5f;
+        for (int i = 0; i < 12; i++) w.Step(1f / 30f);
+        Assert.NotEmpty(c.FixedDeltas);
+        Assert.All(c.FixedDeltas, d => Assert.Equal(0.02f, d));
+        Assert.All(c.FrameDeltas, d => Assert.Equal(1f / 60f, d, 6));
+    }
+
+    [Fact]
+    public void A_long_stall_runs_at_most_eight_steps_and_drops_the_time_it_could_not_catch_up()
+    {
+        var w = TestWorld.Create();
+        var c = w.CreateObject("c").AddComponent<StepCounter>();
+        w.Step(Frame);
+        int before = c.Steps;
+        w.Step(2f); // the window was dragged, or the machine stalled
+        Assert.Equal(before + 8, c.Steps);
+        w.Step(0.01f);
+        Assert.Equal(before + 8, c.Steps);
     }
 
     [Fact]

@@ -142,6 +142,18 @@ public sealed class DailyGiftTests
         Assert.Equal(1, rig.Played);
     }
 
+    [Theory]
+    [InlineData(null, 0, 1, 13)] // the first day
+    [InlineData(30.0, 6, 7, 25)] // the last and biggest
+    public void Each_day_pays_its_own_gift(double? hoursSinceClaim, int lastDay, int day, int balls)
+    {
+        var rig = new Rig(hoursSinceClaim, lastDay, bestLevel: 5, balls: 10);
+
+        Assert.Equal(day, rig.Prefs.GetInt(DailyGiftTimer.LastRewardKey));
+        Assert.Equal(balls, rig.Prefs.GetInt(RecordKeys.Balls));
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+    }
+
     [Fact]
     public void A_gift_on_the_ball_limit_keeps_the_limit()
     {
@@ -208,6 +220,19 @@ public sealed class DailyGiftTests
         panel.canvas!.SetActive(true); // the player opens the window
         panel.buttonClaim.Press();
         Assert.Equal(16, rig.Prefs.GetInt(RecordKeys.Balls));
+    }
+
+    [Fact]
+    public void Coming_back_to_the_window_reads_the_clock_again_and_finds_the_day_due()
+    {
+        var rig = new Rig(23.5, 3, bestLevel: 5);
+        Assert.Equal(0, rig.Timer.availableReward);
+
+        rig.World.SetFocus(false);
+        rig.Clock.Now = rig.Clock.Now.AddHours(1); // the game sat in the background for an hour
+        rig.World.SetFocus(true);
+
+        Assert.Equal(4, rig.Timer.availableReward);
     }
 
     [Theory]

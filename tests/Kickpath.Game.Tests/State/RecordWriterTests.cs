@@ -98,6 +98,24 @@ public sealed class RecordWriterTests
         Assert.Equal(RecordWriter.Encode(world, 33), prefs.GetString(RecordKeys.encod1));
     }
 
+    [Theory]
+    [InlineData(RecordKeys.encod1)]
+    [InlineData(RecordKeys.encod2)]
+    public void A_store_with_one_digest_gets_the_other_and_then_passes(string kept)
+    {
+        var prefs = new MemoryPreferences();
+        var world = new GameWorld(new WorldOptions { Prefs = prefs });
+        RecordWriter.SetBalls(world, 33);
+        RecordWriter.SetBestLevel(world, 14);
+        string digest = prefs.GetString(kept);
+        prefs.DeleteKey(kept == RecordKeys.encod1 ? RecordKeys.encod2 : RecordKeys.encod1);
+
+        RecordWriter.EnsureDigests(world);
+
+        Assert.True(RecordWriter.DigestsMatch(world));
+        Assert.Equal(digest, prefs.GetString(kept));
+    }
+
     [Fact]
     public void Existing_digests_are_never_repaired()
     {
