@@ -84,7 +84,12 @@ public sealed partial class GameWorld
         {
             if (active)
             {
-                if (_construction > 0 && !c.Awoken) continue; // picked up when construction ends
+                if (_construction > 0 && !c.Awoken)
+                {
+                    // Created when the scope closes, even one made before the scope opened (a second entry is harmless).
+                    _pendingAwake.Add(c);
+                    continue;
+                }
                 TryAwake(c);
             }
             else
