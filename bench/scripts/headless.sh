@@ -12,7 +12,7 @@ here="$(cd "$(dirname "$0")" && pwd)"
 runs=$1; seconds=$2; shift 2
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-dotnet build "$here/AllocHook" -c Release -o "$work/hook" -v quiet -nologo -consoleLoggerParameters:ErrorsOnly >/dev/null
+dotnet build "$here/AllocHook" -c Release -o "$work/hook" -v quiet -nologo -consoleLoggerParameters:ErrorsOnly >&2
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null} DOTNET_gcServer=0
 cat > "$work/prefs.json" <<'JSON'
 {"ints": {"BestLevel": 90, "Season": 10, "MaxSeason": 10, "LoadLevelNumber": 0, "Balls": 9999, "RewardBalls": 3, "Tutorial": 2, "FirstStart": 1},
