@@ -35,6 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "rebuild") return RebuildRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "record") return RecordBench.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "store") return StoreRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "headless") return HeadlessRun.Run(args.Skip(1).ToArray());
         string which = "both";
         double seconds = 600;
         int runs = 3;
@@ -49,7 +50,7 @@ public static class Program
                 case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{a}'");
-                    Console.Error.WriteLine("usage: [--scene resting|level|both] [--seconds S] [--runs N] | season ... | rebuild ... | store ...");
+                    Console.Error.WriteLine("usage: [--scene resting|level|both] [--seconds S] [--runs N] | season ... | rebuild ... | store ... | headless ...");
                     return 2;
             }
         }

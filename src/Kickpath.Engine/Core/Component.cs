@@ -31,6 +31,8 @@ public abstract class Component
     internal FrameHook Hooks;
     internal bool Awoken;
     internal bool Started;
+    /// <summary>Waiting in the world's list of components due to start.</summary>
+    internal bool StartQueued;
     internal bool EnabledCalled;
     public bool IsDestroyed { get; internal set; }
 

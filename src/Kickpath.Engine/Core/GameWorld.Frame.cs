@@ -47,27 +47,28 @@ public sealed partial class GameWorld
 
     private void RunStarts()
     {
-        // Only components that have not started are visited; the rest of the list keeps creation order.
-        int n = _unstarted.Count;
-        if (n == 0) return;
-        int keep = 0, i = 0;
+        if (_dueToStart.Count == 0) return;
+        (_startPass, _dueToStart) = (_dueToStart, _startPass);
+        _startPassEnd = _nextOrder; // created from here on: the next pass
+        int i = 0;
         try
         {
-            for (; i < n; i++)
+            for (; i < _startPass.Count; i++)
             {
-                var c = _unstarted[i];
-                if (c.Started || c.IsDestroyed) continue;
-                if (!c.Awoken || !c.IsActiveAndEnabled) { _unstarted[keep++] = c; continue; }
+                _startCursor = i;
+                var c = _startPass[i];
+                c.StartQueued = false;
+                if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 SafeCall(c, static x => x.Start());
             }
         }
         finally
         {
-            // Those created by a Start (past n) wait for the next pass, after the ones kept.
-            if (i < n) i++;
-            for (; i < n; i++) _unstarted[keep++] = _unstarted[i];
-            _unstarted.RemoveRange(keep, n - keep);
+            _startCursor = -1;
+            // A Start that threw out of the pass: the rest keep their turn for the next one.
+            for (i++; i < _startPass.Count; i++) InsertByOrder(_dueToStart, _startPass[i], 0);
+            _startPass.Clear();
         }
     }
 

@@ -27,7 +27,11 @@ public sealed partial class GameWorld
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingAwake = new();
-    private readonly List<Component> _unstarted = new();
+    // Components due to start (awoken, enabled, active, not started) in creation order, and the pass running.
+    private List<Component> _dueToStart = new();
+    private List<Component> _startPass = new();
+    private int _startCursor = -1;
+    private long _startPassEnd;
     private readonly List<(GameObject obj, float due)> _delayedDestroy = new();
     private readonly HashSet<GameObject> _destroyQueue = new();
     private readonly List<GameObject> _destroyOrder = new();

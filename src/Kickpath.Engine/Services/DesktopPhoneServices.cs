@@ -7,10 +7,13 @@ namespace Kickpath.Engine.Services;
 /// The desktop's answers. Links open in the system browser with the address passed as one
 /// argument — never through a shell, so an address cannot become a command. Sharing puts the text on the
 /// clipboard when the host gives a way to (<paramref name="copyToClipboard"/>), for the player to paste.
+/// Reachability is the system's, read at most once a second.
 /// </summary>
 public sealed class DesktopPhoneServices(ILog log, string version, Action quit, Func<string, bool>? copyToClipboard = null) : IPhoneServices
 {
-    public bool IsNetworkReachable => OsNetwork.IsReachable();
+    private readonly OsNetwork _network = OsNetwork.RealTime();
+
+    public bool IsNetworkReachable => _network.IsReachable;
     public string ApplicationVersion { get; } = version;
     /// <summary>A desktop has no API level; it answers the last one at which the phone build offers its screen recorder.</summary>
     public int ApiLevel => DesktopApiLevel;

@@ -34,9 +34,14 @@ public static class ServiceSetup
         var clock = services.Get<IWallClock>()!;
         services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => clock.Now));
 
-        // A headless run has no device: links are only recorded; the network is the machine's.
+        // A headless run has no device: links are only recorded; the network is the machine's, read at most once a
+        // game second so the reads fall on the same frames in every run.
         if (session.Options.Headless && services.Get<IPhoneServices>() is null)
-            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = OsNetwork.IsReachable });
+        {
+            var network = new OsNetwork(() => world.Time.RealtimeSinceStartup);
+            services.Register(network);
+            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = () => network.IsReachable });
+        }
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
             services.Register<IPhoneServices>(new OfflinePhoneServices(phone));

@@ -63,6 +63,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_inactive_object_shown_inside_a_construction_scope_is_created_when_the_scope_closes()
+    {
+        var w = TestWorld.Create();
+        var journal = new List<string>();
+        var panel = w.CreateObject("panel");
+        panel.SetActive(false);
+        var p = panel.AddComponent<Probe>(); p.Id = "p"; p.Journal = journal;
+
+        using (w.BeginConstruction())
+        {
+            panel.SetActive(true); // a scene build or spawn showing an object made earlier
+            Assert.Empty(journal);
+        }
+        w.Step(1 / 60f);
+
+        Assert.Equal(new[] { "p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate" }, journal);
+    }
+
+    [Fact]
     public void Disabled_component_gets_no_frame_calls_and_starts_only_once_enabled()
     {
         var w = TestWorld.Create();
