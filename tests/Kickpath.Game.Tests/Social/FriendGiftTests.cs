@@ -95,7 +95,7 @@ public sealed class FriendGiftTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_in_time_is_a_server_problem()
     {
-        _server.Delay = TimeSpan.FromSeconds(60); // longer than the test waits for anything
+        _server.Hold = new TaskCompletionSource().Task; // no answer while the test runs
         var rig = Rig(timeout: TimeSpan.FromMilliseconds(300));
         var row = MakeRow(rig);
 
@@ -187,13 +187,15 @@ public sealed class FriendGiftTests : IDisposable
     [Fact]
     public void An_answer_after_the_list_was_closed_pays_nothing()
     {
-        _server.Delay = TimeSpan.FromMilliseconds(300);
+        var answer = new TaskCompletionSource();
+        _server.Hold = answer.Task;
         var rig = Rig();
         var row = MakeRow(rig);
 
         row.Element.send_gift();
         rig.World.Destroy(row.Element.GameObject);
         rig.Frames(1);
+        answer.SetResult();
         Assert.True(rig.FramesUntil(() => rig.Log.Entries.Any(e => e.Text.Contains("after its list was closed"))));
 
         Assert.Equal(10, rig.Balls);
