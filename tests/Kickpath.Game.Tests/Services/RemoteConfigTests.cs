@@ -143,7 +143,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task A_reply_that_comes_while_the_game_runs_is_recorded_on_the_main_thread()
     {
-        var reply = new TaskCompletionSource();
+        var reply = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         await using var server = new LoopbackHttpServer(200, "{\"Levels\": \"New\"}", hold: reply.Task);
         var prefs = new JournalPreferences();
         var config = new JsonRemoteConfig(server.Url, _dir, _log, awaitReplies: false, timeout: TimeSpan.FromMinutes(2));

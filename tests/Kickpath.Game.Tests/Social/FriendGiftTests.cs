@@ -187,7 +187,7 @@ public sealed class FriendGiftTests : IDisposable
     [Fact]
     public void An_answer_after_the_list_was_closed_pays_nothing()
     {
-        var answer = new TaskCompletionSource();
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _server.Hold = answer.Task;
         var rig = Rig();
         var row = MakeRow(rig);
