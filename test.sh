@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# Sets up and runs every test; exits non-zero when a test fails.
+# Sets up and runs every test; exits non-zero when a test fails. The last line is "N passed, N failed, N skipped".
 set -euo pipefail
 cd "$(dirname "$0")"
-# The server tests use PostgreSQL, the recorder test ffmpeg; the game itself needs neither.
-bash scripts/setup.sh postgresql ffmpeg xdotool
+# The server tests use PostgreSQL, the recorder test ffmpeg, the closing line's check both awks; the game needs none.
+bash scripts/setup.sh postgresql ffmpeg xdotool gawk mawk
 export ALSOFT_DRIVERS=null
 # The server's tests run on SQLite always and on PostgreSQL when one can be started here.
 if pg=$(bash scripts/test-postgres.sh); then
@@ -14,19 +14,25 @@ else
   echo "PostgreSQL could not be started: the server's tests run on SQLite only" >&2
 fi
 dotnet build Kickpath.sln -c Release -v quiet -nologo
-log=$(mktemp)
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
 set +e
-dotnet test Kickpath.sln -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal" 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
-# One house style (.editorconfig), checked without changing anything.
-if ! dotnet format whitespace Kickpath.sln --no-restore --verify-no-changes -v quiet \
-  || ! dotnet format style Kickpath.sln --no-restore --verify-no-changes -v quiet; then
-  echo "Style check failed: 'dotnet format whitespace Kickpath.sln && dotnet format style Kickpath.sln' fixes it." | tee -a "$log"
+# The closing line is read from the runner's own result files (TRX), one per test project. A test that neither
+# ends nor lets another end for twenty minutes is stopped as hung, so a run always comes to its closing line.
+dotnet test Kickpath.sln -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal" \
+  --logger trx --results-directory "$results" --blame-hang-timeout 20m --blame-hang-dump-type none
+status=$?
+if ! bash scripts/test-summary-check.sh; then
+  echo "The closing line's own check failed (scripts/test-summary-check.sh)."
   status=1
 fi
+# One house style (.editorconfig) and no analyzer fix left undone, checked without changing anything.
+if ! dotnet format whitespace Kickpath.sln --no-restore --verify-no-changes -v quiet \
+  || ! dotnet format style Kickpath.sln --no-restore --verify-no-changes -v quiet \
+  || ! dotnet format analyzers Kickpath.sln --no-restore --verify-no-changes -v quiet; then
+  echo "Style check failed: 'dotnet format whitespace Kickpath.sln && dotnet format style Kickpath.sln && dotnet format analyzers Kickpath.sln' fixes it."
+  status=1
+fi
+bash scripts/test-summary.sh "$results" || status=1
 set -e
-# One plain closing line over all test projects.
-grep -E "^(Passed!|Failed!)" "$log" | awk '{ for (i = 1; i <= NF; i++) { gsub(",", "", $(i+1)); if ($i == "Passed:") p += $(i+1); if ($i == "Failed:") f += $(i+1) } }
-  END { printf "%d passed, %d failed\n", p, f }'
-rm -f "$log"
 exit "$status"

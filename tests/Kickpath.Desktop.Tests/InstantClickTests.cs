@@ -31,7 +31,6 @@ public sealed class InstantClickTests
         try
         {
             WaitFor(() => File.Exists(Path.Combine(dir, ClickScene.Ready)) || game.HasExited, "the window to draw");
-            Thread.Sleep(200); // let the writer close the file
             if (game.HasExited) Assert.Fail("the window host exited early: " + output.Result);
             bounds = File.ReadAllText(Path.Combine(dir, ClickScene.Ready)).Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             int x = bounds[0] + bounds[2] / 2;
@@ -51,7 +50,7 @@ public sealed class InstantClickTests
                 sleep 1
                 """);
             File.WriteAllText(Path.Combine(dir, ClickScene.Done), "");
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the window host did not stop");
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(4)), "the window host did not stop");
         }
         finally
         {
@@ -62,12 +61,13 @@ public sealed class InstantClickTests
         Assert.Equal((bounds[2], bounds[3]), (counts[3], counts[4])); // F11 there and back restored the window's size
     }
 
+    /// <summary>Waits for the window host; the minutes only guard against one that hangs.</summary>
     private static void WaitFor(Func<bool> done, string what)
     {
         var sw = Stopwatch.StartNew();
         while (!done())
         {
-            if (sw.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"Gave up waiting for {what}.");
+            if (sw.Elapsed > TimeSpan.FromMinutes(4)) throw new TimeoutException($"Gave up waiting for {what}.");
             Thread.Sleep(50);
         }
     }

@@ -42,6 +42,7 @@ public sealed class ScreenRecorderTests
 
     /// <summary>An encoder that dies at once: the game plays on to its end and says why the recording failed.</summary>
     [DisplayFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")] // a window test: it runs under Xvfb only
     public void An_encoder_that_exits_early_ends_the_recording_and_the_game_goes_on()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kickpath-rec-" + Guid.NewGuid().ToString("N"));

@@ -20,7 +20,7 @@ public sealed class SignalTests : IDisposable
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(2)]  // SIGINT
-    public void A_stop_signal_during_play_saves_writes_the_dumps_and_exits_0(int signal)
+    public async Task A_stop_signal_during_play_saves_writes_the_dumps_and_exits_0(int signal)
     {
         string data = Path.Combine(_dir, "data"), prefs = Path.Combine(_dir, "prefs.json"), scene = Path.Combine(_dir, "scene.json");
         // A test run started in the background (test.sh &) hands its children SIGINT as ignored, and a process keeps
@@ -32,13 +32,19 @@ public sealed class SignalTests : IDisposable
         using var game = Process.Start(psi)!;
         var stderr = game.StandardError.ReadToEndAsync();
 
-        // Wait until the bot has scored at least once, so there is play to lose.
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < until && !game.HasExited && !Scored(data)) Thread.Sleep(100);
-        if (game.HasExited) Assert.Fail("the game ended by itself: " + stderr.Result);
+        // Wait until the bot has scored at least once, so there is play to lose. The minutes only guard against a
+        // game that never scores: on a busy machine the first goal can take far longer than on an idle one.
+        var until = DateTime.UtcNow.AddMinutes(4);
+        while (DateTime.UtcNow < until && !game.HasExited && !Scored(data)) await Task.Delay(100);
+        if (game.HasExited) Assert.Fail("the game ended by itself: " + await stderr);
+        if (!Scored(data))
+        {
+            game.Kill();
+            Assert.Fail("the bot did not score within four minutes");
+        }
         Assert.Equal(0, kill(game.Id, signal));
 
-        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
+        if (!game.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             game.Kill();
             string log = Path.Combine(data, "kickpath.log");
@@ -46,7 +52,7 @@ public sealed class SignalTests : IDisposable
             Assert.Fail($"the game did not close after signal {signal}; its log ends:\n{tail}");
         }
 
-        Assert.True(game.ExitCode == 0, stderr.Result);
+        Assert.True(game.ExitCode == 0, await stderr);
         Assert.True(File.Exists(scene));
         using var store = SqlitePreferences.Open(data, new MemoryLog());
         Assert.Equal(PreferencesJson.Export(store), File.ReadAllText(prefs));

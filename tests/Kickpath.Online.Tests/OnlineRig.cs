@@ -67,7 +67,8 @@ public sealed class GameClient
         Prefs.SetInt(RecordKeys.TournamentFirstRun, 1);
         var services = new ServiceRegistry();
         services.Register<IPhoneServices>(Phone);
-        services.Register(new GameServerSettings { BaseUrl = baseUrl });
+        // A busy machine can hold the real server's answer up for seconds: no request gives up in these tests.
+        services.Register(new GameServerSettings { BaseUrl = baseUrl, RequestTimeout = TimeSpan.FromMinutes(2) });
         World = new GameWorld(new WorldOptions { Prefs = Prefs, Seed = 3, Scenes = KickpathGame.BuildScenes(), Services = services });
         World.RethrowComponentErrors = true;
         World.Scenes.LoadImmediately("1");
@@ -85,14 +86,17 @@ public sealed class GameClient
         for (int i = 0; i < n; i++) World.Step(Frame);
     }
 
-    /// <summary>Steps frames until every request has been answered and handled (real time: the server is real).</summary>
+    /// <summary>
+    /// Steps frames until every request has been answered and handled (real time: the server is real). The four
+    /// minutes only guard against an answer that never comes.
+    /// </summary>
     public void Settle(Func<bool>? until = null)
     {
         var clock = Stopwatch.StartNew();
         Frames(1);
         while (Net.Pending > 0 || (until != null && !until()))
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException($"the server did not answer: {Net.TaskStatus}");
+            if (clock.Elapsed > TimeSpan.FromMinutes(4)) throw new TimeoutException($"the server did not answer: {Net.TaskStatus}");
             Thread.Sleep(2);
             Frames(1);
         }

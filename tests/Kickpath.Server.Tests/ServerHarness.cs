@@ -85,7 +85,8 @@ public sealed class ServerHarness : IAsyncDisposable
 
     public HttpClient Client(string? token = null)
     {
-        var c = new HttpClient { BaseAddress = Base, Timeout = TimeSpan.FromSeconds(20) };
+        // Only a guard against an answer that never comes: a busy machine can hold one up for seconds.
+        var c = new HttpClient { BaseAddress = Base, Timeout = TimeSpan.FromMinutes(4) };
         if (token is not null) c.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return c;
     }

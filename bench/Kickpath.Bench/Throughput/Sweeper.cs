@@ -12,13 +12,12 @@ internal sealed class Sweeper : Component
     public float Amplitude = 8f;
     public float Speed = 1f;
     public float Phase;
-    public float Lane;
     private float _t;
 
     protected override void FixedUpdate()
     {
         _t += Time.DeltaTime;
         var p = Transform.Position;
-        Transform.Position = new Vector3(Lane + MathF.Sin(_t * Speed + Phase) * Amplitude, p.Y, p.Z);
+        Transform.Position = new Vector3(MathF.Sin(_t * Speed + Phase) * Amplitude, p.Y, p.Z);
     }
 }

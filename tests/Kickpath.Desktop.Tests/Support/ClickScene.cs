@@ -54,7 +54,11 @@ internal static class ClickScene
         {
             Counter.Space += Input.KeyPresses(Key.Space);
             if (++_frames == 10 && WindowBounds?.Invoke() is var (x, y, w, h))
-                File.WriteAllText(Path.Combine(Dir, Ready), $"{x} {y} {w} {h}");
+            {
+                // Written aside and renamed, so the test never reads it half written.
+                File.WriteAllText(Path.Combine(Dir, Ready + ".part"), $"{x} {y} {w} {h}");
+                File.Move(Path.Combine(Dir, Ready + ".part"), Path.Combine(Dir, Ready));
+            }
             if (_frames % 10 == 0 && File.Exists(Path.Combine(Dir, Done))) Quit?.Invoke();
         }
     }

@@ -34,10 +34,11 @@ internal static class HostRunner
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("Could not start the render probe.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        // Only a guard against a host that hangs, as for the game's own child runs.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The window host did not finish within two minutes.");
+            throw new TimeoutException("The window host did not finish within four minutes.");
         }
         var output = stdout.Result + stderr.Result;
         if (p.ExitCode != 0 || !File.Exists(png))

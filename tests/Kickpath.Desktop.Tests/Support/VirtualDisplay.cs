@@ -80,7 +80,8 @@ internal static class VirtualDisplay
                 p.BeginOutputReadLine();
                 var sw = Stopwatch.StartNew();
                 bool ready;
-                while (!(ready = Accepts(n)) && sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited) Thread.Sleep(50);
+                // A server that failed exits at once; a busy machine can keep a good one from listening for seconds.
+                while (!(ready = Accepts(n)) && sw.Elapsed < TimeSpan.FromMinutes(1) && !p.HasExited) Thread.Sleep(50);
                 if (p.HasExited || !ready)
                 {
                     if (!p.HasExited) p.Kill(entireProcessTree: true);

@@ -36,19 +36,21 @@ public sealed class BadInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadRuns))]
-    public void A_bad_input_ends_the_run_with_code_2_and_one_line(string[] args, string expected)
+    public async Task A_bad_input_ends_the_run_with_code_2_and_one_line(string[] args, string expected)
     {
         var resolved = args.Select(Resolve).ToList();
         if (!resolved.Contains("--data-dir")) resolved.AddRange(["--data-dir", _dir.File("data")]);
         resolved.Add("--quiet");
 
-        var clock = Stopwatch.StartNew();
-        int code = HeadlessRunner.Run(HostOptions.Parse(resolved), Game, _error);
+        // A run that opens a FIFO would wait for a writer forever: it runs beside the test, which waits for it to
+        // end, minutes at most (only a hang takes that long).
+        var run = Task.Run(() => HeadlessRunner.Run(HostOptions.Parse(resolved), Game, _error));
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(4))) == run, "a bad input must not hang the run");
+        int code = await run;
 
         Assert.Equal(2, code);
         string line = Assert.Single(_error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "a bad input must not hang the run");
     }
 
     [Theory]

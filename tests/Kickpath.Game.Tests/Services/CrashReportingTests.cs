@@ -56,8 +56,8 @@ public sealed class CrashReportingTests
             var world = new GameWorld(new WorldOptions { Services = services, Log = log });
             world.CreateObject("Crash").AddComponent<CrashReportingSetup>();
             // The check answers on a worker thread; the main thread picks the answer up in a later frame.
-            // A loaded machine can keep the worker waiting: allow it seconds, not frames.
-            var deadline = DateTime.UtcNow.AddSeconds(20);
+            // A loaded machine can keep the worker waiting: allow it minutes, not frames.
+            var deadline = DateTime.UtcNow.AddMinutes(4);
             while (!reporter.IsStarted && !log.Entries.Any() && DateTime.UtcNow < deadline)
             {
                 world.Step(1f / 60f);

@@ -6,7 +6,8 @@ namespace Kickpath.Game.Tests.Services;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 that answers every request with one fixed reply, after a
-/// delay if asked: enough to play a good, failing, slow or malformed remote-configuration source.
+/// delay or once a task the test holds completes, if asked: enough to play a good, failing, slow or
+/// malformed remote-configuration source.
 /// </summary>
 public sealed class LoopbackHttpServer : IAsyncDisposable
 {
@@ -16,12 +17,14 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
     private readonly int _status;
     private readonly byte[] _body;
     private readonly TimeSpan _delay;
+    private readonly Task? _hold;
 
-    public LoopbackHttpServer(int status, string body, TimeSpan delay = default)
+    public LoopbackHttpServer(int status, string body, TimeSpan delay = default, Task? hold = null)
     {
         _status = status;
         _body = Encoding.UTF8.GetBytes(body);
         _delay = delay;
+        _hold = hold;
         _listener.Start();
         _loop = Task.Run(ServeAsync);
     }
@@ -58,6 +61,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 }
                 Interlocked.Increment(ref Requests);
                 if (_delay > TimeSpan.Zero) await Task.Delay(_delay, _stop.Token);
+                if (_hold is { } hold) await hold.WaitAsync(_stop.Token);
                 var head = $"HTTP/1.1 {_status} {(_status == 200 ? "OK" : "Error")}\r\nContent-Type: application/json\r\nContent-Length: {_body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(_body, _stop.Token);

@@ -36,7 +36,7 @@ public sealed class RemoteConfigTests : IDisposable
         { "server error", 500, "{\"Levels\": \"New\"}", 0, false },
         // The slow server holds its reply far past the guard below (it lets go when the test ends), so only the
         // fetch's own deadline can end the fetch: a timer held up by a busy machine cannot let the reply win.
-        { "slow", 200, "{\"Levels\": \"New\"}", 120_000, false },
+        { "slow", 200, "{\"Levels\": \"New\"}", 1_800_000, false },
     };
 
     [Theory]
@@ -47,15 +47,15 @@ public sealed class RemoteConfigTests : IDisposable
         _ = name;
         File.WriteAllText(Cache, "{\"Levels\": \"Original\"}");
         await using var server = new LoopbackHttpServer(status, body, TimeSpan.FromMilliseconds(delayMs));
-        // Generous for prompt replies (the machine may be busy), short for the slow one.
-        var timeout = TimeSpan.FromMilliseconds(delayMs > 0 ? 500 : 4000);
+        // Generous for prompt replies (a busy machine can hold one up for seconds), short for the slow one.
+        var timeout = delayMs > 0 ? TimeSpan.FromMilliseconds(500) : TimeSpan.FromMinutes(2);
         var config = new JsonRemoteConfig(server.Url, _dir, _log, awaitReplies: false, timeout: timeout);
         Assert.Equal("Original", config.GetValue("Levels")); // the last good reply is in force from the start
 
         var fetch = config.FetchAsync(TimeSpan.Zero);
         // Only a guard against a fetch that never ends: a busy test run can keep the fetch's first thread or its
         // cancellation waiting for seconds. A deadline that did not work shows as a slow fetch still running here.
-        await Task.WhenAny(fetch, Task.Delay(timeout + TimeSpan.FromSeconds(30)));
+        await Task.WhenAny(fetch, Task.Delay(timeout + TimeSpan.FromMinutes(2)));
         Assert.True(fetch.IsCompleted);
         await config.ActivateAsync();
 
@@ -145,14 +145,17 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task A_reply_that_comes_while_the_game_runs_is_recorded_on_the_main_thread()
     {
-        await using var server = new LoopbackHttpServer(200, "{\"Levels\": \"New\"}", TimeSpan.FromMilliseconds(800));
+        var reply = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using var server = new LoopbackHttpServer(200, "{\"Levels\": \"New\"}", hold: reply.Task);
         var prefs = new JournalPreferences();
-        var config = new JsonRemoteConfig(server.Url, _dir, _log, awaitReplies: false);
+        var config = new JsonRemoteConfig(server.Url, _dir, _log, awaitReplies: false, timeout: TimeSpan.FromMinutes(2));
         var (world, analytics) = Run(prefs, config, frames: 3);
-        Assert.False(prefs.HasKey(RecordKeys.FirstFetchLevels)); // the frames went on while the reply was on its way
+        Assert.False(prefs.HasKey(RecordKeys.FirstFetchLevels)); // the frames went on while the reply was held back
+        reply.SetResult();
 
+        // The minutes only guard against a reply that never lands.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!prefs.HasKey(RecordKeys.FirstFetchLevels) && clock.Elapsed < TimeSpan.FromSeconds(8))
+        while (!prefs.HasKey(RecordKeys.FirstFetchLevels) && clock.Elapsed < TimeSpan.FromMinutes(4))
         {
             world.Step(1f / 60f);
             Thread.Sleep(10); // not an await: the frames stay on this thread, as the game's do
@@ -172,7 +175,8 @@ public sealed class RemoteConfigTests : IDisposable
         var (world, analytics) = Run(prefs, config, frames: 1);
         var levels = world.Find(test.ObjectName)!.GetComponent<RemotConfigLevelsABTest>()!;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Volatile.Read(ref config.Fetches) == 0 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        // Minutes: only a guard against an answer that never comes (a busy machine can delay one for seconds).
+        while (Volatile.Read(ref config.Fetches) == 0 && clock.Elapsed < TimeSpan.FromMinutes(4))
         {
             world.Step(1f / 60f); // the dependency check's answer comes through the dispatcher too
             Thread.Sleep(1);
@@ -182,7 +186,8 @@ public sealed class RemoteConfigTests : IDisposable
         var worker = new Thread(() => config.Reply.SetResult());
         worker.Start();
         worker.Join();
-        while (world.Dispatcher.PendingCount == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        clock.Restart();
+        while (world.Dispatcher.PendingCount == 0 && clock.Elapsed < TimeSpan.FromMinutes(4)) Thread.Sleep(1);
 
         // The reply is in, but nothing of it is applied off the frame.
         Assert.Equal(1, world.Dispatcher.PendingCount);

@@ -96,7 +96,7 @@ public sealed class FriendGiftTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_in_time_is_a_server_problem()
     {
-        _server.Delay = TimeSpan.FromSeconds(60); // longer than the test waits for anything
+        _server.Hold = new TaskCompletionSource().Task; // no answer while the test runs
         var rig = Rig(timeout: TimeSpan.FromMilliseconds(300));
         var row = MakeRow(rig);
 
@@ -189,13 +189,15 @@ public sealed class FriendGiftTests : IDisposable
     public void A_gift_the_server_granted_after_the_list_was_closed_is_still_paid()
     {
         // The server has counted the gift as given: dropping the answer would lose it for the day.
-        _server.Delay = TimeSpan.FromMilliseconds(300);
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _server.Hold = answer.Task;
         var rig = Rig();
         var row = MakeRow(rig);
 
         row.Element.send_gift();
         rig.World.Destroy(row.Element.GameObject);
         rig.Frames(1);
+        answer.SetResult();
         Assert.True(rig.FramesUntil(() => rig.Log.Entries.Any(e => e.Text.Contains("after its list was closed"))));
 
         Assert.Equal(14, rig.Balls);
@@ -207,7 +209,8 @@ public sealed class FriendGiftTests : IDisposable
     [Fact]
     public void Quick_presses_on_one_row_send_one_request_and_pay_once()
     {
-        _server.Delay = TimeSpan.FromMilliseconds(300);
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _server.Hold = answer.Task;
         var rig = Rig();
         var row = MakeRow(rig, balls: 4);
 
@@ -216,6 +219,7 @@ public sealed class FriendGiftTests : IDisposable
         row.Element.send_gift();
         rig.Frames(1);
         row.Element.send_gift();
+        answer.SetResult();
         Assert.True(rig.FramesUntil(() => row.Notice.ActiveSelf));
         rig.Frames(30);
 

@@ -8,6 +8,7 @@ namespace Kickpath.Game.Tests.Social;
 public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
+    private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
 
     public LoopbackServer()
@@ -42,7 +43,8 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>When set, sent in place of <see cref="Body"/>.</summary>
     public byte[]? BodyBytes { get; set; }
     public string ContentType { get; set; } = "application/json";
-    public TimeSpan Delay { get; set; }
+    /// <summary>When set, every answer waits until it completes (or the server ends): the test says when a reply may come.</summary>
+    public Task? Hold { get; set; }
 
     /// <summary>Method, path and Authorization header of each request, in arrival order.</summary>
     public List<(string Method, string Path, string? Authorization)> Requests { get; } = new();
@@ -65,7 +67,7 @@ public sealed class LoopbackServer : IDisposable
             {
                 try
                 {
-                    if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
+                    if (Hold is { } hold) await hold.WaitAsync(_stop.Token);
                     var bytes = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
                     ctx.Response.StatusCode = Status;
                     ctx.Response.ContentType = ContentType;
@@ -73,7 +75,7 @@ public sealed class LoopbackServer : IDisposable
                     await ctx.Response.OutputStream.WriteAsync(bytes);
                     ctx.Response.Close();
                 }
-                catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or IOException) { }
+                catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or IOException or OperationCanceledException) { }
             });
         }
     }
@@ -84,6 +86,7 @@ public sealed class LoopbackServer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _stop.Cancel();
         // Close alone: after a Stop, Close binds the port afresh just to drop its prefix, and a client still
         // connecting then (the game's request) makes that new socket throw inside HttpListener.
         _listener.Close();

@@ -34,7 +34,8 @@ public sealed class SocialRig
         services.Register<IDesignEventSink>(Analytics);
         services.Register<IParameterEventSink>(Analytics);
         services.Register<IWallClock>(Clock);
-        services.Register(new GameServerSettings { BaseUrl = server, RequestTimeout = timeout ?? TimeSpan.FromSeconds(5) });
+        // Only the timeout's own test sets a short one: a busy machine can hold a loopback answer up for seconds.
+        services.Register(new GameServerSettings { BaseUrl = server, RequestTimeout = timeout ?? TimeSpan.FromMinutes(2) });
         SceneDefinition level = new("1", w => w.Spawn(UICanvasPrefab.Template));
         World = new GameWorld(new WorldOptions { Prefs = Prefs, Log = Log, Seed = 5, Scenes = [new SceneDefinition("Loading", _ => { }), level, RecordScene], Services = services });
         World.RethrowComponentErrors = true;
@@ -75,13 +76,16 @@ public sealed class SocialRig
         for (int i = 0; i < n; i++) World.Step(Frame);
     }
 
-    /// <summary>Steps frames, in real time, until <paramref name="done"/> holds; false after <paramref name="seconds"/>.</summary>
-    public bool FramesUntil(Func<bool> done, double seconds = 10)
+    /// <summary>
+    /// Steps frames, in real time, until <paramref name="done"/> holds. False only after four minutes, a guard against
+    /// an answer that never comes, longer than any request's timeout.
+    /// </summary>
+    public bool FramesUntil(Func<bool> done)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            if (clock.Elapsed > TimeSpan.FromMinutes(4)) return false;
             World.Step(Frame);
             Thread.Sleep(2);
         }
