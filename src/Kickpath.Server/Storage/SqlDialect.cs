@@ -29,10 +29,33 @@ public abstract class SqlDialect : IDisposable
     protected virtual void ExitWrite() { }
     public abstract Task LockForMigrationAsync(DbConnection c, DbTransaction tx);
 
+    /// <summary>The longest one call may take before its request gives up, or null for no bound.</summary>
+    protected virtual TimeSpan? CallLimit => null;
+
     public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) => RunAsync(work, write: true, ct);
     public Task<T> ReadAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) => RunAsync(work, write: false, ct);
 
     private async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, bool write, CancellationToken ct)
+    {
+        if (CallLimit is not { } limit) return await RunCoreAsync(work, write, ct);
+        // A database that answers nothing at all would hold the call until the driver gives the connection up,
+        // seconds later; the request stops waiting at the limit. The call goes on alone and, its token being
+        // cancelled, never commits afterwards.
+        var cts = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        cts.CancelAfter(limit);
+        var call = RunCoreAsync(work, write, cts.Token);
+        _ = call.ContinueWith(t => { _ = t.Exception; cts.Dispose(); }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        try
+        {
+            return await call.WaitAsync(limit, ct);
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException($"the database did not answer within {limit.TotalSeconds:0.#} s");
+        }
+    }
+
+    private async Task<T> RunCoreAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, bool write, CancellationToken ct)
     {
         if (write) await EnterWriteAsync(ct);
         try
@@ -182,6 +205,7 @@ public sealed class PostgresDialect : SqlDialect
 {
     private readonly NpgsqlDataSource source;
     private readonly string describe;
+    private readonly TimeSpan limit;
 
     public PostgresDialect(string connectionString, TimeSpan timeout)
     {
@@ -190,10 +214,11 @@ public sealed class PostgresDialect : SqlDialect
         {
             // Opening a connection and waiting for a free one in the pool.
             Timeout = seconds,
-            // The client's own bound, a second past the server's, for a database that answers nothing at all.
+            // The driver's own bound, past the server's; against a stopped database it also waits out a cancel
+            // request (two connect timeouts more), so a whole call is bounded apart, by CallLimit.
             CommandTimeout = seconds + 1,
-            CancellationTimeout = 1000,
         };
+        limit = timeout + TimeSpan.FromSeconds(1);
         // The server ends a statement (a lock wait included) itself, so the connection stays usable; commits wait
         // for the log to reach the disk, so an acknowledged write survives a power cut.
         var options = $"-c statement_timeout={(int)timeout.TotalMilliseconds} -c synchronous_commit=on";
@@ -203,6 +228,8 @@ public sealed class PostgresDialect : SqlDialect
     }
 
     public override string Describe => describe;
+
+    protected override TimeSpan? CallLimit => limit;
 
     public override string Bucket(string score) => $"CAST(floor({score}) AS BIGINT)";
 
