@@ -29,6 +29,12 @@ public abstract class SqlDialect : IDisposable
     protected virtual void ExitWrite() { }
     public abstract Task LockForMigrationAsync(DbConnection c, DbTransaction tx);
 
+    /// <summary>
+    /// Whether a read runs in a transaction. Every read is one statement, which sees one moment by itself on
+    /// PostgreSQL; SQLite keeps its read transaction so the log is read at one point.
+    /// </summary>
+    protected virtual bool ReadsInTransaction => true;
+
     /// <summary>The longest one call may take before its request gives up, or null for no bound.</summary>
     protected virtual TimeSpan? CallLimit => null;
 
@@ -63,6 +69,7 @@ public abstract class SqlDialect : IDisposable
             var c = await OpenAsync(ct);
             try
             {
+                if (!write && !ReadsInTransaction) return await work(c, null!);
                 await using var tx = write ? await BeginWriteAsync(c, ct) : await BeginReadAsync(c, ct);
                 var result = await work(c, tx);
                 await tx.CommitAsync(ct);
@@ -218,6 +225,8 @@ public sealed class PostgresDialect : SqlDialect
             // request (two connect timeouts more), so a whole call is bounded apart, by CallLimit.
             CommandTimeout = seconds + 1,
         };
+        // The same few statements run all day: prepared once per connection, they skip parsing and planning.
+        if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
         limit = timeout + TimeSpan.FromSeconds(1);
         // The server ends a statement (a lock wait included) itself, so the connection stays usable; commits wait
         // for the log to reach the disk, so an acknowledged write survives a power cut.
@@ -230,6 +239,8 @@ public sealed class PostgresDialect : SqlDialect
     public override string Describe => describe;
 
     protected override TimeSpan? CallLimit => limit;
+
+    protected override bool ReadsInTransaction => false;
 
     public override string Bucket(string score) => $"CAST(floor({score}) AS BIGINT)";
 
