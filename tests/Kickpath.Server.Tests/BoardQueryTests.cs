@@ -33,6 +33,11 @@ public sealed class BoardQueryTests
         for (var i = 0; i < TieOrder.Length; i++)
             Assert.Equal(i + 1, (await f.Store.RankOfAsync(T, TieOrder[i], None))!.Rank);
         Assert.Null(await f.Store.RankOfAsync(T + 1, "p-top", None));
+        // The endpoint's single trip gives the same rows and own rank; none for a player without a score.
+        var (top, me) = await f.Store.BoardAndRankAsync(T, 3, "p-late10", None);
+        Assert.Equal(TieOrder.Take(3), top.Select(r => r.PlayerId));
+        Assert.Equal(6, me!.Rank);
+        Assert.Null((await f.Store.BoardAndRankAsync(T + 1, 3, "p-late10", None)).Me);
     }
 
     [Theory]

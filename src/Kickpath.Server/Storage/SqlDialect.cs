@@ -102,6 +102,9 @@ public sealed class SqliteDialect : SqlDialect
     // Far more than a second of writes: only a checkpoint thread that fell far behind leaves one to a commit.
     private const int AutoCheckpointPages = 50_000;
 
+    // Reads of the database file through one shared mapping instead of a copy per connection and a system call a page.
+    private const long MapBytes = 1L << 30;
+
     private readonly string path;
     private readonly string connectionString;
     private readonly string checkpointConnectionString;
@@ -141,7 +144,7 @@ public sealed class SqliteDialect : SqlDialect
         await c.OpenAsync(ct);
         // NORMAL in WAL mode: a commit is in the OS's hands when it is acknowledged (it survives the process being
         // killed); the log reaches the disk at the next checkpoint, so a power cut loses at most about a second.
-        await c.ExecuteAsync($"PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint={AutoCheckpointPages}");
+        await c.ExecuteAsync($"PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint={AutoCheckpointPages}; PRAGMA mmap_size={MapBytes}");
         return c;
     }
 

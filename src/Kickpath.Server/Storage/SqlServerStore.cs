@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Dapper;
 using Kickpath.Server.Security;
@@ -118,14 +119,29 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
         c.ExecuteAsync("INSERT INTO tokens (token_hash, player_id, created_at, last_used) VALUES (@tokenHash, @playerId, @now, @now)",
             new { tokenHash, playerId, now }, tx);
 
+    // Tokens are never revoked, only left to lapse, so one seen within the last minute signs in again without a
+    // query; the idle limit and the daily refresh are still checked against the time it was last written.
+    private readonly ConcurrentDictionary<string, (string Player, long LastUsed, long SeenAt)> recentTokens = new();
+    private const long RecentTokenSeconds = 60;
+    private const int RecentTokensKept = 100_000;
+
     public async Task<string?> AuthenticateAsync(string tokenHash, long now, long idleSeconds, CancellationToken ct)
     {
+        if (recentTokens.TryGetValue(tokenHash, out var seen) && now - seen.SeenAt is >= 0 and < RecentTokenSeconds
+            && now - seen.LastUsed <= Math.Min(idleSeconds, 86_400))
+            return seen.Player;
         var row = await Read((c, tx) => c.QuerySingleOrDefaultAsync<TokenRow>(
             "SELECT player_id AS PlayerId, last_used AS LastUsed FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx), ct);
         if (row is null || now - row.LastUsed > idleSeconds) return null;
+        var lastUsed = row.LastUsed;
         // The idle clock is refreshed at most daily, so a busy player does not write on every request.
-        if (now - row.LastUsed > 86_400)
+        if (now - lastUsed > 86_400)
+        {
             await Write((c, tx) => c.ExecuteAsync("UPDATE tokens SET last_used = @now WHERE token_hash = @tokenHash", new { now, tokenHash }, tx), ct);
+            lastUsed = now;
+        }
+        if (recentTokens.Count >= RecentTokensKept) recentTokens.Clear();
+        recentTokens[tokenHash] = (row.PlayerId, lastUsed, now);
         return row.PlayerId;
     }
 
@@ -237,16 +253,24 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
     // Board order: score, then who reached it first, then id so equal times still have one order.
     private const string BoardOrder = "s.score DESC, s.updated_at, s.player_id";
 
-    public async Task<IReadOnlyList<BoardRow>> BoardAsync(long tournamentId, int limit, CancellationToken ct)
-    {
-        // The first rows of the rank index, so the board costs the same with ten players or a million.
-        var rows = await Read((c, tx) => c.QueryAsync<BoardRow>(
-            $"""
-            SELECT {BoardColumns} FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.tournament_id = @tournamentId ORDER BY {BoardOrder} LIMIT @limit
-            """, new { tournamentId, limit }, tx), ct);
-        return rows.Select((r, i) => r with { Rank = i + 1 }).ToList();
-    }
+    // The first rows of the rank index, so the board costs the same with ten players or a million.
+    private const string TopQuery = $"""
+        SELECT {BoardColumns} FROM scores s JOIN players p ON p.id = s.player_id
+        WHERE s.tournament_id = @tournamentId ORDER BY {BoardOrder} LIMIT @limit
+        """;
+
+    public async Task<IReadOnlyList<BoardRow>> BoardAsync(long tournamentId, int limit, CancellationToken ct) =>
+        Ranked(await Read((c, tx) => c.QueryAsync<BoardRow>(TopQuery, new { tournamentId, limit }, tx), ct));
+
+    public Task<(IReadOnlyList<BoardRow> Rows, BoardRow? Me)> BoardAndRankAsync(long tournamentId, int limit, string playerId, CancellationToken ct) =>
+        Read<(IReadOnlyList<BoardRow>, BoardRow?)>(async (c, tx) =>
+        {
+            using var both = await c.QueryMultipleAsync(TopQuery + ";\n" + rankQuery, new { tournamentId, limit, playerId }, tx);
+            var rows = Ranked(await both.ReadAsync<BoardRow>());
+            return (rows, await both.ReadSingleOrDefaultAsync<BoardRow>());
+        }, ct);
+
+    private static List<BoardRow> Ranked(IEnumerable<BoardRow> rows) => rows.Select((r, i) => r with { Rank = i + 1 }).ToList();
 
     public async Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct)
     {
@@ -260,24 +284,25 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
             WHERE s.tournament_id = @tournamentId AND s.player_id = m.id
             ORDER BY {BoardOrder}
             """, new { tournamentId, playerId }, tx), ct);
-        return rows.Select((r, i) => r with { Rank = i + 1 }).ToList();
+        return Ranked(rows);
     }
 
+    // Everyone in higher buckets, from the bucket counts, plus those ahead within the player's own bucket,
+    // counted on the rank index; one statement, so both parts see the same moment.
+    private readonly string rankQuery = $"""
+        SELECT {BoardColumns}, CAST(1
+            + (SELECT COALESCE(SUM(b.players), 0) FROM score_buckets b
+               WHERE b.tournament_id = s.tournament_id AND b.bucket > {dialect.Bucket("s.score")})
+            + (SELECT COUNT(*) FROM scores o
+               WHERE o.tournament_id = s.tournament_id AND o.score >= s.score AND o.score < {dialect.Bucket("s.score")} + 1
+                 AND (o.score > s.score OR o.updated_at < s.updated_at OR (o.updated_at = s.updated_at AND o.player_id < s.player_id)))
+            AS INTEGER) AS Rank
+        FROM scores s JOIN players p ON p.id = s.player_id
+        WHERE s.tournament_id = @tournamentId AND s.player_id = @playerId
+        """;
+
     public Task<BoardRow?> RankOfAsync(long tournamentId, string playerId, CancellationToken ct) =>
-        // Everyone in higher buckets, from the bucket counts, plus those ahead within the player's own bucket,
-        // counted on the rank index; one statement, so both parts see the same moment.
-        Read((c, tx) => c.QuerySingleOrDefaultAsync<BoardRow>(
-            $"""
-            SELECT {BoardColumns}, CAST(1
-                + (SELECT COALESCE(SUM(b.players), 0) FROM score_buckets b
-                   WHERE b.tournament_id = s.tournament_id AND b.bucket > {dialect.Bucket("s.score")})
-                + (SELECT COUNT(*) FROM scores o
-                   WHERE o.tournament_id = s.tournament_id AND o.score >= s.score AND o.score < {dialect.Bucket("s.score")} + 1
-                     AND (o.score > s.score OR o.updated_at < s.updated_at OR (o.updated_at = s.updated_at AND o.player_id < s.player_id)))
-                AS INTEGER) AS Rank
-            FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.tournament_id = @tournamentId AND s.player_id = @playerId
-            """, new { tournamentId, playerId }, tx), ct);
+        Read((c, tx) => c.QuerySingleOrDefaultAsync<BoardRow>(rankQuery, new { tournamentId, playerId }, tx), ct);
 
     public async Task<IReadOnlyList<(long TournamentId, int Rank)>> UnconsumedRanksAsync(string playerId, long fromId, long beforeId, CancellationToken ct)
     {
