@@ -18,6 +18,9 @@ public abstract class SqlDialect : IDisposable
     /// <summary>The whole-point score bucket of a score column (scores are never negative).</summary>
     public abstract string Bucket(string score);
 
+    /// <summary>Whether two statements sent as one command save a trip to the database (a server's, not a file's).</summary>
+    public virtual bool BatchesStatements => false;
+
     /// <summary>Row lock for a read that is followed by a write of the same row.</summary>
     public virtual string ForUpdate => "";
 
@@ -248,6 +251,8 @@ public sealed class PostgresDialect : SqlDialect
     public override string Bucket(string score) => $"CAST(floor({score}) AS BIGINT)";
 
     public override string ForUpdate => " FOR UPDATE";
+
+    public override bool BatchesStatements => true;
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await source.OpenConnectionAsync(ct);
 

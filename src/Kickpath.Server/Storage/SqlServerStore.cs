@@ -265,7 +265,10 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
     public Task<(IReadOnlyList<BoardRow> Rows, BoardRow? Me)> BoardAndRankAsync(long tournamentId, int limit, string playerId, CancellationToken ct) =>
         Read<(IReadOnlyList<BoardRow>, BoardRow?)>(async (c, tx) =>
         {
-            using var both = await c.QueryMultipleAsync(TopQuery + ";\n" + rankQuery, new { tournamentId, limit, playerId }, tx);
+            var args = new { tournamentId, limit, playerId };
+            if (!dialect.BatchesStatements)
+                return (Ranked(await c.QueryAsync<BoardRow>(TopQuery, args, tx)), await c.QuerySingleOrDefaultAsync<BoardRow>(rankQuery, args, tx));
+            using var both = await c.QueryMultipleAsync(TopQuery + ";\n" + rankQuery, args, tx);
             var rows = Ranked(await both.ReadAsync<BoardRow>());
             return (rows, await both.ReadSingleOrDefaultAsync<BoardRow>());
         }, ct);
