@@ -12,7 +12,7 @@ public static class ServerApp
     public const long MaxBodyBytes = 64 * 1024;
 
     public static SqlDialect OpenDialect(ServerOptions o) =>
-        o.Postgres is { } pg ? new PostgresDialect(pg) : new SqliteDialect(o.DataDir);
+        o.Postgres is { } pg ? new PostgresDialect(pg, o.DatabaseTimeout) : new SqliteDialect(o.DataDir);
 
     public static async Task<WebApplication> BuildAsync(ServerOptions o, IServerStore? store = null, TimeProvider? time = null,
         Action<ILoggingBuilder>? logging = null)
@@ -38,6 +38,8 @@ public static class ServerApp
         var s = new ServerContext(store, o, time ?? TimeProvider.System);
 
         var app = builder.Build();
+        // The store's connections and SQLite's checkpoint thread end with the server.
+        if (store is IDisposable owned) app.Lifetime.ApplicationStopped.Register(owned.Dispose);
         var log = app.Logger;
         log.LogInformation("kickpath-server: storage {Store}", dialect?.Describe ?? store.GetType().Name);
 

@@ -19,6 +19,8 @@ public sealed record ServerOptions
     /// <summary>Longer than any record run can reach: a score above it is refused as forged.</summary>
     public double MaxScore { get; init; } = 100_000;
     public TimeSpan TokenIdleLifetime { get; init; } = TimeSpan.FromDays(90);
+    /// <summary>PostgreSQL: the longest a statement, or the wait for a pooled connection, may take before the request answers 503.</summary>
+    public TimeSpan DatabaseTimeout { get; init; } = TimeSpan.FromSeconds(2);
     public bool Quiet { get; init; }
 
     public const string Help = """
@@ -38,6 +40,8 @@ public sealed record ServerOptions
           --friend-adds-per-minute N  friend-code attempts per player (default 10)
           --gift-balls N           balls a friend's daily gift gives (default 5)
           --max-score N            highest tournament score accepted (default 100000)
+          --db-timeout N           PostgreSQL: seconds a statement or a free connection may take before the
+                                   request answers 503 (default 2)
           --quiet                  log warnings and errors only
           --help                   this text
 
@@ -69,6 +73,7 @@ public sealed record ServerOptions
                 "--friend-adds-per-minute" => o with { FriendAddsPerMinute = Count(a, Next()) },
                 "--gift-balls" => o with { GiftBalls = Count(a, Next()) },
                 "--max-score" => o with { MaxScore = Positive(a, Next()) },
+                "--db-timeout" => o with { DatabaseTimeout = TimeSpan.FromSeconds(Positive(a, Next())) },
                 "--quiet" => o with { Quiet = true },
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),
             };

@@ -9,6 +9,7 @@ public sealed class ServerOptionsTests
     [InlineData("--tournament-hours", "NaN")]
     [InlineData("--requests-per-minute", "-3")]
     [InlineData("--origin", "yesterday")]
+    [InlineData("--db-timeout", "0")]
     [InlineData("--tournament-hours", "200", "--cycle-hours", "100")]
     [InlineData("--bogus")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args) =>

@@ -29,8 +29,7 @@ public static class TournamentEndpoints
         api.MapGet("tournament/leaderboard", async (HttpContext http) =>
         {
             var w = s.Schedule.At(s.Time.GetUtcNow());
-            var rows = await s.Store.BoardAsync(w.Id, BoardSize, http.RequestAborted);
-            var me = await s.Store.RankOfAsync(w.Id, ServerContext.PlayerOf(http), http.RequestAborted);
+            var (rows, me) = await s.Store.BoardAndRankAsync(w.Id, BoardSize, ServerContext.PlayerOf(http), http.RequestAborted);
             return Board(w, rows, me);
         });
 

@@ -28,6 +28,8 @@ public interface IServerStore
     Task<IReadOnlyList<BoardRow>> BoardAsync(long tournamentId, int limit, CancellationToken ct);
     Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct);
     Task<BoardRow?> RankOfAsync(long tournamentId, string playerId, CancellationToken ct);
+    /// <summary>The board's first rows and the player's own row (null before a score), in one trip to the database.</summary>
+    Task<(IReadOnlyList<BoardRow> Rows, BoardRow? Me)> BoardAndRankAsync(long tournamentId, int limit, string playerId, CancellationToken ct);
     /// <summary>Final ranks of finished tournaments (ids in [fromId, beforeId)) the player scored in and has not consumed.</summary>
     Task<IReadOnlyList<(long TournamentId, int Rank)>> UnconsumedRanksAsync(string playerId, long fromId, long beforeId, CancellationToken ct);
     /// <summary>Marks the given tournaments' prizes consumed; returns the ids that were not consumed before.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Dapper;
 using Kickpath.Server.Security;
@@ -8,9 +9,10 @@ namespace Kickpath.Server.Storage;
 /// The store in plain SQL that SQLite and PostgreSQL both speak; <see cref="SqlDialect"/> holds the few places
 /// where they differ (opening, write transactions, the migration lock).
 /// </summary>
-public sealed class SqlServerStore(SqlDialect dialect) : IServerStore
+public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposable
 {
-    private static readonly string[] Migrations =
+    /// <summary>The schema, one step a version; a step runs once, in the transaction that records it.</summary>
+    internal static string[] Migrations(SqlDialect d) =>
     [
         // 1: the first schema.
         """
@@ -54,24 +56,42 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore
             data TEXT NOT NULL,
             updated_at BIGINT NOT NULL);
         """,
+        // 2: ranks from an index in board order (ties by time, then id), plus a count of players per whole point
+        // of score, so a rank adds up the buckets above and counts only within its own bucket.
+        $"""
+        DROP INDEX scores_board;
+        CREATE INDEX scores_rank ON scores(tournament_id, score DESC, updated_at, player_id);
+        CREATE TABLE score_buckets (
+            tournament_id BIGINT NOT NULL,
+            bucket BIGINT NOT NULL,
+            players BIGINT NOT NULL,
+            PRIMARY KEY (tournament_id, bucket));
+        INSERT INTO score_buckets (tournament_id, bucket, players)
+            SELECT tournament_id, {d.Bucket("score")}, COUNT(*) FROM scores GROUP BY tournament_id, {d.Bucket("score")};
+        """,
     ];
 
-    public async Task MigrateAsync(CancellationToken ct)
-    {
-        await using var c = await dialect.OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
-        await dialect.LockForMigrationAsync(c, tx);
-        await c.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
-        var version = await c.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: tx) ?? 0;
-        if (version > Migrations.Length)
-            throw new InvalidOperationException($"the database is at schema {version}, newer than this server ({Migrations.Length})");
-        for (var v = version; v < Migrations.Length; v++)
+    public Task MigrateAsync(CancellationToken ct) => MigrateAsync(int.MaxValue, ct);
+
+    /// <summary>Migrates up to the given version (the tests build an older database this way).</summary>
+    internal Task MigrateAsync(int toVersion, CancellationToken ct) =>
+        dialect.WriteAsync(async (c, tx) =>
         {
-            await c.ExecuteAsync(Migrations[v], transaction: tx);
-            await c.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = v + 1 }, tx);
-        }
-        await tx.CommitAsync(ct);
-    }
+            var steps = Migrations(dialect);
+            await dialect.LockForMigrationAsync(c, tx);
+            await c.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
+            var version = await c.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: tx) ?? 0;
+            if (version > steps.Length)
+                throw new InvalidOperationException($"the database is at schema {version}, newer than this server ({steps.Length})");
+            for (var v = version; v < Math.Min(steps.Length, toVersion); v++)
+            {
+                await c.ExecuteAsync(steps[v], transaction: tx);
+                await c.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = v + 1 }, tx);
+            }
+            return 0;
+        }, ct);
+
+    public void Dispose() => dialect.Dispose();
 
     public Task<Player> CreatePlayerAsync(string tokenHash, string? externalKeyHash, long now, CancellationToken ct) =>
         Write(async (c, tx) =>
@@ -99,14 +119,29 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore
         c.ExecuteAsync("INSERT INTO tokens (token_hash, player_id, created_at, last_used) VALUES (@tokenHash, @playerId, @now, @now)",
             new { tokenHash, playerId, now }, tx);
 
+    // Tokens are never revoked, only left to lapse, so one seen within the last minute signs in again without a
+    // query; the idle limit and the daily refresh are still checked against the time it was last written.
+    private readonly ConcurrentDictionary<string, (string Player, long LastUsed, long SeenAt)> recentTokens = new();
+    private const long RecentTokenSeconds = 60;
+    private const int RecentTokensKept = 100_000;
+
     public async Task<string?> AuthenticateAsync(string tokenHash, long now, long idleSeconds, CancellationToken ct)
     {
+        if (recentTokens.TryGetValue(tokenHash, out var seen) && now - seen.SeenAt is >= 0 and < RecentTokenSeconds
+            && now - seen.LastUsed <= Math.Min(idleSeconds, 86_400))
+            return seen.Player;
         var row = await Read((c, tx) => c.QuerySingleOrDefaultAsync<TokenRow>(
             "SELECT player_id AS PlayerId, last_used AS LastUsed FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx), ct);
         if (row is null || now - row.LastUsed > idleSeconds) return null;
+        var lastUsed = row.LastUsed;
         // The idle clock is refreshed at most daily, so a busy player does not write on every request.
-        if (now - row.LastUsed > 86_400)
+        if (now - lastUsed > 86_400)
+        {
             await Write((c, tx) => c.ExecuteAsync("UPDATE tokens SET last_used = @now WHERE token_hash = @tokenHash", new { now, tokenHash }, tx), ct);
+            lastUsed = now;
+        }
+        if (recentTokens.Count >= RecentTokensKept) recentTokens.Clear();
+        recentTokens[tokenHash] = (row.PlayerId, lastUsed, now);
         return row.PlayerId;
     }
 
@@ -169,53 +204,108 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore
     public Task<double> SetScoreAsync(long tournamentId, string playerId, double score, long now, CancellationToken ct) =>
         Write(async (c, tx) =>
         {
-            // One statement, so two runs ending at once on two servers cannot lower each other's best.
+            var key = new { tournamentId, playerId };
+            var bucket = (long)Math.Floor(score);
+            // The row is locked before it is compared, so two runs ending at once on two servers cannot lower
+            // each other's best or count one player twice in the buckets.
+            var old = await c.ExecuteScalarAsync<double?>(
+                "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId" + dialect.ForUpdate, key, tx);
+            if (old is null)
+            {
+                var added = await c.ExecuteAsync(
+                    """
+                    INSERT INTO scores (tournament_id, player_id, score, updated_at) VALUES (@tournamentId, @playerId, @score, @now)
+                    ON CONFLICT (tournament_id, player_id) DO NOTHING
+                    """, new { tournamentId, playerId, score, now }, tx);
+                if (added == 1)
+                {
+                    await MoveBucket(c, tx, tournamentId, null, bucket);
+                    return score;
+                }
+                old = await c.ExecuteScalarAsync<double>(
+                    "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId" + dialect.ForUpdate, key, tx);
+            }
+            if (score <= old) return old.Value;
             await c.ExecuteAsync(
-                """
-                INSERT INTO scores (tournament_id, player_id, score, updated_at) VALUES (@tournamentId, @playerId, @score, @now)
-                ON CONFLICT (tournament_id, player_id) DO UPDATE SET
-                    updated_at = CASE WHEN excluded.score > scores.score THEN excluded.updated_at ELSE scores.updated_at END,
-                    score = CASE WHEN excluded.score > scores.score THEN excluded.score ELSE scores.score END
-                """, new { tournamentId, playerId, score, now }, tx);
-            return await c.ExecuteScalarAsync<double>(
-                "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId", new { tournamentId, playerId }, tx);
+                "UPDATE scores SET score = @score, updated_at = @now WHERE tournament_id = @tournamentId AND player_id = @playerId",
+                new { tournamentId, playerId, score, now }, tx);
+            var from = (long)Math.Floor(old.Value);
+            if (from != bucket) await MoveBucket(c, tx, tournamentId, from, bucket);
+            return score;
         }, ct);
 
-    private const string RankedScores = """
-        SELECT s.player_id AS PlayerId, p.display_name AS DisplayName, s.score AS Score,
-               CAST(ROW_NUMBER() OVER (ORDER BY s.score DESC, s.updated_at, s.player_id) AS INTEGER) AS Rank,
-               s.updated_at AS UpdatedAt
-        FROM scores s JOIN players p ON p.id = s.player_id
-        WHERE s.tournament_id = @tournamentId
+    // Scores only rise, so the lower bucket is always locked first and two moves cannot deadlock.
+    private static async Task MoveBucket(DbConnection c, DbTransaction tx, long tournamentId, long? from, long to)
+    {
+        if (from is { } f)
+            await c.ExecuteAsync("UPDATE score_buckets SET players = players - 1 WHERE tournament_id = @tournamentId AND bucket = @f",
+                new { tournamentId, f }, tx);
+        await c.ExecuteAsync(
+            """
+            INSERT INTO score_buckets (tournament_id, bucket, players) VALUES (@tournamentId, @to, 1)
+            ON CONFLICT (tournament_id, bucket) DO UPDATE SET players = score_buckets.players + 1
+            """, new { tournamentId, to }, tx);
+    }
+
+    private const string BoardColumns =
+        "s.player_id AS PlayerId, p.display_name AS DisplayName, s.score AS Score, s.updated_at AS UpdatedAt";
+
+    // Board order: score, then who reached it first, then id so equal times still have one order.
+    private const string BoardOrder = "s.score DESC, s.updated_at, s.player_id";
+
+    // The first rows of the rank index, so the board costs the same with ten players or a million.
+    private const string TopQuery = $"""
+        SELECT {BoardColumns} FROM scores s JOIN players p ON p.id = s.player_id
+        WHERE s.tournament_id = @tournamentId ORDER BY {BoardOrder} LIMIT @limit
         """;
 
     public async Task<IReadOnlyList<BoardRow>> BoardAsync(long tournamentId, int limit, CancellationToken ct) =>
-        (await Read((c, tx) => c.QueryAsync<BoardRow>(
-            RankedScores + " ORDER BY s.score DESC, s.updated_at, s.player_id LIMIT @limit", new { tournamentId, limit }, tx), ct)).AsList();
+        Ranked(await Read((c, tx) => c.QueryAsync<BoardRow>(TopQuery, new { tournamentId, limit }, tx), ct));
 
-    public async Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct) =>
-        (await Read((c, tx) => c.QueryAsync<BoardRow>(
-            """
-            SELECT s.player_id AS PlayerId, p.display_name AS DisplayName, s.score AS Score,
-                   CAST(ROW_NUMBER() OVER (ORDER BY s.score DESC, s.updated_at, s.player_id) AS INTEGER) AS Rank,
-                   s.updated_at AS UpdatedAt
-            FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.tournament_id = @tournamentId
-              AND (s.player_id = @playerId OR s.player_id IN (SELECT friend_id FROM friends WHERE player_id = @playerId))
-            ORDER BY s.score DESC, s.updated_at, s.player_id
-            """, new { tournamentId, playerId }, tx), ct)).AsList();
+    public Task<(IReadOnlyList<BoardRow> Rows, BoardRow? Me)> BoardAndRankAsync(long tournamentId, int limit, string playerId, CancellationToken ct) =>
+        Read<(IReadOnlyList<BoardRow>, BoardRow?)>(async (c, tx) =>
+        {
+            var args = new { tournamentId, limit, playerId };
+            if (!dialect.BatchesStatements)
+                return (Ranked(await c.QueryAsync<BoardRow>(TopQuery, args, tx)), await c.QuerySingleOrDefaultAsync<BoardRow>(rankQuery, args, tx));
+            using var both = await c.QueryMultipleAsync(TopQuery + ";\n" + rankQuery, args, tx);
+            var rows = Ranked(await both.ReadAsync<BoardRow>());
+            return (rows, await both.ReadSingleOrDefaultAsync<BoardRow>());
+        }, ct);
+
+    private static List<BoardRow> Ranked(IEnumerable<BoardRow> rows) => rows.Select((r, i) => r with { Rank = i + 1 }).ToList();
+
+    public async Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct)
+    {
+        // The player's friends first, then each one's score by key: a cost that follows the friend count, not the
+        // tournament's size. CROSS JOIN keeps SQLite's planner to that order.
+        var rows = await Read((c, tx) => c.QueryAsync<BoardRow>(
+            $"""
+            SELECT {BoardColumns}
+            FROM (SELECT friend_id AS id FROM friends WHERE player_id = @playerId UNION ALL SELECT @playerId) m
+            CROSS JOIN scores s JOIN players p ON p.id = s.player_id
+            WHERE s.tournament_id = @tournamentId AND s.player_id = m.id
+            ORDER BY {BoardOrder}
+            """, new { tournamentId, playerId }, tx), ct);
+        return Ranked(rows);
+    }
+
+    // Everyone in higher buckets, from the bucket counts, plus those ahead within the player's own bucket,
+    // counted on the rank index; one statement, so both parts see the same moment.
+    private readonly string rankQuery = $"""
+        SELECT {BoardColumns}, CAST(1
+            + (SELECT COALESCE(SUM(b.players), 0) FROM score_buckets b
+               WHERE b.tournament_id = s.tournament_id AND b.bucket > {dialect.Bucket("s.score")})
+            + (SELECT COUNT(*) FROM scores o
+               WHERE o.tournament_id = s.tournament_id AND o.score >= s.score AND o.score < {dialect.Bucket("s.score")} + 1
+                 AND (o.score > s.score OR o.updated_at < s.updated_at OR (o.updated_at = s.updated_at AND o.player_id < s.player_id)))
+            AS INTEGER) AS Rank
+        FROM scores s JOIN players p ON p.id = s.player_id
+        WHERE s.tournament_id = @tournamentId AND s.player_id = @playerId
+        """;
 
     public Task<BoardRow?> RankOfAsync(long tournamentId, string playerId, CancellationToken ct) =>
-        Read((c, tx) => c.QuerySingleOrDefaultAsync<BoardRow>(
-            """
-            SELECT s.player_id AS PlayerId, p.display_name AS DisplayName, s.score AS Score,
-                   CAST(1 + (SELECT COUNT(*) FROM scores o WHERE o.tournament_id = s.tournament_id
-                       AND (o.score > s.score OR (o.score = s.score AND (o.updated_at < s.updated_at
-                           OR (o.updated_at = s.updated_at AND o.player_id < s.player_id))))) AS INTEGER) AS Rank,
-                   s.updated_at AS UpdatedAt
-            FROM scores s JOIN players p ON p.id = s.player_id
-            WHERE s.tournament_id = @tournamentId AND s.player_id = @playerId
-            """, new { tournamentId, playerId }, tx), ct);
+        Read((c, tx) => c.QuerySingleOrDefaultAsync<BoardRow>(rankQuery, new { tournamentId, playerId }, tx), ct);
 
     public async Task<IReadOnlyList<(long TournamentId, int Rank)>> UnconsumedRanksAsync(string playerId, long fromId, long beforeId, CancellationToken ct)
     {
@@ -261,21 +351,7 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore
             return 0;
         }, ct);
 
-    private async Task<T> Write<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
-    {
-        await using var c = await dialect.OpenAsync(ct);
-        await using var tx = await dialect.BeginWriteAsync(c, ct);
-        var result = await work(c, tx);
-        await tx.CommitAsync(ct);
-        return result;
-    }
+    private Task<T> Write<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) => dialect.WriteAsync(work, ct);
 
-    private async Task<T> Read<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
-    {
-        await using var c = await dialect.OpenAsync(ct);
-        await using var tx = await dialect.BeginReadAsync(c, ct);
-        var result = await work(c, tx);
-        await tx.CommitAsync(ct);
-        return result;
-    }
+    private Task<T> Read<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) => dialect.ReadAsync(work, ct);
 }
