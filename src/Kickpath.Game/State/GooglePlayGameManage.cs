@@ -64,6 +64,8 @@ public sealed class GooglePlayGameManage
     private JsonDocument? game_data;
     /// <summary>The slot's bytes as read, for the copy kept when they are refused.</summary>
     private byte[]? _loadedBytes;
+    /// <summary>The document being committed, whose digest is kept once the slot holds it.</summary>
+    private string _writing = "";
 
     private GooglePlayGameManage(GameWorld world) => _world = world;
 
@@ -188,8 +190,6 @@ public sealed class GooglePlayGameManage
         platform!.CommitUpdate(game, new SavedGameMetadataUpdate(), ToBytes(), SavedGameWritten);
     }
 
-    private string _writing = "";
-
     public void SavedGameWritten(SavedGameRequestStatus status, ISavedGame? game)
     {
         _open = false;
@@ -289,11 +289,10 @@ public sealed class GooglePlayGameManage
             Log.Warning($"{origin.Name} not restored, nothing was changed: {why}");
             Refused(origin, raw);
         }
-        else if (origin.FromCloud && RecordProgress.Of(_world.Prefs) is var here && here.IsNewerThan(RecordProgress.Of(staged)))
+        else if (origin.FromCloud && DeviceIsFurtherOn(staged, out string progress))
         {
             // Played on this device since (an earlier load was refused, or the player signed in late): keep it.
-            Log.Warning($"{origin.Name} not restored: this device's record is further on ({here}) than the saved game "
-                + $"({RecordProgress.Of(staged)}); it is kept and saved there next.");
+            Log.Warning($"{origin.Name} not restored: this device's record is further on {progress}; it is kept and saved there next.");
         }
         else
         {
@@ -307,6 +306,13 @@ public sealed class GooglePlayGameManage
             Log.Info($"{origin.Name} restored ({staged.Count} values).");
         }
         _world.Scenes.LoadScene(0);
+    }
+
+    private bool DeviceIsFurtherOn(List<(string Key, object Value)> staged, out string progress)
+    {
+        var (here, there) = (RecordProgress.Of(_world.Prefs), RecordProgress.Of(staged));
+        progress = $"({here}) than the saved game ({there})";
+        return here.IsNewerThan(there);
     }
 
     /// <summary>A document that cannot be restored is kept as it is, a copy goes aside, and the player is told.</summary>
@@ -354,10 +360,10 @@ public sealed class GooglePlayGameManage
     public static bool TryRead(string text, out List<(string Key, object Value)> staged, out string why)
     {
         staged = new();
-        if (!TryParse(text, out var outer, out var inner, out why)) return false;
+        bool parsed = TryParse(text, out var outer, out var inner, out why);
         using (outer)
         using (inner)
-            return StageInner(inner!.RootElement, staged, out why);
+            return parsed && StageInner(inner!.RootElement, staged, out why);
     }
 
     private static bool TryParse(string text, out JsonDocument? outer, out JsonDocument? inner, out string why)
