@@ -1,10 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using CsCheck;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Store;
+using Kickpath.Engine.Tests.Fuzz;
 using Kickpath.Game.Social;
 using Kickpath.Game.State;
 using Kickpath.Game.Tests.Services;
@@ -243,6 +245,30 @@ public sealed class CloudSaveTests : IDisposable
 
         rig.SignIn(); // the same slot again: one copy of it is enough
         Assert.Single(Directory.GetFiles(_data.Path));
+    }
+
+    /// <summary>Whatever is in the slot, a save the restore refused is still there byte for byte after the exit save.</summary>
+    [Fact]
+    public void A_damaged_slot_that_is_not_restored_is_kept_byte_for_byte()
+    {
+        string outer = Document(_ => { });
+        string inner = JsonNode.Parse(outer)!["data"]!.GetValue<string>();
+        int cases = 0, refused = 0;
+        Gen.OneOf(FuzzText.Damaged(outer), FuzzText.Damaged(inner).Select(d => JsonSerializer.Serialize(new { data = d }))).Sample(text =>
+        {
+            cases++;
+            using var folder = new TempDir();
+            string slot = Path.Combine(folder.Path, GooglePlayGameManage.m_saveName + FolderGameServices.Extension);
+            byte[] before = System.Text.Encoding.UTF8.GetBytes(text); // a lone surrogate is written as U+FFFD
+            File.WriteAllBytes(slot, before);
+            var rig = new Rig(folder.Path);
+            rig.SignIn();
+            CloudSave.SaveAtExit(rig.World);
+            if (!rig.Logged("Cloud save not restored, nothing was changed")) return;
+            refused++;
+            if (!before.AsSpan().SequenceEqual(File.ReadAllBytes(slot))) throw new InvalidOperationException("a refused slot was written over");
+        }, seed: FuzzText.Seed, time: FuzzText.Seconds, threads: 1);
+        Assert.True(refused > 0, $"{cases} cases, none refused");
     }
 
     public static TheoryData<string, string, string> OlderOrOddDocuments() => new()
