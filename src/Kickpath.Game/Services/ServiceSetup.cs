@@ -57,6 +57,8 @@ public static class ServiceSetup
         if (options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
             services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });
 
+        // A saved game (cloud or server) that a restore refuses is copied here before anything else happens to it.
+        services.Register(new State.RefusedSaves(session.DataDir, session.Log));
         if (options.CloudDir is { } cloud)
             services.Register<State.IGameServices>(new State.FolderGameServices(cloud, session.Log));
 

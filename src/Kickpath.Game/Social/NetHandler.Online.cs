@@ -249,14 +249,39 @@ public sealed partial class NetHandler
 
     private void OnlineConsumePrizes() => Call(HttpMethod.Post, "tournament/prizes/consume", null, _ => prize = new List<prize>());
 
-    /// <summary>The record's snapshot up to the server, in the saved-game document's inner form.</summary>
+    /// <summary>
+    /// The record's snapshot up to the server, in the saved-game document's inner form. The server's copy is
+    /// read first: one that cannot be read, or one from elsewhere as far on or further, is left as it is
+    /// (<see cref="SavedGameGuard"/>).
+    /// </summary>
     private void OnlineSetGameData()
     {
         if (!Online || gm is null) return;
+        Call(HttpMethod.Get, "game-data", null, j =>
+        {
+            if (j["data"] is JsonValue v && v.TryGetValue(out string? there)) PutGameData(there);
+            else Log.Warning("Game server: the saved game there came without its data; it is left as it was.");
+        }, (status, _) =>
+        {
+            if (status == 404) PutGameData(null);
+            else Log.Warning("Game server: the saved game there could not be read; it is left as it was.");
+        });
+    }
+
+    private void PutGameData(string? there)
+    {
+        if (gm is null) return;
         gm.Get_data_value();
         var outer = GooglePlayGameManage.BuildDocument(gm);
         string inner = JsonNode.Parse(outer)!["data"]!.GetValue<string>();
-        Call(HttpMethod.Put, "game-data", new { data = inner }, _ => { });
+        string? thereDocument = there is null ? null : GooglePlayGameManage.Wrap(there);
+        if (!SavedGameGuard.MayReplace(there, thereDocument, outer, Prefs.GetString(RecordKeys.ServerGameDataDigest), out string why))
+        {
+            Log.Warning("Game server: the saved game there is left as it was: " + why);
+            return;
+        }
+        Call(HttpMethod.Put, "game-data", new { data = inner }, _ =>
+            Prefs.SetString(RecordKeys.ServerGameDataDigest, SavedGameGuard.Digest(inner)));
     }
 
     /// <summary>
@@ -266,10 +291,22 @@ public sealed partial class NetHandler
     private void OnlineGetGameData() => Call(HttpMethod.Get, "game-data", null, j =>
     {
         var inner = Str(j, "data");
-        game_data = JsonNode.Parse(inner);
         HideCover();
-        var outer = JsonSerializer.Serialize(new Dictionary<string, string> { ["data"] = inner });
-        GooglePlayGameManage.For(World).loadData(outer);
+        if (inner.Length == 0)
+        {
+            Log.Warning("Game server: the saved game came without its data; nothing was changed.");
+            ShowServerProblem();
+            return;
+        }
+        try
+        {
+            game_data = JsonNode.Parse(inner);
+        }
+        catch (JsonException)
+        {
+            game_data = null;
+        }
+        GooglePlayGameManage.For(World).RestoreFromServer(inner);
     }, (status, _) =>
     {
         HideCover();

@@ -5,9 +5,8 @@ namespace Kickpath.Game.State;
 
 /// <summary>
 /// The desktop's game services: the saved games are files in one folder (which a sync tool may mirror to
-/// other machines), one file a slot. A slot is written atomically: the bytes go to a temporary file beside
-/// it, are flushed to the disk, and the file is renamed over the slot, so a crash or a full disk leaves the
-/// old save or the new one, never half of one. Requests answer at once, on the caller's thread.
+/// other machines), one file a slot. A slot is written whole (<see cref="WholeFile"/>), so a crash or a full disk
+/// leaves the old save or the new one, never half of one. Requests answer at once, on the caller's thread.
 /// </summary>
 public sealed class FolderGameServices : IGameServices
 {
@@ -76,23 +75,17 @@ public sealed class FolderGameServices : IGameServices
     public void CommitUpdate(ISavedGame game, SavedGameMetadataUpdate update, byte[] data, Action<SavedGameRequestStatus, ISavedGame?> done)
     {
         if (game is not Slot slot) { done(SavedGameRequestStatus.BadInputError, null); return; }
-        string temp = slot.Path + ".tmp-" + Environment.ProcessId;
         try
         {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(data);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, slot.Path, overwrite: true);
-            done(SavedGameRequestStatus.Success, slot with { Description = update.Description ?? slot.Description });
+            WholeFile.Write(slot.Path, data);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Cloud slot '{slot.Filename}' cannot be written: {ex.Message}");
-            try { File.Delete(temp); } catch (IOException) { }
             done(SavedGameRequestStatus.InternalError, null);
+            return;
         }
+        done(SavedGameRequestStatus.Success, slot with { Description = update.Description ?? slot.Description });
     }
 
     /// <summary>A folder holds one version of each slot: the picker picks the game's slot at once.</summary>

@@ -113,6 +113,10 @@ public static class RecordKeys
     public const string Register_process_not_complate = "Register_process_not_complate";
     /// <summary>"false" once a cloud restore has run to its end.</summary>
     public const string TakeGameData_faild = "TakeGameData_faild";
+    /// <summary>Digest of the cloud slot as this device last restored it or wrote it (the slot may then be replaced).</summary>
+    public const string CloudSlotDigest = "CloudSlotDigest";
+    /// <summary>Digest of the game server's saved game as this device last restored it or wrote it.</summary>
+    public const string ServerGameDataDigest = "ServerGameDataDigest";
     /// <summary>Address of the player's picture, for the profile; set by the server client.</summary>
     public const string profile_image_url = "profile_image_url";
 

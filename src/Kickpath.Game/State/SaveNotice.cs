@@ -10,7 +10,7 @@ namespace Kickpath.Game.State;
 /// <summary>
 /// Tells the player, in the window, about their saved game: a damaged file moved aside at start, or saving that
 /// has stopped (full disk, read-only or forbidden folder, file held by another program) and what to do about it,
-/// and when saving works again. A banner at the top on a canvas of its own that survives scene loads; it never
+/// when saving works again, and a saved game elsewhere (cloud, server) that could not be read. A banner at the top on a canvas of its own that survives scene loads; it never
 /// blocks a tap on the pitch.
 /// </summary>
 public sealed class SaveNotice : Component
@@ -43,6 +43,11 @@ public sealed class SaveNotice : Component
 
     public static readonly string DamagedMessage = "فایل ذخیره خراب بود؛ بازی از نو شروع شد. فایل قدیمی کنار گذاشته شد و پاک نشد.";
     public static readonly string RecoveredMessage = "ذخیره دوباره کار می‌کند و همه چیز ذخیره شد.";
+    public static readonly string CloudUnreadMessage = "ذخیره ابری خوانده نشد؛ بازی با داده‌های همین دستگاه ادامه می‌دهد. ذخیره ابری دست نخورد و نسخه‌ای از آن در این پوشه ماند:";
+    public static readonly string ServerUnreadMessage = "ذخیره سرور خوانده نشد؛ بازی با داده‌های همین دستگاه ادامه می‌دهد. ذخیره سرور دست نخورد و نسخه‌ای از آن در این پوشه ماند:";
+
+    /// <summary>How long a notice given as a toast stays up, in real seconds.</summary>
+    public const float ToastSeconds = 8f;
 
     /// <summary>Puts the banner into a running session and shows what start-up found.</summary>
     public static SaveNotice Install(GameWorld world, TransactionalPreferences store, string dataDir, string? startupNotice)
@@ -69,6 +74,16 @@ public sealed class SaveNotice : Component
     {
         StopHide();
         Banner?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A notice about a saved game kept elsewhere (a cloud save that could not be read). While the banner says
+    /// saving has stopped, that stays and this one comes as a toast.
+    /// </summary>
+    public void Tell(string message)
+    {
+        if (_store?.Problem != null && IsShown) World.Services.Get<Toasts>()?.Show(message, ToastSeconds);
+        else Show(message);
     }
 
     private void OnProblemChanged(StoreProblem? problem)

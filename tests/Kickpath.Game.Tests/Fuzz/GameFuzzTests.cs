@@ -76,7 +76,7 @@ public sealed class GameFuzzTests(ITestOutputHelper output)
     public void Saved_game_documents_stage_or_say_why_not()
     {
         var record = new Dictionary<string, object>();
-        foreach (var key in GooglePlayGameManage.MandatoryKeys.Concat(GooglePlayGameManage.OptionalKeys))
+        foreach (var key in GooglePlayGameManage.RestoredKeys.Concat(GooglePlayGameManage.OptionalKeys))
             record[key] = key is "LastRewardTime" or "Gift" ? "2025-01-02T03:04:05" : key == "Timer" ? 1.5 : 3;
         string inner = JsonSerializer.Serialize(record);
         string outer = JsonSerializer.Serialize(new { data = inner });

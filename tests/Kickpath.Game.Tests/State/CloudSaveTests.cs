@@ -1,10 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using CsCheck;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Scenes;
 using Kickpath.Engine.Services;
 using Kickpath.Engine.Store;
+using Kickpath.Engine.Tests.Fuzz;
 using Kickpath.Game.Social;
 using Kickpath.Game.State;
 using Kickpath.Game.Tests.Services;
@@ -14,19 +16,28 @@ namespace Kickpath.Game.Tests.State;
 public sealed class CloudSaveTests : IDisposable
 {
     private readonly TempDir _cloud = new();
+    private readonly TempDir _data = new();
 
-    public void Dispose() => _cloud.Dispose();
+    public void Dispose()
+    {
+        _cloud.Dispose();
+        _data.Dispose();
+    }
 
-    /// <summary>A world with the persistent record, a loading scene and a season, and the folder as game services.</summary>
+    /// <summary>
+    /// A world with the persistent record, a loading scene and a season, the folder as game services, the save
+    /// banner, and a data folder of its own for copies of refused saves.
+    /// </summary>
     private sealed class Rig
     {
-        public Rig(string cloudDir, Action<JournalPreferences>? setup = null)
+        public Rig(string cloudDir, Action<JournalPreferences>? setup = null, string? dataDir = null)
         {
             Prefs.Seed(0, 0);
             setup?.Invoke(Prefs);
             var services = new ServiceRegistry();
             Cloud = new FolderGameServices(cloudDir, Log);
             services.Register<IGameServices>(Cloud);
+            if (dataDir != null) services.Register(new RefusedSaves(dataDir, Log));
             World = new GameWorld(new WorldOptions
             {
                 Prefs = Prefs,
@@ -39,8 +50,11 @@ public sealed class CloudSaveTests : IDisposable
             var o = World.CreateObject(gamemanager.ObjectName);
             Record = o.AddComponent<gamemanager>();
             World.Scenes.LoadImmediately("1");
+            Notice = Content.Prefabs.SaveNoticePrefab.Build(World);
             World.Step(1f / 60f);
         }
+
+        public SaveNotice Notice { get; }
 
         public JournalPreferences Prefs { get; } = new();
         public MemoryLog Log { get; } = new();
@@ -96,7 +110,7 @@ public sealed class CloudSaveTests : IDisposable
         var fresh = new Rig(_cloud.Path);
         fresh.SignIn();
 
-        foreach (var key in GooglePlayGameManage.MandatoryKeys.Concat(GooglePlayGameManage.OptionalKeys))
+        foreach (var key in GooglePlayGameManage.RestoredKeys.Concat(GooglePlayGameManage.OptionalKeys))
         {
             if (key == "Timer") Assert.Equal(phone.Prefs.GetFloat(key), fresh.Prefs.GetFloat(key));
             else if (key is "LastRewardTime" or "Gift") Assert.Equal(phone.Prefs.GetString(key), fresh.Prefs.GetString(key));
@@ -173,30 +187,39 @@ public sealed class CloudSaveTests : IDisposable
         AssertRefused(why);
     }
 
-    public static TheoryData<string> BrokenMembers() => new(["Timer:missing", "Balls:abc", "Balls:1.5", "Balls:9999999999", "Season:object", "Timer:NaN", "Gift:missing", "SpecialBallBuy:null"]);
+    public static TheoryData<string> BrokenMembers() => new(["Balls:missing", "BestLevel:missing", "Balls:abc", "Balls:1.5", "Balls:9999999999",
+        "Balls:-1e39", "Season:object", "Timer:NaN", "Timer:1e39", "SpecialBallBuy:null", "Gift:[1]"]);
 
     [Theory]
     [MemberData(nameof(BrokenMembers))]
     public void A_document_with_a_missing_or_unreadable_value_changes_nothing(string fault)
     {
-        var (key, kind) = (fault.Split(':')[0], fault.Split(':')[1]);
-        File.WriteAllText(Slot, Document(d =>
-        {
-            switch (kind)
-            {
-                case "missing": d.Remove(key); break;
-                case "object": d[key] = new JsonObject { ["x"] = 1 }; break;
-                case "null": d[key] = null; break;
-                case "abc" or "NaN": d[key] = kind; break;
-                default: d[key] = JsonNode.Parse(kind); break;
-            }
-        }));
+        File.WriteAllText(Slot, Document(d => Break(d, fault)));
         AssertRefused(fault);
     }
 
+    private static void Break(JsonObject d, string fault)
+    {
+        var (key, kind) = (fault[..fault.IndexOf(':')], fault[(fault.IndexOf(':') + 1)..]);
+        switch (kind)
+        {
+            case "missing": d.Remove(key); break;
+            case "object": d[key] = new JsonObject { ["x"] = 1 }; break;
+            case "null": d[key] = null; break;
+            case "abc" or "NaN": d[key] = kind; break;
+            default: d[key] = JsonNode.Parse(kind); break;
+        }
+    }
+
+    /// <summary>
+    /// Nothing of the record changes, the slot stays byte for byte as it was through the saves that follow (a new
+    /// best level, the exit), a copy of it is kept in the data folder and named in the log, the banner says so,
+    /// and the next sign-in tries again.
+    /// </summary>
     private void AssertRefused(string why)
     {
-        var rig = new Rig(_cloud.Path, p => { p.SetInt(RecordKeys.Season, 2); p.SetFloat(RecordKeys.Timer, 1.25f); });
+        byte[] slot = File.ReadAllBytes(Slot);
+        var rig = new Rig(_cloud.Path, p => { p.SetInt(RecordKeys.Season, 2); p.SetFloat(RecordKeys.Timer, 1.25f); }, _data.Path);
         rig.Prefs.Checking = false;
         rig.Prefs.Seed(8, 11);
         rig.Prefs.Checking = true;
@@ -207,6 +230,179 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(before, rig.Prefs.Snapshot().Where(e => e.Key != RecordKeys.checkload).ToList());
         Assert.True(rig.Logged("Cloud save not restored, nothing was changed"), why);
         Assert.Equal("Loading", rig.World.Scenes.ActiveSceneName); // start-up runs again, as after any restore
+        Assert.False(rig.Prefs.HasKey(RecordKeys.checkload), "the next sign-in tries again");
+        Assert.True(rig.Notice.IsShown);
+        Assert.Equal(SaveNotice.CloudUnreadMessage, rig.Notice.Message!.Content);
+
+        RecordWriter.SetBestLevel(rig.World, 12);
+        CloudSave.Save(rig.World); // the save after a new best level
+        CloudSave.SaveAtExit(rig.World);
+        Assert.Equal(slot, File.ReadAllBytes(Slot));
+        Assert.True(rig.Logged("Cloud save not written, the saved game is left as it was"), why);
+        string copy = Assert.Single(Directory.GetFiles(_data.Path, GooglePlayGameManage.m_saveName + FolderGameServices.Extension + ".refused-*"));
+        Assert.Equal(slot, File.ReadAllBytes(copy));
+        Assert.True(rig.Logged(copy), "the log names the copy");
+
+        rig.SignIn(); // the same slot again: one copy of it is enough
+        Assert.Single(Directory.GetFiles(_data.Path));
+    }
+
+    /// <summary>Whatever is in the slot, a save the restore refused is still there byte for byte after the exit save.</summary>
+    [Fact]
+    public void A_damaged_slot_that_is_not_restored_is_kept_byte_for_byte()
+    {
+        string outer = Document(_ => { });
+        string inner = JsonNode.Parse(outer)!["data"]!.GetValue<string>();
+        int cases = 0, refused = 0;
+        Gen.OneOf(FuzzText.Damaged(outer), FuzzText.Damaged(inner).Select(d => JsonSerializer.Serialize(new { data = d }))).Sample(text =>
+        {
+            cases++;
+            using var folder = new TempDir();
+            string slot = Path.Combine(folder.Path, GooglePlayGameManage.m_saveName + FolderGameServices.Extension);
+            byte[] before = System.Text.Encoding.UTF8.GetBytes(text); // a lone surrogate is written as U+FFFD
+            File.WriteAllBytes(slot, before);
+            var rig = new Rig(folder.Path);
+            rig.SignIn();
+            CloudSave.SaveAtExit(rig.World);
+            if (!rig.Logged("Cloud save not restored, nothing was changed")) return;
+            refused++;
+            if (!before.AsSpan().SequenceEqual(File.ReadAllBytes(slot))) throw new InvalidOperationException("a refused slot was written over");
+        }, seed: FuzzText.Seed, time: FuzzText.Seconds, threads: 1);
+        Assert.True(refused > 0, $"{cases} cases, none refused");
+    }
+
+    public static TheoryData<string, string, string> OlderOrOddDocuments() => new()
+    {
+        { "Timer:missing", "Timer", "0" },
+        { "Gift:missing", "Gift", "" },
+        { "Balls:349.0", "Balls", "349" },
+        { "Balls:3.49e2", "Balls", "349" },
+        { "Season:-0.0", "Season", "0" },
+        { "Balls:\"349\"", "Balls", "349" },
+    };
+
+    /// <summary>A key an older build did not write is restored at its absent value; a whole number with a fraction is that number.</summary>
+    [Theory]
+    [MemberData(nameof(OlderOrOddDocuments))]
+    public void An_older_or_oddly_written_document_restores(string fault, string key, string expected)
+    {
+        File.WriteAllText(Slot, Document(d => Break(d, fault)));
+        var rig = new Rig(_cloud.Path, p => { p.SetFloat(RecordKeys.Timer, 1.25f); p.SetString(RecordKeys.Gift, "1.0.0"); p.SetInt(RecordKeys.Season, 2); }, _data.Path);
+        rig.SignIn();
+        Assert.True(rig.Logged("Cloud save restored"), fault);
+        string value = key switch
+        {
+            "Timer" => rig.Prefs.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "Gift" => rig.Prefs.GetString(key),
+            _ => rig.Prefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        Assert.Equal(expected, value);
+        Assert.Equal(23, rig.Prefs.GetInt(RecordKeys.BestLevel));
+        Assert.True(RecordWriter.DigestsMatch(rig.World));
+        Assert.Empty(Directory.GetFiles(_data.Path));
+        Assert.False(rig.Notice.IsShown);
+    }
+
+    [Fact]
+    public void A_document_of_only_the_level_and_the_balls_restores_everything_else_at_its_absent_value()
+    {
+        File.WriteAllText(Slot, JsonSerializer.Serialize(new { data = "{\"BestLevel\":14,\"Balls\":6}" }));
+        var rig = new Rig(_cloud.Path, Played);
+        rig.Prefs.Checking = false;
+        rig.Prefs.Seed(57, 3);
+        rig.Prefs.Checking = true;
+        rig.SignIn();
+        Assert.Equal((14, 6), (rig.Prefs.GetInt(RecordKeys.BestLevel), rig.Prefs.GetInt(RecordKeys.Balls)));
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.ZelmarMedal));
+        Assert.Equal(0f, rig.Prefs.GetFloat(RecordKeys.Timer));
+        Assert.Equal("", rig.Prefs.GetString(RecordKeys.LastRewardTime));
+        Assert.NotEqual(0, rig.Prefs.GetInt(RecordKeys.gift_counter)); // the four optional values keep the device's
+    }
+
+    [Fact]
+    public void A_refused_slot_is_tried_again_at_the_next_sign_in()
+    {
+        File.WriteAllText(Slot, Document(d => d.Remove("Balls")));
+        var rig = new Rig(_cloud.Path, dataDir: _data.Path);
+        rig.SignIn();
+        Assert.True(rig.Logged("Cloud save not restored"));
+
+        File.WriteAllText(Slot, Document(_ => { })); // mended, say by a newer build on another device
+        rig.SignIn();
+        Assert.Equal((23, 57), (rig.Prefs.GetInt(RecordKeys.BestLevel), rig.Prefs.GetInt(RecordKeys.Balls)));
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.checkload));
+    }
+
+    /// <summary>The slot's record: level 23 and two edge medals, every other counter of progress 0.</summary>
+    private string SlotAt23() => Document(d =>
+    {
+        foreach (var k in new[] { "ZelmarMedal", "QuorrelMedal", "Fennick", "GoalerRageMedal", "MedalRewardBtnClaimed", "SpecialBallBuy", "gift_counter", "share_counter", "ZeroBall" })
+            d[k] = 0;
+        d["ZelmarMedal"] = 2;
+    });
+
+    [Theory]
+    [InlineData(5, 9, false)]   // behind by level, whatever its medals
+    [InlineData(23, 2, false)]  // as far on, but not from this slot
+    [InlineData(23, 3, true)]   // the same level, one medal more
+    [InlineData(24, 0, true)]
+    public void A_slot_from_elsewhere_is_replaced_only_by_a_record_further_on(int level, int medals, bool replaced)
+    {
+        File.WriteAllText(Slot, SlotAt23());
+        byte[] slot = File.ReadAllBytes(Slot);
+        var rig = new Rig(_cloud.Path, p =>
+        {
+            p.SetInt(RecordKeys.checkload, 1); // this installation loaded long ago; the slot has moved on since
+            p.SetInt(RecordKeys.QuorrelMedal, medals - 1);
+            p.SetInt(RecordKeys.Fennick, 1);
+        });
+        rig.Prefs.Checking = false;
+        rig.Prefs.Seed(40, level);
+        rig.Prefs.Checking = true;
+        rig.SignIn();
+
+        CloudSave.Save(rig.World);
+        CloudSave.SaveAtExit(rig.World);
+        if (replaced) Assert.Contains($"\\\"BestLevel\\\":{level},", File.ReadAllText(Slot));
+        else Assert.Equal(slot, File.ReadAllBytes(Slot));
+    }
+
+    [Fact]
+    public void A_record_restored_from_the_slot_replaces_it_even_when_it_fell_back_until_another_device_writes_it()
+    {
+        File.WriteAllText(Slot, SlotAt23());
+        var rig = new Rig(_cloud.Path);
+        rig.SignIn();
+        Assert.Equal(23, rig.Prefs.GetInt(RecordKeys.BestLevel));
+
+        RecordWriter.SetBestLevel(rig.World, 20); // out of balls: the season starts again
+        CloudSave.Save(rig.World);
+        Assert.Contains("\\\"BestLevel\\\":20,", File.ReadAllText(Slot));
+
+        // Another device, as far on, writes the slot: this one is no longer where the slot came from.
+        var other = JsonNode.Parse(File.ReadAllText(Slot))!.AsObject();
+        var inner = JsonNode.Parse(other["data"]!.GetValue<string>())!.AsObject();
+        inner["Balls"] = 99;
+        File.WriteAllText(Slot, JsonSerializer.Serialize(new Dictionary<string, string> { ["data"] = inner.ToJsonString() }));
+        byte[] theirs = File.ReadAllBytes(Slot);
+        CloudSave.SaveAtExit(rig.World);
+        Assert.Equal(theirs, File.ReadAllBytes(Slot));
+    }
+
+    [Fact]
+    public void A_first_sign_in_keeps_a_record_further_on_than_the_slot_and_saves_it_there()
+    {
+        File.WriteAllText(Slot, SlotAt23());
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.Season, 4));
+        rig.Prefs.Checking = false;
+        rig.Prefs.Seed(9, 31);
+        rig.Prefs.Checking = true;
+        rig.SignIn();
+        Assert.Equal((31, 9, 4), (rig.Prefs.GetInt(RecordKeys.BestLevel), rig.Prefs.GetInt(RecordKeys.Balls), rig.Prefs.GetInt(RecordKeys.Season)));
+        Assert.True(rig.Logged("this device's record is further on"));
+
+        CloudSave.SaveAtExit(rig.World);
+        Assert.Contains("\\\"BestLevel\\\":31,", File.ReadAllText(Slot));
     }
 
     [Theory]
@@ -282,13 +478,18 @@ public sealed class CloudSaveTests : IDisposable
     [Fact]
     public void A_save_replaces_the_slot_whole()
     {
+        // An older record, padded long: the new one must not keep any of its tail.
+        File.WriteAllText(Slot, Document(d => { d["BestLevel"] = 2; d["Gift"] = new string('x', 100_000); }));
         var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.checkload, 1));
+        rig.Prefs.Checking = false;
+        rig.Prefs.Seed(5, 30);
+        rig.Prefs.Checking = true;
         rig.SignIn();
-        File.WriteAllText(Slot, new string('x', 100_000));
         CloudSave.Save(rig.World);
         string text = File.ReadAllText(Slot);
         Assert.StartsWith("{\"data\":", text);
         Assert.EndsWith("}", text);
+        Assert.DoesNotContain("xxxx", text);
         Assert.Single(Directory.GetFiles(_cloud.Path));
     }
 }
