@@ -19,7 +19,7 @@ public sealed class GameDataTests
         var rig = new SocialRig(server.ApiBase); // level 5
         rig.Net.setGameData();
         // The request for the server's copy, then (when it may be replaced) the record: never none pending between.
-        Assert.True(rig.FramesUntil(() => rig.Net.Pending == 0, seconds: 120));
+        Assert.True(rig.FramesUntil(() => rig.Net.Pending == 0));
         var paths = server.Received().Select(r => r.Path).ToList();
         Assert.Equal(sent ? ["/api/v1/game-data", "/api/v1/game-data"] : ["/api/v1/game-data"], paths);
         Assert.Equal(!sent, rig.Log.Entries.Any(e => e.Text.StartsWith("Game server: the saved game there", StringComparison.Ordinal)
