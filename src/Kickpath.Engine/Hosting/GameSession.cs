@@ -83,6 +83,9 @@ public sealed class GameSession : IDisposable
         {
             throw new HostOptionsException($"Cannot use the data folder '{options.DataDir ?? "(default)"}': {ex.Message}");
         }
+        string storePath = Path.Combine(dataDir, SqlitePreferences.FileName);
+        // A folder there is damage the store moves aside; a FIFO or device is bad input, refused before any file is made.
+        if (!Directory.Exists(storePath) && InputFile.Refusal(storePath) is { } refused) throw new HostOptionsException($"Cannot open the saved game '{storePath}': {refused}.");
         var log = new Log(dataDir, () => DateTime.Now, writeToConsole: !options.Quiet);
         IPreferences inner;
         StoreProblem? problem;
@@ -90,6 +93,7 @@ public sealed class GameSession : IDisposable
         try { (inner, problem, notice) = OpenStore(dataDir, log); }
         catch (NotRegularFileException ex)
         {
+            // Swapped in after the check above: still refused, and SQLite never opens it.
             log.Dispose();
             throw new HostOptionsException($"Cannot open the saved game '{ex.FilePath}': {ex.Message}.");
         }
