@@ -85,7 +85,8 @@ public sealed class GameSession : IDisposable
         }
         string storePath = Path.Combine(dataDir, SqlitePreferences.FileName);
         // A folder there is damage the store moves aside; a FIFO or device is bad input, refused before any file is made.
-        if (!Directory.Exists(storePath) && InputFile.Refusal(storePath) is { } refused) throw new HostOptionsException($"Cannot open the saved game '{storePath}': {refused}.");
+        if (!Directory.Exists(storePath) && InputFile.Refusal(storePath) is { } refused)
+            throw new HostOptionsException($"Cannot open the saved game '{storePath}': {refused}.");
         var log = new Log(dataDir, () => DateTime.Now, writeToConsole: !options.Quiet);
         IPreferences inner;
         StoreProblem? problem;
