@@ -109,8 +109,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         Toast("در حال ذخیره ویدیو...", 10f);
         _finishing = Task.Run(() =>
         {
-            s.FillToEnd();
-            var ok = s.Finish(out var problem);
+            var ok = s.FinishSafely(fill: true, out var problem);
             _dispatcher.Post(() => Finished(s, ok, problem));
             return (s, ok, problem);
         });
@@ -163,7 +162,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         if (s.Failed is { } failure)
         {
             _session = null;
-            _ = Task.Run(() => s.Finish(out _));
+            _ = Task.Run(() => s.FinishSafely(fill: false, out _));
             _log.Error($"Recording stopped: {failure}");
             Toast("ضبط متوقف شد" + "\n" + failure, 5f);
             return;
@@ -187,8 +186,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         _startPending = false;
         var s = _session;
         _session = null;
-        s?.FillToEnd();
-        if (s is not null && !s.Finish(out var problem)) _log.Error($"Recording failed: {problem}");
+        if (s is not null && !s.FinishSafely(fill: true, out var problem)) _log.Error($"Recording failed: {problem}");
         else if (s is not null) _log.Info($"Recording saved to {s.Path} ({s.FramesWritten} frames) as the game closed.");
         if (_finishing is { } finishing && finishing.Wait(TimeSpan.FromSeconds(15)))
         {
@@ -208,6 +206,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         private readonly ILog _log;
         private long _written;
         private volatile bool _broken;
+        private volatile string? _writerFault;
 
         /// <summary>A frame to write <see cref="Repeats"/> times; no pixels: the last frame again.</summary>
         private readonly record struct Frame(Color[]? Pixels, int Width, int Height, int Repeats);
@@ -233,6 +232,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         {
             get
             {
+                if (_writerFault is { } fault) return "the recording could not be written: " + fault;
                 if (!_broken || !_process.HasExited) return null;
                 // The exit is known; waiting without a limit now only drains what it wrote to stderr.
                 _process.WaitForExit();
@@ -327,14 +327,34 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                         }
                     }
                 }
-                catch (IOException)
+                catch (Exception ex)
                 {
+                    // The writer's thread must never end the process: the recording stops and says why.
                     _broken = true;
+                    if (ex is not IOException) _writerFault ??= ex.Message;
                 }
                 finally
                 {
                     if (f.Pixels != null) ArrayPool<Color>.Shared.Return(f.Pixels);
                 }
+            }
+        }
+
+        /// <summary>
+        /// <see cref="Finish"/> (after <see cref="FillToEnd"/> when <paramref name="fill"/>), with any failure of its own
+        /// turned into the reason: it runs off the main thread and at exit, where a throw would end the process.
+        /// </summary>
+        public bool FinishSafely(bool fill, out string? problem)
+        {
+            try
+            {
+                if (fill) FillToEnd();
+                return Finish(out problem);
+            }
+            catch (Exception ex)
+            {
+                problem = $"the recording could not be finished: {ex.Message}";
+                return false;
             }
         }
 

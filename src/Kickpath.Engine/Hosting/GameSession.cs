@@ -12,10 +12,9 @@ namespace Kickpath.Engine.Hosting;
 public sealed class GameSession : IDisposable
 {
     private readonly InputScript? _script;
-    private readonly IDisposable? _storeLifetime;
     private bool _shutDown;
 
-    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, TransactionalPreferences prefs, IDisposable? storeLifetime, InputScript? script)
+    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, TransactionalPreferences prefs, InputScript? script)
     {
         Store = prefs;
         Options = options;
@@ -24,7 +23,6 @@ public sealed class GameSession : IDisposable
         GameOptions = options.Game ?? game.Options?.Invoke();
         DataDir = dataDir;
         Log = log;
-        _storeLifetime = storeLifetime;
         _script = script;
         World = new GameWorld(new WorldOptions { Log = log, Prefs = prefs, Seed = options.Seed, Scenes = game.Scenes() });
         World.Services.Register(new Toasts(World));
@@ -85,12 +83,26 @@ public sealed class GameSession : IDisposable
         {
             throw new HostOptionsException($"Cannot use the data folder '{options.DataDir ?? "(default)"}': {ex.Message}");
         }
+        string storePath = Path.Combine(dataDir, SqlitePreferences.FileName);
+        // A folder there is damage the store moves aside; a FIFO or device is bad input, refused before any file is made.
+        if (!Directory.Exists(storePath) && InputFile.Refusal(storePath) is { } refused)
+            throw new HostOptionsException($"Cannot open the saved game '{storePath}': {refused}.");
         var log = new Log(dataDir, () => DateTime.Now, writeToConsole: !options.Quiet);
-        var (inner, lifetime, problem, notice) = OpenStore(dataDir, log);
-        var prefs = new TransactionalPreferences(inner, log, problem);
-        var session = new GameSession(options, game, dataDir, log, prefs, lifetime, script);
+        IPreferences inner;
+        StoreProblem? problem;
+        string? notice;
+        try { (inner, problem, notice) = OpenStore(dataDir, log); }
+        catch (NotRegularFileException ex)
+        {
+            // Swapped in after the check above: still refused, and SQLite never opens it.
+            log.Dispose();
+            throw new HostOptionsException($"Cannot open the saved game '{ex.FilePath}': {ex.Message}.");
+        }
+        // A store that cannot save yet is reopened on a back-off, so saving resumes once the folder can be written.
+        var prefs = new TransactionalPreferences(inner, log, problem, problem is null ? null : () => SqlitePreferences.Open(dataDir, log));
+        var session = new GameSession(options, game, dataDir, log, prefs, script);
         session.StartupNotice = notice ?? (problem is null ? null
-            : $"Your saved game cannot be written ({problem}); the game runs on without saving and your save is left as it was.");
+            : $"Your saved game cannot be written ({problem}); the game runs on without saving until it can, and your save is left as it was.");
         if (prefsJson != null)
         {
             // All of the file's keys land together, like any other game event.
@@ -119,12 +131,12 @@ public sealed class GameSession : IDisposable
     /// The store for this run. A store that cannot be opened for saving leaves the file as it was; the game
     /// then runs on a copy in memory (the saved data if it can still be read) and says it is not saving.
     /// </summary>
-    private static (IPreferences Store, IDisposable? Lifetime, StoreProblem? Problem, string? Notice) OpenStore(string dataDir, Log log)
+    private static (IPreferences Store, StoreProblem? Problem, string? Notice) OpenStore(string dataDir, Log log)
     {
         try
         {
             var store = SqlitePreferences.Open(dataDir, log);
-            return (store, store, null, store.RecoveryNotice);
+            return (store, null, store.RecoveryNotice);
         }
         catch (StoreUnavailableException ex)
         {
@@ -141,7 +153,7 @@ public sealed class GameSession : IDisposable
             }
             log.Error($"The saved game cannot be opened for saving ({ex.Problem}); " +
                       (rows != null ? "playing on a copy of it without saving." : "it could not be read either; playing without saving."));
-            return (copy, null, ex.Problem, null);
+            return (copy, ex.Problem, null);
         }
     }
 
@@ -187,7 +199,7 @@ public sealed class GameSession : IDisposable
             Log.Error($"{Store.HeldWrites} change(s) could not be saved at exit: {problem}");
         if (Options.DumpPrefs != null) WriteFile(Options.DumpPrefs, PreferencesJson.Export(World.Prefs));
         if (Options.DumpScene != null) WriteFile(Options.DumpScene, SceneDump.ToJson(World));
-        _storeLifetime?.Dispose();
+        (Store.Inner as IDisposable)?.Dispose();
         Log.Dispose();
     }
 

@@ -102,8 +102,12 @@ public sealed class Log : ILog, IDisposable
     internal static string Format(DateTime time, LogLevel level, string message) =>
         string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
 
-    private static FileStream OpenFile(string path) =>
-        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    private static FileStream OpenFile(string path)
+    {
+        // Opening a FIFO for writing waits for a reader that never comes; a device is no log file either.
+        if (Hosting.InputFile.Refusal(path) is { } refused) throw new IOException(refused);
+        return new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    }
 
     private void WriteToFile(string line)
     {

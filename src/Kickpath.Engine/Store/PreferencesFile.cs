@@ -142,8 +142,13 @@ internal static class PreferencesFile
         int read;
         try
         {
-            using FileStream file = new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            // Opened without blocking: a FIFO in the file's place would hold SQLite's open() for ever, deaf to SIGTERM.
+            using FileStream file = Hosting.InputFile.OpenRead(path);
             read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (Hosting.NotRegularFileException)
+        {
+            throw;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -10,14 +10,24 @@ namespace Kickpath.Engine.Store;
 /// frame each call commits on its own.
 /// <para>
 /// When the inner store cannot save (full disk, read-only file, permission, a lock held elsewhere), nothing is
-/// lost: the writes stay held, reads keep showing them, <see cref="Problem"/> says what is wrong, and the next
-/// frame that writes tries again with everything still held. A frame that throws is rolled back.
+/// lost: the writes stay held, reads keep showing them, <see cref="Problem"/> says what is wrong, and saving is
+/// tried again with everything still held on a back-off (half a second, doubling up to
+/// <see cref="MaxRetryDelay"/>), by frames with writes or without. A store that could not even be opened for
+/// saving at start is reopened the same way and takes over once its file still holds what this run started
+/// from. A frame that throws is rolled back.
 /// </para>
 /// </summary>
 public sealed class TransactionalPreferences : IPreferences
 {
-    private readonly IPreferences _inner;
+    public static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(0.5);
+    public static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(8);
+
     private readonly ILog _log;
+    private readonly TimeProvider _time;
+    private IPreferences _inner;
+    private Func<IPreferences>? _reopen;
+    private long _failedAt;
+    private TimeSpan _retryDelay;
 
     // Key -> held value; null deletes. Held since the last successful commit.
     private readonly Dictionary<string, PreferenceEntry?> _held = new(StringComparer.Ordinal);
@@ -30,15 +40,27 @@ public sealed class TransactionalPreferences : IPreferences
     /// <param name="inner">The store that is committed to.</param>
     /// <param name="log">Where save failures and recovery are logged.</param>
     /// <param name="problem">Set when the inner store could not be opened for saving; commits then stay held.</param>
-    public TransactionalPreferences(IPreferences inner, ILog log, StoreProblem? problem = null)
+    /// <param name="reopen">
+    /// With <paramref name="problem"/>: opens the store for saving, or throws as the first opening did. Tried on the
+    /// back-off; without it the writes stay held for the whole run.
+    /// </param>
+    /// <param name="time">The clock of the back-off (tests); the system's by default.</param>
+    public TransactionalPreferences(IPreferences inner, ILog log, StoreProblem? problem = null, Func<IPreferences>? reopen = null,
+        TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(inner);
         ArgumentNullException.ThrowIfNull(log);
         _inner = inner;
         _log = log;
+        _time = time ?? TimeProvider.System;
         Problem = problem;
         Permanent = problem != null;
+        _reopen = problem != null ? reopen : null;
+        if (problem != null) BackOff(first: true);
     }
+
+    /// <summary>The store commits go to: the one given, or the reopened one once it took over.</summary>
+    public IPreferences Inner => _inner;
 
     /// <summary>Why writes are not being saved right now, or null while everything is saved.</summary>
     public StoreProblem? Problem { get; private set; }
@@ -49,7 +71,8 @@ public sealed class TransactionalPreferences : IPreferences
     /// <summary>Number of writes held back from the inner store.</summary>
     public int HeldWrites => _held.Count + (_heldClear ? 1 : 0);
 
-    private bool Permanent { get; }
+    // Opened without saving: nothing reaches the inner store until a reopening takes over.
+    private bool Permanent { get; set; }
 
     /// <summary>Runs one frame's game logic; its writes land together when it returns. Not reentrant.</summary>
     public void RunFrame(Action frame)
@@ -72,13 +95,13 @@ public sealed class TransactionalPreferences : IPreferences
             _frameStart = null;
         }
 
-        if (_wroteThisFrame) Commit();
+        if (Problem != null ? RetryDue() : _wroteThisFrame) Commit();
     }
 
     /// <summary>Tries once more to save everything held (at exit, say). True when nothing is held any more.</summary>
     public bool Flush()
     {
-        if (HeldWrites > 0) Commit();
+        if (HeldWrites > 0 || _reopen != null) Commit();
         return HeldWrites == 0;
     }
 
@@ -167,7 +190,57 @@ public sealed class TransactionalPreferences : IPreferences
     private void Written()
     {
         if (_inFrame) _wroteThisFrame = true;
-        else Commit();
+        else if (Problem == null || RetryDue()) Commit();
+    }
+
+    private bool RetryDue() => (Permanent ? _reopen != null : HeldWrites > 0) && _time.GetElapsedTime(_failedAt) >= _retryDelay;
+
+    private void BackOff(bool first)
+    {
+        _failedAt = _time.GetTimestamp();
+        _retryDelay = first ? FirstRetryDelay : TimeSpan.FromTicks(Math.Min(_retryDelay.Ticks * 2, MaxRetryDelay.Ticks));
+    }
+
+    /// <summary>
+    /// Opens the store for saving and lets it take over, unless its file no longer holds what this run started from
+    /// (another program wrote it, or it could not be read at start): that save is kept as it is, and this run stops trying.
+    /// </summary>
+    private bool TryReopen()
+    {
+        IPreferences opened;
+        try { opened = _reopen!(); }
+        catch (Exception ex) when (StoreProblem.FromException(ex) is { } problem)
+        {
+            if (Problem?.Kind != problem.Kind)
+            {
+                _log.Error($"The saved game still cannot be opened for saving ({problem}); trying again later.");
+                SetProblem(problem);
+            }
+
+            return false;
+        }
+        catch (Exception ex)
+        {
+            // Whatever else breaks the reopening must not end the run: stay as we are, without saving.
+            _reopen = null;
+            _log.Error($"The saved game could not be reopened for saving ({ex.Message}); this run is not saved.");
+            return false;
+        }
+
+        static PreferenceEntry[] Sorted(IPreferences p) => p.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
+        if (!Sorted(opened).SequenceEqual(Sorted(_inner)))
+        {
+            (opened as IDisposable)?.Dispose();
+            _reopen = null;
+            _log.Warning("The saved game on disk is not the one this run started from; it is left as it is, and this run is not saved.");
+            return false;
+        }
+
+        _log.Info("The saved game can be written again.");
+        _inner = opened;
+        _reopen = null;
+        Permanent = false;
+        return true;
     }
 
     private void RollBackFrame()
@@ -181,8 +254,21 @@ public sealed class TransactionalPreferences : IPreferences
 
     private void Commit()
     {
-        if (HeldWrites == 0) return;
-        if (Permanent) return;
+        if (Permanent)
+        {
+            if (_reopen == null) return;
+            if (!TryReopen())
+            {
+                BackOff(first: false);
+                return;
+            }
+        }
+
+        if (HeldWrites == 0)
+        {
+            if (Problem != null) Recovered();
+            return;
+        }
 
         try
         {
@@ -203,6 +289,7 @@ public sealed class TransactionalPreferences : IPreferences
         }
         catch (Exception ex) when (StoreProblem.FromException(ex) is { } problem)
         {
+            BackOff(first: Problem == null);
             if (Problem?.Kind != problem.Kind)
             {
                 _log.Error($"Saving failed ({problem}); {HeldWrites} change(s) are kept in memory and saving is retried.");
@@ -214,11 +301,13 @@ public sealed class TransactionalPreferences : IPreferences
 
         _held.Clear();
         _heldClear = false;
-        if (Problem != null)
-        {
-            _log.Info("Saving works again; every kept change is now saved.");
-            SetProblem(null);
-        }
+        if (Problem != null) Recovered();
+    }
+
+    private void Recovered()
+    {
+        _log.Info("Saving works again; every kept change is now saved.");
+        SetProblem(null);
     }
 
     private void SetProblem(StoreProblem? problem)

@@ -63,54 +63,56 @@ public sealed class JsonLinesFile : IDisposable
     {
         StreamWriter? writer = null;
         long handled = 0;
-        try
+        foreach (var line in _queue.GetConsumingEnumerable())
         {
-            foreach (var line in _queue.GetConsumingEnumerable())
+            handled++;
+            bool batchEnd = _queue.Count == 0 || handled % 256 == 0;
+            if (!_failed)
             {
-                writer ??= Open();
-                handled++;
-                if (writer != null)
+                try
                 {
-                    try
-                    {
-                        writer.Write(line);
-                        writer.Write('\n');
-                        // Batch bursts: hit the disk once the queue runs dry (or every so often in a long burst).
-                        if (_queue.Count == 0 || handled % 256 == 0) writer.Flush();
-                    }
-                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                    {
-                        Fail(ex);
-                        writer.Dispose();
-                        writer = null;
-                    }
+                    writer ??= Open();
+                    writer.Write(line);
+                    writer.Write('\n');
+                    // Batch bursts: hit the disk once the queue runs dry (or every so often in a long burst).
+                    if (batchEnd) writer.Flush();
                 }
-                if (_queue.Count == 0 || handled % 256 == 0) Publish(handled);
+                catch (Exception ex)
+                {
+                    // The writer's thread must never end the process: a full disk, a device in the file's place or
+                    // anything else only costs this file its events.
+                    Fail(ex);
+                    Close(writer);
+                    writer = null;
+                }
             }
+            if (batchEnd) Publish(handled);
         }
-        finally
+
+        if (writer != null)
         {
-            try { writer?.Flush(); writer?.Dispose(); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
-            Publish(handled);
+            try { writer.Flush(); }
+            catch (Exception ex) { Fail(ex); }
+            Close(writer);
         }
+        Publish(handled);
     }
 
-    private StreamWriter? Open()
+    private StreamWriter Open()
     {
-        if (_failed) return null;
-        try
-        {
-            var dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamWriter(stream, Utf8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Fail(ex);
-            return null;
-        }
+        var dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Opening a FIFO for writing waits for a reader that never comes.
+        if (Kickpath.Engine.Hosting.InputFile.Refusal(Path) is { } refused) throw new IOException(refused);
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamWriter(stream, Utf8);
+    }
+
+    /// <summary>Closing flushes what is buffered, which fails again on a full disk: the handle is let go all the same.</summary>
+    private static void Close(StreamWriter? writer)
+    {
+        try { writer?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException) { }
     }
 
     private void Fail(Exception ex)

@@ -114,7 +114,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
     private static string ReadFile(string path)
     {
         if (!File.Exists(path)) throw new MissingSourceException($"there is no file '{path}'");
-        using var file = File.OpenRead(path);
+        using var file = Kickpath.Engine.Hosting.InputFile.OpenRead(path);
         return ReadCappedAsync(file).GetAwaiter().GetResult();
     }
 
@@ -155,7 +155,7 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
         try
         {
             if (!File.Exists(_cachePath)) return new Dictionary<string, string>();
-            using var file = File.OpenRead(_cachePath);
+            using var file = Kickpath.Engine.Hosting.InputFile.OpenRead(_cachePath);
             return Parse(ReadCappedAsync(file).GetAwaiter().GetResult());
         }
         catch (Exception ex) when (ex is RemoteConfigException or IOException or UnauthorizedAccessException)

@@ -17,6 +17,7 @@ public static class ServiceSetup
         var world = session.World;
         var options = GameOptions.Of(session);
         var services = world.Services;
+        RefuseSpecialInputs(session, options);
         var remote = DesignRemoteValues.Load(session.DataDir, session.Log);
         var design = new DesignEventFileSink(session.DataDir, session.Log, () => world.Time.RealtimeSinceStartup, remote);
         services.Register<IDesignEventService>(design);
@@ -66,6 +67,28 @@ public static class ServiceSetup
         if (options.Push.Count > 0) push.Deliver(new PushMessage(options.Push));
         services.Register<IPushMessaging>(push);
         services.Register(push);
+    }
+
+    /// <summary>
+    /// A FIFO, device or folder where the game reads its remote configuration or cloud slot is bad input: the run
+    /// ends with code 2 and says which file (their readers refuse such a file unread too, so nothing ever hangs).
+    /// </summary>
+    private static void RefuseSpecialInputs(GameSession session, GameOptions options)
+    {
+        var inputs = new List<(string What, string Path)>
+        {
+            (options.RemoteConfig is null ? "the remote configuration" : "--remote-config",
+                options.RemoteConfig ?? Path.Combine(session.DataDir, JsonRemoteConfig.DefaultFileName)),
+        };
+        if (options.CloudDir is { } cloud)
+            inputs.Add(("the cloud slot", Path.Combine(cloud, State.GooglePlayGameManage.m_saveName + State.FolderGameServices.Extension)));
+        foreach (var (what, path) in inputs)
+        {
+            if (InputFile.Refusal(path) is not { } why) continue;
+            string message = $"Cannot read {what} '{path}': {why}.";
+            session.Log.Error(message);
+            session.Exit.Request(2, message);
+        }
     }
 
     /// <summary>Logs the end of the run, then writes out and closes the event files.</summary>

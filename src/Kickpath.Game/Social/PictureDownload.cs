@@ -28,7 +28,14 @@ public sealed class PictureDownload
         var d = new PictureDownload();
         _ = Task.Run(async () =>
         {
-            var (picture, failure) = await Fetch(url, timeout).ConfigureAwait(false);
+            Picture? picture;
+            string? failure;
+            try { (picture, failure) = await Fetch(url, timeout).ConfigureAwait(false); }
+            catch (Exception ex)
+            {
+                // A failure off the main thread still ends the download, so the panel waiting on it goes on.
+                (picture, failure) = (null, ex.Message);
+            }
             world.Dispatcher.Post(() =>
             {
                 d.Result = picture;

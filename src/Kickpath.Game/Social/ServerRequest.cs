@@ -40,7 +40,13 @@ public static class ServerRequest
         var copy = new Dictionary<string, string>(headers);
         _ = Task.Run(async () =>
         {
-            var answer = await Exchange(method, url, copy, jsonBody, settings.RequestTimeout, settings.MaxAnswerBytes).ConfigureAwait(false);
+            ServerAnswer answer;
+            try { answer = await Exchange(method, url, copy, jsonBody, settings.RequestTimeout, settings.MaxAnswerBytes).ConfigureAwait(false); }
+            catch (Exception ex)
+            {
+                // Whatever breaks off the main thread is still an answer: the caller's waiting ends, the game goes on.
+                answer = new ServerAnswer(0, null, ex.GetType().Name + ": " + Scrub(ex.Message, copy));
+            }
             world.Dispatcher.Post(() => onAnswer(answer));
         });
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Logging;
 
 namespace Kickpath.Game.State;
@@ -63,7 +64,8 @@ public sealed class FolderGameServices : IGameServices
         if (game is not Slot slot) { done(SavedGameRequestStatus.BadInputError, null); return; }
         try
         {
-            done(SavedGameRequestStatus.Success, File.Exists(slot.Path) ? File.ReadAllBytes(slot.Path) : null);
+            // Opened without blocking and only if regular: a FIFO in the slot's place would hang the game.
+            done(SavedGameRequestStatus.Success, File.Exists(slot.Path) ? InputFile.ReadAllBytes(slot.Path) : null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,7 +1,5 @@
-using System.Collections;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Store;
-using Kickpath.Engine.Timing;
 using Kickpath.Engine.Ui;
 using static Kickpath.Game.Content.Prefabs.HudStyle;
 
@@ -10,8 +8,9 @@ namespace Kickpath.Game.State;
 /// <summary>
 /// Tells the player, in the window, about their saved game: a damaged file moved aside at start, or saving that
 /// has stopped (full disk, read-only or forbidden folder, file held by another program) and what to do about it,
-/// when saving works again, and a saved game elsewhere (cloud, server) that could not be read. A banner at the top on a canvas of its own that survives scene loads; it never
-/// blocks a tap on the pitch.
+/// and a saved game elsewhere (cloud, server) that could not be read: a banner at the top on a canvas of its own
+/// that survives scene loads; it never blocks a tap on the pitch. When saving works again the banner goes and a
+/// short confirmation (a toast) says so.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -19,7 +18,7 @@ public sealed class SaveNotice : Component
     public const string BannerName = "SaveNoticeBanner";
     public const string OkButtonName = "SaveNoticeOkBtn";
 
-    /// <summary>How long "saving works again" stays up, in real seconds.</summary>
+    /// <summary>How long the "saving works again" toast stays up, in real seconds.</summary>
     public const float RecoveredSeconds = 4f;
 
     public GameObject? Banner;
@@ -30,13 +29,12 @@ public sealed class SaveNotice : Component
 
     // Shown only with a notice: the folder differs between machines, and a hidden banner must not.
     private string _dataDir = "";
-    private Coroutine? _hideLater;
 
     public static string MessageFor(StoreProblemKind kind) => kind switch
     {
         StoreProblemKind.DiskFull => "دیسک پر است و بازی ذخیره نمی‌شود. کمی جا خالی کن؛ ذخیره خودش از سر گرفته می‌شود.",
-        StoreProblemKind.ReadOnly => "پوشه ذخیره فقط‌خواندنی است و بازی بدون ذخیره ادامه می‌دهد. اجازه نوشتن بده و بازی را دوباره باز کن.",
-        StoreProblemKind.PermissionDenied => "اجازه نوشتن در پوشه ذخیره نیست و بازی بدون ذخیره ادامه می‌دهد. دسترسی پوشه را درست کن.",
+        StoreProblemKind.ReadOnly => "پوشه ذخیره فقط‌خواندنی است و بازی بدون ذخیره ادامه می‌دهد. اجازه نوشتن بده؛ ذخیره خودش از سر گرفته می‌شود.",
+        StoreProblemKind.PermissionDenied => "اجازه نوشتن در پوشه ذخیره نیست و بازی بدون ذخیره ادامه می‌دهد. دسترسی پوشه را درست کن؛ ذخیره خودش از سر گرفته می‌شود.",
         StoreProblemKind.Busy => "فایل ذخیره دست برنامه دیگری است (شاید بازی دوبار باز است). بازی بدون ذخیره ادامه می‌دهد.",
         _ => "خطای دیسک: بازی ذخیره نمی‌شود. دیسک را بررسی کن؛ ذخیره دوباره امتحان می‌شود.",
     };
@@ -70,11 +68,7 @@ public sealed class SaveNotice : Component
 
     public bool IsShown => Banner is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    public void OkBtn()
-    {
-        StopHide();
-        Banner?.SetActive(false);
-    }
+    public void OkBtn() => Banner?.SetActive(false);
 
     /// <summary>
     /// A notice about a saved game kept elsewhere (a cloud save that could not be read). While the banner says
@@ -94,28 +88,14 @@ public sealed class SaveNotice : Component
             return;
         }
 
-        Show(RecoveredMessage);
-        _hideLater = StartCoroutine(HideAfter(RecoveredSeconds));
+        Banner?.SetActive(false);
+        World.Services.Get<Toasts>()?.Show(RecoveredMessage, RecoveredSeconds);
     }
 
     private void Show(string message)
     {
-        StopHide();
         if (Message != null) Message.Content = message;
         if (Folder != null) Folder.Content = _dataDir;
         Banner?.SetActive(true);
-    }
-
-    private void StopHide()
-    {
-        if (_hideLater != null) StopCoroutine(_hideLater);
-        _hideLater = null;
-    }
-
-    private IEnumerator HideAfter(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        _hideLater = null;
-        Banner?.SetActive(false);
     }
 }

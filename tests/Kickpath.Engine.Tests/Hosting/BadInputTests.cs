@@ -26,6 +26,7 @@ public sealed class BadInputTests : IDisposable
         { ["--data-dir", "{file}/below"], "Cannot use the data folder" },
         { ["--script", "{fifo}"], "it is a FIFO, not a regular file" },
         { ["--prefs-in", "{fifo}"], "it is a FIFO, not a regular file" },
+        { ["--data-dir", "{fifo store}"], "prefs.db': it is a FIFO, not a regular file" },
         { ["--script", "/dev/zero"], "it is a character device" },
         { ["--prefs-in", "{dir}"], "it is a folder" },
         { ["--prefs-in", "{json:{\"ints\": {\"\\ud800\": 1}}}"], "lone surrogate" },
@@ -94,6 +95,11 @@ public sealed class BadInputTests : IDisposable
                 return fifo;
             case "{dir}":
                 return _dir.Path;
+            case "{fifo store}":
+                string data = _dir.File("fifo-data");
+                Directory.CreateDirectory(data);
+                using (var p = Process.Start("mkfifo", Path.Combine(data, "prefs.db"))) p.WaitForExit();
+                return data;
         }
 
         if (arg.StartsWith("{json:", StringComparison.Ordinal))

@@ -43,6 +43,21 @@ public sealed class DiskTroubleTests
 
     private static string[] Aside(string dataDir) => Directory.GetFiles(dataDir, "prefs.db.damaged-*");
 
+    /// <summary>Plays until the store has saved again (it retries on a back-off of real seconds), with a generous guard.</summary>
+    private static void PlayUntilSaving(GameSession session)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromMinutes(2);
+        while (session.Store.Problem != null && DateTime.UtcNow < until)
+        {
+            session.Frame(1f / 60f);
+            Thread.Sleep(20);
+        }
+
+        Assert.Null(session.Store.Problem);
+    }
+
+    private static PreferenceEntry[] Goals(int goals) => [PreferenceEntry.ForInt("Goals", goals), PreferenceEntry.ForString("GoalsDigest", $"d{goals}")];
+
     [SmallDiskFact]
     public void A_full_disk_at_start_keeps_the_save_and_plays_on_a_copy()
     {
@@ -71,6 +86,7 @@ public sealed class DiskTroubleTests
     {
         using var disk = new SmallDisk();
         string data = disk.Folder("kp");
+        int goals;
         using (var session = Start(data))
         {
             session.Frame(1f / 60f);
@@ -81,12 +97,44 @@ public sealed class DiskTroubleTests
             Assert.Equal(6, session.World.Prefs.GetInt("Goals"));
 
             disk.Free();
-            session.Frame(1f / 60f);
-            Assert.Null(session.Store.Problem);
+            PlayUntilSaving(session);
+            goals = session.World.Prefs.GetInt("Goals");
         }
 
-        var saved = Saved(data);
-        Assert.Equal([PreferenceEntry.ForInt("Goals", 7), PreferenceEntry.ForString("GoalsDigest", "d7")], saved);
+        Assert.Equal(Goals(goals), Saved(data));
+    }
+
+    [SmallDiskTheory]
+    [InlineData("full")]
+    [InlineData("read-only")]
+    public void A_folder_that_cannot_be_written_at_start_is_saved_once_it_can(string trouble)
+    {
+        using var disk = new SmallDisk();
+        string data = disk.Folder("kp");
+        SaveGoals(data, 9);
+        if (trouble == "full") disk.Fill();
+        else disk.MakeReadOnly();
+
+        int goals;
+        var shown = new List<StoreProblem?>();
+        using (var session = Start(data))
+        {
+            session.Store.ProblemChanged += shown.Add;
+            Assert.NotNull(session.Store.Problem);
+            for (int i = 0; i < 3; i++) session.Frame(1f / 60f);
+
+            if (trouble == "full") disk.Free();
+            else disk.MakeWritable();
+            PlayUntilSaving(session);
+            session.Frame(1f / 60f);
+            goals = session.World.Prefs.GetInt("Goals");
+            Assert.True(goals > 12);
+        }
+
+        // Read back from the file itself, not through the run's store.
+        Assert.Equal(Goals(goals), Saved(data));
+        Assert.Equal([(StoreProblem?)null], shown);
+        Assert.Empty(Aside(data));
     }
 
     [SmallDiskFact]

@@ -12,6 +12,9 @@ public sealed class FlakyPreferences : IPreferences
     /// <summary>Keys of each successful commit, in order.</summary>
     public List<string[]> Commits { get; } = new();
 
+    /// <summary>Commits tried, failed ones included.</summary>
+    public int Attempts { get; private set; }
+
     public int GetInt(string key, int fallback = 0) => _inner.GetInt(key, fallback);
     public float GetFloat(string key, float fallback = 0f) => _inner.GetFloat(key, fallback);
     public string GetString(string key, string fallback = "") => _inner.GetString(key, fallback);
@@ -39,6 +42,7 @@ public sealed class FlakyPreferences : IPreferences
 
     private void Commit(string[] keys, Action write)
     {
+        Attempts++;
         if (Failure is { } f) throw f;
         write();
         Commits.Add(keys);

@@ -56,6 +56,8 @@ public sealed class SmallDisk : IDisposable
 
     public void MakeReadOnly() => Check(Run("mount", "-o", "remount,ro", Path));
 
+    public void MakeWritable() => Check(Run("mount", "-o", "remount,rw", Path));
+
     public void Dispose()
     {
         Run("umount", "-l", Path);
@@ -96,6 +98,15 @@ public sealed class SmallDisk : IDisposable
 public sealed class SmallDiskFactAttribute : FactAttribute
 {
     public SmallDiskFactAttribute()
+    {
+        if (SmallDisk.SkipReason is { } why) Skip = why;
+    }
+}
+
+/// <summary>A table of cases on a <see cref="SmallDisk"/>; skipped, with the reason, where none can be mounted.</summary>
+public sealed class SmallDiskTheoryAttribute : TheoryAttribute
+{
+    public SmallDiskTheoryAttribute()
     {
         if (SmallDisk.SkipReason is { } why) Skip = why;
     }

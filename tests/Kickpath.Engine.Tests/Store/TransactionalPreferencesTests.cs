@@ -14,9 +14,10 @@ public sealed class TransactionalPreferencesTests
 {
     private readonly FlakyPreferences _file = new();
     private readonly MemoryLog _log = new();
+    private readonly ManualTime _time = new();
     private readonly TransactionalPreferences _store;
 
-    public TransactionalPreferencesTests() => _store = new TransactionalPreferences(_file, _log);
+    public TransactionalPreferencesTests() => _store = new TransactionalPreferences(_file, _log, time: _time);
 
     public static TheoryData<Exception, StoreProblemKind?> Failures => new()
     {
@@ -135,12 +136,14 @@ public sealed class TransactionalPreferencesTests
         Assert.Equal(StoreProblemKind.DiskFull, _store.Problem?.Kind);
         Assert.Equal([("BestLevel", 2)], _store.Snapshot().Select(e => (e.Key, e.Int)));
         Assert.Empty(_file.Commits);
+        Assert.Equal(1, _file.Attempts);
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
 
         // A key that reached the file some other way is still cleared by the held DeleteAll.
         _file.Failure = null;
         _file.SetInt("Stale", 1);
         _file.Commits.Clear();
+        _time.Advance(TransactionalPreferences.FirstRetryDelay);
         _store.RunFrame(() => _store.SetInt("Season", 1));
 
         Assert.Null(_store.Problem);
@@ -148,6 +151,98 @@ public sealed class TransactionalPreferencesTests
         Assert.Single(_file.Commits);
         Assert.Equal([("BestLevel", 2), ("Season", 1)], _file.Snapshot().Select(e => (e.Key, e.Int)));
         Assert.Equal([StoreProblemKind.DiskFull, (StoreProblemKind?)null], problems.Select(p => p?.Kind));
+    }
+
+    [Fact]
+    public void Held_writes_are_retried_on_a_doubling_bounded_back_off_by_frames_with_or_without_writes()
+    {
+        _file.Failure = new SqliteException("database or disk is full", 13);
+        _store.RunFrame(() => _store.SetInt("Balls", 1));
+
+        // Frames that write while the store waits add to what is held without touching the disk.
+        for (int i = 2; i <= 11; i++) _store.RunFrame(() => _store.SetInt("Balls", i));
+        Assert.Equal(1, _file.Attempts);
+
+        var waits = new List<double>();
+        var since = TimeSpan.Zero;
+        var step = TimeSpan.FromMilliseconds(50);
+        while (waits.Count < 6)
+        {
+            _time.Advance(step);
+            since += step;
+            int before = _file.Attempts;
+            _store.RunFrame(() => { });
+            if (_file.Attempts == before) continue;
+            waits.Add(since.TotalSeconds);
+            since = TimeSpan.Zero;
+        }
+        Assert.Equal([0.5, 1, 2, 4, 8, 8], waits);
+
+        _file.Failure = null;
+        _time.Advance(TransactionalPreferences.MaxRetryDelay);
+        _store.RunFrame(() => { });
+        Assert.Null(_store.Problem);
+        Assert.Equal(11, _file.GetInt("Balls"));
+    }
+
+    private static StoreUnavailableException Unavailable(string why) => new(new StoreProblem(StoreProblemKind.ReadOnly, why));
+
+    [Fact]
+    public void A_store_that_could_not_be_opened_is_reopened_on_the_back_off_and_then_saves_every_held_write()
+    {
+        var copy = new MemoryPreferences();
+        copy.SetInt("Balls", 5);
+        _file.SetInt("Balls", 5);
+        _file.Commits.Clear();
+        int opens = 0;
+        bool writable = false;
+        var problems = new List<StoreProblem?>();
+        var store = new TransactionalPreferences(copy, _log, new StoreProblem(StoreProblemKind.ReadOnly, "read-only folder"),
+            () => { opens++; return writable ? _file : throw Unavailable("still read-only"); }, _time);
+        store.ProblemChanged += problems.Add;
+
+        store.RunFrame(() => { store.SetInt("Balls", 6); store.SetString("encod1", "d6"); });
+        Assert.Equal(0, opens);
+        _time.Advance(TransactionalPreferences.FirstRetryDelay);
+        store.RunFrame(() => { });
+        Assert.Equal(1, opens);
+        Assert.Equal(StoreProblemKind.ReadOnly, store.Problem?.Kind);
+
+        writable = true;
+        _time.Advance(TransactionalPreferences.MaxRetryDelay);
+        store.RunFrame(() => store.SetInt("LostBall", 0));
+
+        Assert.Null(store.Problem);
+        Assert.Same(_file, store.Inner);
+        Assert.Equal([["Balls", "encod1", "LostBall"]], _file.Commits);
+        Assert.Equal([("Balls", 6), ("LostBall", 0)], _file.Snapshot().Where(e => e.Kind == PreferenceKind.Int).Select(e => (e.Key, e.Int)));
+        Assert.Equal([(StoreProblemKind?)null], problems.Select(p => p?.Kind));
+    }
+
+    [Fact]
+    public void A_save_that_changed_on_disk_since_the_start_is_never_written_over()
+    {
+        var copy = new MemoryPreferences();
+        copy.SetInt("Balls", 5);
+        _file.SetInt("Balls", 40);
+        _file.Commits.Clear();
+        int opens = 0;
+        var store = new TransactionalPreferences(copy, _log, new StoreProblem(StoreProblemKind.ReadOnly, "read-only folder"),
+            () => { opens++; return _file; }, _time);
+
+        store.RunFrame(() => store.SetInt("Balls", 6));
+        for (int i = 0; i < 5; i++)
+        {
+            _time.Advance(TransactionalPreferences.MaxRetryDelay);
+            store.RunFrame(() => { });
+        }
+        Assert.False(store.Flush());
+
+        Assert.Equal(1, opens);
+        Assert.Empty(_file.Commits);
+        Assert.Equal(40, _file.GetInt("Balls"));
+        Assert.Equal(6, store.GetInt("Balls"));
+        Assert.NotNull(store.Problem);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kickpath.Engine.Logging;
+using Kickpath.Engine.Tests.Store;
 using Kickpath.Game.Services;
 
 namespace Kickpath.Game.Tests.Services;
@@ -88,20 +89,42 @@ public sealed class EventFileTests
         Assert.Equal(Enumerable.Range(0, 2000).Select(i => "E" + i).Append("Next run"), names);
     }
 
-    [Fact]
-    public void An_unwritable_event_file_is_reported_once_and_the_game_goes_on()
+    public static TheoryData<string> UnwritableFiles => new() { "a folder", "/dev/full" };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFiles))]
+    public void An_unwritable_event_file_is_reported_once_and_the_game_goes_on(string target)
     {
         using var dir = new TempDir();
         var log = new MemoryLog();
-        // A folder where the file should be.
-        Directory.CreateDirectory(System.IO.Path.Combine(dir.Path, DesignEventFileSink.FileName));
-        using var sink = new DesignEventFileSink(dir.Path, log, () => 0);
-        sink.Initialize();
+        string path = System.IO.Path.Combine(dir.Path, DesignEventFileSink.FileName);
+        if (target == "a folder") Directory.CreateDirectory(path);
+        else File.CreateSymbolicLink(path, target);
+        using (var sink = new DesignEventFileSink(dir.Path, log, () => 0))
+        {
+            sink.Initialize();
+            sink.Design("A");
+            sink.Design("B");
+            Assert.True(sink.Flush());
+        }
 
-        sink.Design("A");
-        sink.Design("B");
-
-        Assert.True(sink.Flush());
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(DesignEventFileSink.FileName));
+    }
+
+    [SmallDiskFact]
+    public void Event_files_on_a_disk_that_is_full_are_skipped_and_the_writer_never_ends_the_process()
+    {
+        using var disk = new SmallDisk(64);
+        var log = new MemoryLog();
+        disk.Fill();
+        using (var sink = new ParameterEventFileSink(disk.Path, log, () => 0))
+        {
+            for (int i = 0; i < 3000; i++) sink.Event("E" + i);
+            Assert.True(sink.Flush(TimeSpan.FromMinutes(1)));
+            sink.Event("after the failure");
+            Assert.True(sink.Flush(TimeSpan.FromMinutes(1)));
+        } // closing flushes what is left, on a disk that is still full
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(ParameterEventFileSink.FileName));
     }
 }
