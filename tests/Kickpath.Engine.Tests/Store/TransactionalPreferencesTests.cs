@@ -93,6 +93,7 @@ public sealed class TransactionalPreferencesTests
             _store.SetString("encod1", "d5");
             throw new InvalidOperationException("frame broke");
         }));
+        _time.Advance(TransactionalPreferences.FirstRetryDelay);
         _store.RunFrame(() => _store.SetInt("Season", 1));
 
         Assert.Equal([("Balls", 4), ("Season", 1)], _file.Snapshot().Select(e => (e.Key, e.Int)));
