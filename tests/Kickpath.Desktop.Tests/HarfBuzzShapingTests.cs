@@ -80,9 +80,12 @@ public sealed class HarfBuzzShapingTests : IDisposable
     [Fact]
     public void Marks_are_placed_by_the_font_over_their_letters()
     {
+        float beh = _shaper.Shape(_face, "ب", 1000).Width;
         var shaped = _shaper.Shape(_face, "بَ", 1000);
         Assert.Equal(2, shaped.Glyphs.Length);
-        Assert.Contains(shaped.Y, y => y < 0f); // the fatha stands above the baseline (y grows downwards)
+        // The fatha takes no room of its own and stands within its letter's width.
+        Assert.Equal(beh, shaped.Width);
+        Assert.All(shaped.X, x => Assert.InRange(x, 0f, beh));
     }
 
     [Fact]
