@@ -135,8 +135,7 @@ public sealed class BareReplay : IDisposable
                 }
                 begun = true;
             }
-            if (s.Font is { } font) font.DrawText(_batch, s.Text, s.Position, s.Colour);
-            else _batch.Draw(s.Texture, s.Position, s.Source, s.Colour, 0f, Vector2.Zero, s.Scale, SpriteEffects.None, 0f);
+            _batch.Draw(s.Texture, s.Position, s.Source, s.Colour, 0f, Vector2.Zero, s.Scale, SpriteEffects.None, 0f);
         }
         if (begun) _batch.End();
     }

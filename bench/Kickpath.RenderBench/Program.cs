@@ -36,6 +36,16 @@ if (args.Length >= 1 && args[0] == "track")
     bench.Report();
     return 0;
 }
+// "text [frames]": the UI alone on each menu page (layout, shaping and glyphs of the busiest panels).
+if (args.Length >= 1 && args[0] == "text")
+{
+    if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("needs a display (xvfb-run)"); return 3; }
+    if (FontLocator.Find() is not { } textFont) { Console.Error.WriteLine(FontLocator.MissingFontMessage); return 3; }
+    var bench = new TextPanelBench(textFont, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600);
+    using (bench) bench.Run();
+    bench.Report();
+    return 0;
+}
 if (args.Length >= 1 && !int.TryParse(args[0], out frames)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (args.Length >= 2 && !int.TryParse(args[1], out warmup)) { Console.Error.WriteLine("usage: Kickpath.RenderBench [frames] [warmup]"); return 2; }
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

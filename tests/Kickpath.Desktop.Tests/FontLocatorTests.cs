@@ -35,29 +35,32 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
-    public void The_system_font_covers_latin_and_persian_forms()
+    public void The_shipped_font_is_found_first_and_covers_latin_and_persian_letters()
     {
         var found = FontLocator.Find();
-        if (found is null) return; // a machine without the font: the message test below still runs
+        Assert.NotNull(found);
+        Assert.Equal(FontLocator.ShippedFontPath, found.Value.Path);
         Assert.Null(FontLocator.MissingCodepoint(found.Value.Data));
+        Assert.True(File.Exists(UiFonts.BoldSibling(found.Value.Path)), "the bold face ships beside the regular one");
+        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(found.Value.Path)!, "OFL.txt")), "the font's licence ships beside it");
     }
 
     [Fact]
-    public void A_font_without_persian_forms_is_rejected_naming_the_first_missing_letter()
+    public void A_font_without_persian_letters_is_rejected_naming_the_first_missing_letter()
     {
         // DejaVu Serif has Latin but no Persian letters or digits.
         var serif = "/usr/share/fonts/truetype/dejavu/DejaVuSerif.ttf";
         if (!File.Exists(serif)) return;
         var missing = FontLocator.MissingCodepoint(File.ReadAllBytes(serif));
         Assert.NotNull(missing);
-        Assert.True(missing >= 0x0600, $"first missing code point U+{missing:X4} should be a Persian form");
+        Assert.True(missing >= 0x0600, $"first missing code point U+{missing:X4} should be a Persian letter");
     }
 
     [Fact]
     public void Missing_font_message_names_the_package_to_install()
     {
         Assert.Contains("apt-get install fonts-dejavu-core", FontLocator.MissingFontMessage);
-        Assert.Contains("U+FB50", FontLocator.MissingFontMessage);
+        Assert.Contains("Vazirmatn-Regular.ttf", FontLocator.MissingFontMessage);
     }
 
     [Theory]
@@ -67,9 +70,9 @@ public sealed class FontLocatorTests
         Assert.Equal(bold, UiFonts.BoldSibling(regular));
 
     [Fact]
-    public void Required_set_holds_each_persian_letter_and_the_lam_alef_ligature()
+    public void Required_set_holds_each_persian_letter_and_the_half_space()
     {
-        foreach (int cp in new[] { 0xFB56, 0xFB7A, 0xFB8A, 0xFB8E, 0xFB92, 0xFBFC, 0xFEFB, 0x0041, 0x06F1 })
+        foreach (int cp in new[] { 0x067E, 0x0686, 0x0698, 0x06A9, 0x06AF, 0x06CC, 0x0644, 0x0627, 0x200C, 0x0041, 0x06F1 })
             Assert.Contains(cp, FontLocator.RequiredCodepoints);
     }
 }

@@ -1,5 +1,4 @@
 using Kickpath.Desktop.Text;
-using Kickpath.Engine.Text;
 
 namespace Kickpath.Desktop.Tests;
 
@@ -28,40 +27,39 @@ public sealed class TextWrapperTests
     [InlineData("بازی Kick Path را ببین", 10f, new[] { "بازی Kick", "Path را", "ببین" })]
     [InlineData("سطح 12 از 30 تمام شد", 10f, new[] { "سطح 12 از", "30 تمام شد" })]
     [InlineData("توپ‌ها و فصل‌ها", 100f, new[] { "توپ‌ها و فصل‌ها" })]
-    public void Text_in_reading_order_is_wrapped_first_and_each_line_shaped_after(string logical, float width, string[] readingLines)
+    public void Text_in_reading_order_is_wrapped_in_reading_order(string logical, float width, string[] readingLines)
     {
-        var lines = TextWrapper.Wrap(logical, width, Measure, wrap: true);
-        Assert.Equal(readingLines.Select(PersianShaper.Shape), lines);
+        Assert.Equal(readingLines, TextWrapper.Wrap(logical, width, Measure, wrap: true));
     }
 
     [Fact]
     public void A_line_is_measured_as_drawn()
     {
-        // "لا" draws as one ligature: two letters, one glyph wide.
-        var lines = TextWrapper.Wrap("لا لا لا", 5f, Measure, wrap: true);
-        Assert.Equal([PersianShaper.Shape("لا لا لا")], lines);
+        // Measured by the shaper's width, not by the letters: one unit per word here, so all fits.
+        var lines = TextWrapper.Wrap("لا لا لا", 5f, s => s.Split(' ').Length, wrap: true);
+        Assert.Equal(["لا لا لا"], lines);
     }
 
     [Fact]
-    public void Text_stored_shaped_is_drawn_exactly_as_stored()
+    public void Text_stored_shaped_is_laid_out_as_its_letters_in_reading_order()
     {
         const string stored = Kickpath.Game.Social.SocialTexts.ServerProblem;
-        Assert.Equal([stored], TextWrapper.Wrap(stored, 1000f, Measure, wrap: true));
+        Assert.Equal(["مشکل در ارتباط با سرور"], TextWrapper.Wrap(stored, 1000f, Measure, wrap: true));
     }
 
     [Fact]
     public void Persian_text_in_visual_order_starts_its_first_line_from_the_right_end()
     {
         // Visual order: the word read first stands at the right.
-        const string visual = "\uFEEA\uFEB3 \uFEED\uFEA9 \uFEAD\uFEE6\uFEE3"; // three words
+        const string visual = "\uFEEA\uFEB3 \uFEED\uFEA9 \uFEAD\uFEE6\uFEE3"; // three words, "منر دو سه" read from the right
         var lines = TextWrapper.Wrap(visual, 6f, Measure, wrap: true);
-        Assert.Equal(["\uFEED\uFEA9 \uFEAD\uFEE6\uFEE3", "\uFEEA\uFEB3"], lines);
+        Assert.Equal(["منر دو", "سه"], lines);
     }
 
     [Theory]
     [InlineData("Hello", false)]
-    [InlineData("12 + 3", false)]
+    [InlineData("سلام", false)]
     [InlineData("\uFEDF\uFEAE\uFEE9", true)]
-    [InlineData("Level \u06F1\u06F2", true)]
-    public void Right_to_left_text_is_recognised(string text, bool rtl) => Assert.Equal(rtl, TextWrapper.IsRightToLeft(text));
+    [InlineData("12 \uFEAF\uFEED\uFEAD", true)]
+    public void Text_stored_shaped_is_recognised(string text, bool shaped) => Assert.Equal(shaped, TextWrapper.IsPreShaped(text));
 }

@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -28,12 +27,10 @@ public sealed class FrameRecording
         public int Start, Count, MeshesBefore;
     }
 
-    /// <summary>A sprite (<see cref="Texture"/>) or a run of text (<see cref="Font"/>, <see cref="Text"/>).</summary>
+    /// <summary>A sprite: a picture, a shape or one glyph of a text.</summary>
     public struct SpriteDraw
     {
-        public Texture2D? Texture;
-        public SpriteFontBase? Font;
-        public string? Text;
+        public Texture2D Texture;
         public Vector2 Position, Scale;
         public Rectangle Source;
         public Color Colour;

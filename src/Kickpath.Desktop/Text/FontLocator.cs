@@ -4,13 +4,17 @@ using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 namespace Kickpath.Desktop.Text;
 
 /// <summary>
-/// Finds a system font that draws both Latin and the Persian presentation forms our texts are stored
-/// in: asks fontconfig first, then looks in the usual places, and checks each candidate's glyphs.
+/// Finds the font texts are drawn in: the Persian UI font shipped beside the game (Vazirmatn), or when that is
+/// gone a system font with Latin and Persian letters (fontconfig first, then the usual places). Each candidate's
+/// glyphs are checked; shaping comes from the font's own tables, so no presentation forms are needed.
 /// </summary>
 public static class FontLocator
 {
     public const string PackageHint = "fonts-dejavu-core";
     public const string OverrideVariable = "KICKPATH_FONT";
+
+    /// <summary>The shipped regular face, under the game's own folder.</summary>
+    public static string ShippedFontPath => System.IO.Path.Combine(AppContext.BaseDirectory, "fonts", "Vazirmatn-Regular.ttf");
 
     private static readonly string[] WellKnownPaths =
     [
@@ -20,26 +24,38 @@ public static class FontLocator
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
     ];
 
-    /// <summary>Every code point a font must have: printable ASCII, Persian digits, and the Persian and Arabic letter forms.</summary>
+    /// <summary>Every code point a font must have: printable ASCII, Persian digits, the Persian letters and the half-space.</summary>
     public static IReadOnlyList<int> RequiredCodepoints { get; } = BuildRequired();
 
     /// <summary>A sample of the required set that fontconfig filters by (the full check follows on the file).</summary>
-    public const string FontconfigCharset = "0041 0061 0030 06F1 FB56 FB7A FB8A FB8E FB92 FBFC FE8D FEDF FEFB";
+    public const string FontconfigCharset = "0041 0061 0030 06F1 0627 0628 067E 0686 0698 06A9 06AF 06CC";
 
     public static string MissingFontMessage =>
-        "kickpath: no font with both Latin and Persian letters (Arabic presentation forms U+FB50-U+FDFF, U+FE70-U+FEFF) was found. " +
-        $"Install one, for example: apt-get install {PackageHint}  (or set {OverrideVariable} to a .ttf file).";
+        $"kickpath: no font with both Latin and Persian letters was found (the game's own {System.IO.Path.Combine("fonts", "Vazirmatn-Regular.ttf")} is missing or damaged). " +
+        $"Reinstall the game, or install one, for example: apt-get install {PackageHint}  (or set {OverrideVariable} to a .ttf file).";
 
     /// <summary>The path and bytes of the first suitable font, or null when there is none.</summary>
-    public static (string Path, byte[] Data)? Find() => Find(Environment.GetEnvironmentVariable(OverrideVariable), QueryFontconfig());
+    public static (string Path, byte[] Data)? Find() => Find(Environment.GetEnvironmentVariable(OverrideVariable), [ShippedFontPath], QueryFontconfig);
 
-    internal static (string Path, byte[] Data)? Find(string? overridePath, IEnumerable<string> fontconfigCandidates)
+    internal static (string Path, byte[] Data)? Find(string? overridePath, IEnumerable<string> fontconfigCandidates) =>
+        Find(overridePath, [], () => fontconfigCandidates);
+
+    // fontconfig is asked only when neither the override nor the shipped font will do.
+    private static (string Path, byte[] Data)? Find(string? overridePath, IEnumerable<string> shipped, Func<IEnumerable<string>> fontconfig)
     {
         var seen = new HashSet<string>();
         var candidates = new List<string>();
         if (!string.IsNullOrWhiteSpace(overridePath)) candidates.Add(overridePath);
-        candidates.AddRange(fontconfigCandidates);
+        candidates.AddRange(shipped);
+        if (Pick(candidates, seen) is { } first) return first;
+        candidates.Clear();
+        candidates.AddRange(fontconfig());
         candidates.AddRange(WellKnownPaths);
+        return Pick(candidates, seen);
+    }
+
+    private static (string Path, byte[] Data)? Pick(List<string> candidates, HashSet<string> seen)
+    {
         foreach (var path in candidates)
         {
             if (!seen.Add(path) || !File.Exists(path)) continue;
@@ -141,12 +157,10 @@ public static class FontLocator
         void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
         Range(0x20, 0x7E);
         Range(0x06F0, 0x06F9); // Persian digits
-        Range(0xFB56, 0xFB59); // peh
-        Range(0xFB7A, 0xFB7D); // tcheh
-        Range(0xFB8A, 0xFB8B); // jeh
-        Range(0xFB8E, 0xFB95); // keheh, gaf
-        Range(0xFBFC, 0xFBFF); // farsi yeh
-        Range(0xFE80, 0xFEFC); // Arabic letters' forms and lam-alef
+        Range(0x0621, 0x063A); // hamza to ghain
+        Range(0x0641, 0x064A); // feh to yeh
+        list.AddRange([0x067E, 0x0686, 0x0698, 0x06A9, 0x06AF, 0x06CC]); // peh, tcheh, jeh, keheh, gaf, farsi yeh
+        list.Add(0x200C); // the half-space
         return list.ToArray();
     }
 }

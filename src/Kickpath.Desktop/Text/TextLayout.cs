@@ -1,14 +1,12 @@
-using FontStashSharp;
-
 namespace Kickpath.Desktop.Text;
 
-/// <summary>A label broken into lines for one font size.</summary>
+/// <summary>A label broken into lines and shaped for one font size.</summary>
 public sealed class TextLayout
 {
     public string? Content;
-    public SpriteFontBase? Font;
+    public UiFont? Font;
     public bool Wrap;
     public float MaxWidth;
     public List<string> Lines = new();
-    public float[] Widths = [];
+    public ShapedText[] Shaped = [];
 }

@@ -1,11 +1,10 @@
-using FontStashSharp;
 using Kickpath.Engine.Ui;
 
 namespace Kickpath.Desktop.Text;
 
 /// <summary>
-/// Each label's lines and their widths at the size it was last drawn, so an unchanged label costs no
-/// measuring, wrapping or allocation from one frame to the next.
+/// Each label's lines, shaped, at the size it was last drawn, so an unchanged label costs no
+/// shaping, wrapping or allocation from one frame to the next.
 /// </summary>
 public sealed class TextLayoutCache
 {
@@ -15,7 +14,7 @@ public sealed class TextLayoutCache
 
     public int Count => _entries.Count;
 
-    public TextLayout Get(Kickpath.Engine.Ui.Text label, SpriteFontBase font, float maxWidth)
+    public TextLayout Get(Kickpath.Engine.Ui.Text label, UiFont font, float maxWidth)
     {
         var content = label.Content ?? "";
         if (!_entries.TryGetValue(label, out var layout))
@@ -30,16 +29,16 @@ public sealed class TextLayoutCache
         return layout;
     }
 
-    // Kept apart: the measuring lambda's closure would otherwise be allocated on every call, cached or not.
-    private static void Relayout(TextLayout layout, string content, SpriteFontBase font, float maxWidth, bool wrap)
+    // Kept apart: the measuring delegate would otherwise be allocated on every call, cached or not.
+    private static void Relayout(TextLayout layout, string content, UiFont font, float maxWidth, bool wrap)
     {
         layout.Content = content;
         layout.Font = font;
         layout.Wrap = wrap;
         layout.MaxWidth = maxWidth;
-        layout.Lines = TextWrapper.Wrap(content, maxWidth, s => font.MeasureString(s).X, wrap);
-        layout.Widths = new float[layout.Lines.Count];
-        for (int i = 0; i < layout.Lines.Count; i++) layout.Widths[i] = font.MeasureString(layout.Lines[i]).X;
+        layout.Lines = TextWrapper.Wrap(content, maxWidth, font.Measure, wrap);
+        layout.Shaped = new ShapedText[layout.Lines.Count];
+        for (int i = 0; i < layout.Lines.Count; i++) layout.Shaped[i] = font.Shape(layout.Lines[i]);
     }
 
     /// <summary>Once in a while, forgets labels that are gone.</summary>

@@ -1,54 +1,54 @@
-using FontStashSharp;
-
 namespace Kickpath.Desktop.Text;
 
 /// <summary>
 /// The game's typeface at any pixel size: a regular face, and a bold one when the same family ships it
-/// (otherwise bold is drawn twice, a pixel apart). Sizes are line heights, as the UI specifies them.
+/// (otherwise bold is drawn twice, a pixel apart). Sizes are line heights, as the UI specifies them; the em is a
+/// fixed share of the line, so a label's text fills its box as the layout intends whatever the font's own
+/// line spacing (Persian fonts leave room for marks far above and below).
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
-    private const float ProbeSize = 100f;
-    private readonly FontSystem _regular;
-    private readonly FontSystem? _bold;
-    private readonly float _emPerLine;
+    /// <summary>Em size per pixel of line height.</summary>
+    public const float EmPerLine = 0.8f;
+
+    private readonly FontFace _regular;
+    private readonly FontFace? _bold;
+    private readonly TextShaper _shaper = new();
+    private readonly Dictionary<(int Em, bool Bold), UiFont> _sizes = new();
 
     public UiFonts(string path, byte[] data)
     {
-        Path = path;
-        _regular = Create(data);
+        _regular = new FontFace(path, data);
         var boldPath = BoldSibling(path);
         if (boldPath != null && File.Exists(boldPath))
         {
             try
             {
                 var boldData = File.ReadAllBytes(boldPath);
-                if (FontLocator.MissingCodepoint(boldData) is null) { _bold = Create(boldData); BoldPath = boldPath; }
+                if (FontLocator.MissingCodepoint(boldData) is null) { _bold = new FontFace(boldPath, boldData); BoldPath = boldPath; }
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* regular face drawn twice instead */ }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException) { /* regular face drawn twice instead */ }
         }
-        _emPerLine = ProbeSize / Math.Max(1, _regular.GetFont(ProbeSize).LineHeight);
     }
 
-    public string Path { get; }
+    public string Path => _regular.Path;
     public string? BoldPath { get; }
     public bool HasBoldFace => _bold != null;
 
-    /// <summary>A font whose line height is about <paramref name="lineHeightPixels"/>, rounded to a whole pixel size so glyph atlases stay small.</summary>
-    public SpriteFontBase Get(float lineHeightPixels, bool bold)
+    /// <summary>A font whose line height is about <paramref name="lineHeightPixels"/>, rounded to a whole pixel em so glyph caches stay small.</summary>
+    public UiFont Get(float lineHeightPixels, bool bold)
     {
-        float em = MathF.Max(4f, MathF.Round(lineHeightPixels * _emPerLine));
-        return (bold && _bold != null ? _bold : _regular).GetFont(em);
+        int em = (int)MathF.Max(4f, MathF.Round(lineHeightPixels * EmPerLine));
+        bool useBold = bold && _bold != null;
+        if (!_sizes.TryGetValue((em, useBold), out var font))
+        {
+            font = new UiFont(useBold ? _bold! : _regular, _shaper, em, em / EmPerLine);
+            _sizes[(em, useBold)] = font;
+        }
+        return font;
     }
 
-    private static FontSystem Create(byte[] data)
-    {
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
-        fs.AddFont(data);
-        return fs;
-    }
-
-    /// <summary>DejaVuSans.ttf → DejaVuSans-Bold.ttf, the family's usual naming.</summary>
+    /// <summary>Vazirmatn-Regular.ttf → Vazirmatn-Bold.ttf, the family's usual naming.</summary>
     internal static string? BoldSibling(string path)
     {
         var ext = System.IO.Path.GetExtension(path);
@@ -60,6 +60,7 @@ public sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
+        _shaper.Dispose();
         _regular.Dispose();
         _bold?.Dispose();
     }

@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Kickpath.Desktop.Rendering;
 using Kickpath.Desktop.Text;
 using Kickpath.Engine.Core;
@@ -23,6 +22,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFonts _fonts;
     private readonly SoftTextures _textures;
     private readonly TextLayoutCache _layouts = new();
+    private readonly GlyphAtlas _glyphs;
     private readonly RadialFill _radial;
     private readonly IconLibrary _icons;
     private readonly BasicEffect _worldEffect;
@@ -38,6 +38,7 @@ public sealed class UiRenderer : IDisposable
         _fonts = fonts;
         _textures = textures;
         _radial = new RadialFill(device);
+        _glyphs = new GlyphAtlas(device);
         _icons = new IconLibrary(device);
         _worldEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
@@ -219,18 +220,27 @@ public sealed class UiRenderer : IDisposable
         });
     }
 
-    private void Text(SpriteFontBase font, string line, Vector2 at, Color colour)
+    /// <summary>A shaped line with its top-left corner at <paramref name="at"/>, each glyph on a whole pixel.</summary>
+    private void Text(UiFont font, ShapedText line, Vector2 at, Color colour)
     {
-        font.DrawText(_batch, line, at, colour);
-        Recording?.Sprites.Add(new FrameRecording.SpriteDraw
+        float baseline = at.Y + font.Baseline;
+        for (int i = 0; i < line.Glyphs.Length; i++)
         {
-            Font = font,
-            Text = line,
-            Position = at,
-            Colour = colour,
-            Scissor = _scissor,
-            InWorld = _inWorld ? _worldEffect.World : null,
-        });
+            var glyph = _glyphs.Get(font.Face, line.Glyphs[i], font.PixelsPerEm);
+            if (glyph.Texture is null) continue;
+            var pos = new Vector2(MathF.Round(at.X + line.X[i]) + glyph.OffsetX, MathF.Round(baseline + line.Y[i]) + glyph.OffsetY);
+            _batch.Draw(glyph.Texture, pos, glyph.Source, colour);
+            Recording?.Sprites.Add(new FrameRecording.SpriteDraw
+            {
+                Texture = glyph.Texture,
+                Position = pos,
+                Source = glyph.Source,
+                Scale = Vector2.One,
+                Colour = colour,
+                Scissor = _scissor,
+                InWorld = _inWorld ? _worldEffect.World : null,
+            });
+        }
     }
 
     /// <summary>Nine pieces: the crisp disc's quadrants as corners, its middle stretched for the edges and body.</summary>
@@ -275,9 +285,9 @@ public sealed class UiRenderer : IDisposable
         float o = MathF.Max(1f, MathF.Round(lineH * 0.05f));
         for (int i = 0; i < layout.Lines.Count; i++, y += lineH)
         {
-            var line = layout.Lines[i];
-            if (line.Length == 0) continue;
-            float w = layout.Widths[i];
+            var line = layout.Shaped[i];
+            if (line.Glyphs.Length == 0) continue;
+            float w = line.Width;
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.W - w) * 0.5f, _ => rect.Right - w };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (label.Outline)
@@ -294,6 +304,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _radial.Dispose();
+        _glyphs.Dispose();
         _icons.Dispose();
         _worldEffect.Dispose();
         foreach (var (_, tex) in _pictures) tex.Dispose();
