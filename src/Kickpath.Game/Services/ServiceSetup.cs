@@ -9,9 +9,6 @@ public static class ServiceSetup
 {
     public const string DeviceToken = "kickpath-desktop";
 
-    /// <summary>The version text the update prompt looks up, as the desktop host reports it.</summary>
-    public static string ApplicationVersion => typeof(ServiceSetup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
     public static void Configure(GameSession session)
     {
         var world = session.World;
@@ -36,7 +33,7 @@ public static class ServiceSetup
 
         // A headless run has no device: links are only recorded; the network is the machine's.
         if (session.Options.Headless && services.Get<IPhoneServices>() is null)
-            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = OsNetwork.IsReachable });
+            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = AppVersion.Text, Reachability = OsNetwork.IsReachable });
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
             services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
