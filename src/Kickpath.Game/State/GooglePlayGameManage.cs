@@ -75,7 +75,7 @@ public sealed class GooglePlayGameManage
             platform = _world.Services.Get<IGameServices>();
             if (platform is null)
             {
-                Log.Info("No game services in this run (--cloud-dir); the record stays on this device.");
+                Log.Debug("No game services in this run (--cloud-dir); the record stays on this device.");
                 return;
             }
         }
@@ -91,25 +91,25 @@ public sealed class GooglePlayGameManage
                 LoadFromCloud();
                 _world.Prefs.SetInt(RecordKeys.checkload, 1);
             }
-            Log.Info("Logged in successfully!");
+            Log.Debug("Logged in successfully!");
         });
     }
 
     public void SaveToCloud(gamemanager record)
     {
         saveString = BuildDocument(record);
-        Log.Info(saveString);
+        Log.Debug(saveString);
         if (!Authenticated)
         {
-            Log.Info("Not authenticated!");
+            Log.Debug("Not authenticated!");
             return;
         }
         if (_open)
         {
-            Log.Info("A cloud request is still open; this save is left to the next one.");
+            Log.Debug("A cloud request is still open; this save is left to the next one.");
             return;
         }
-        Log.Info("Saving progress to the cloud... filename: " + m_saveName);
+        Log.Debug("Saving progress to the cloud... filename: " + m_saveName);
         m_saving = true;
         _open = true;
         platform!.OpenWithAutomaticConflictResolution(m_saveName, SavedGameOpened);
@@ -118,7 +118,7 @@ public sealed class GooglePlayGameManage
     public void LoadFromCloud()
     {
         if (platform is null || _open) return;
-        Log.Info("Loading game progress from the cloud.");
+        Log.Debug("Loading game progress from the cloud.");
         m_saving = false;
         _open = true;
         platform.OpenWithAutomaticConflictResolution(m_saveName, SavedGameOpened);
@@ -156,7 +156,7 @@ public sealed class GooglePlayGameManage
     public void SavedGameWritten(SavedGameRequestStatus status, ISavedGame? game)
     {
         _open = false;
-        if (status == SavedGameRequestStatus.Success) Log.Info("Game " + game?.Description + " written");
+        if (status == SavedGameRequestStatus.Success) Log.Debug("Game " + game?.Description + " written");
         else Log.Warning("Error saving game: " + status);
     }
 
@@ -168,7 +168,7 @@ public sealed class GooglePlayGameManage
             Log.Warning("Error reading game: " + status);
             return;
         }
-        Log.Info("SaveGameLoaded, success=" + status);
+        Log.Debug("SaveGameLoaded, success=" + status);
         ProcessCloudData(bytes);
     }
 
@@ -176,12 +176,12 @@ public sealed class GooglePlayGameManage
     {
         if (bytes is null)
         {
-            Log.Info("No data saved to the cloud yet...");
+            Log.Debug("No data saved to the cloud yet...");
             return;
         }
-        Log.Info("Decoding cloud data from bytes.");
+        Log.Debug("Decoding cloud data from bytes.");
         string text = FromBytes(bytes);
-        Log.Info("Merging with existing game progress.");
+        Log.Debug("Merging with existing game progress.");
         MergeWith(text);
     }
 
@@ -189,7 +189,7 @@ public sealed class GooglePlayGameManage
     {
         if (text.Trim().Length == 0)
         {
-            Log.Info("Loaded save string doesn't have any content");
+            Log.Debug("Loaded save string doesn't have any content");
             return;
         }
         saveString = text;
@@ -200,7 +200,7 @@ public sealed class GooglePlayGameManage
     public void loadData(string text)
     {
         gm = _world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
-        Log.Info(text);
+        Log.Debug(text);
         if (TryStage(text, out var staged, out var why))
         {
             _world.Prefs.WriteAtomically(batch =>
@@ -209,7 +209,7 @@ public sealed class GooglePlayGameManage
                 batch.SetString(RecordKeys.TakeGameData_faild, "false");
             });
             gm?.Get_data_value();
-            Log.Info($"Cloud save restored ({staged.Count} values).");
+            Log.Debug($"Cloud save restored ({staged.Count} values).");
         }
         else
         {
@@ -264,7 +264,7 @@ public sealed class GooglePlayGameManage
             why = "\"data\" is not a JSON object";
             return false;
         }
-        if (inner.TryGetProperty("BestLevel", out var best)) Log.Info("BestLevel: " + TextOf(best));
+        if (inner.TryGetProperty("BestLevel", out var best)) Log.Debug("BestLevel: " + TextOf(best));
         foreach (var key in MandatoryKeys)
         {
             if (!inner.TryGetProperty(key, out var member))
