@@ -18,6 +18,7 @@ log=$(mktemp)
 set +e
 dotnet test Kickpath.sln -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+bash scripts/test-package.sh || status=1
 # One house style (.editorconfig), checked without changing anything.
 if ! dotnet format whitespace Kickpath.sln --no-restore --verify-no-changes -v quiet \
   || ! dotnet format style Kickpath.sln --no-restore --verify-no-changes -v quiet; then
