@@ -22,6 +22,8 @@ set +e
 dotnet test Kickpath.sln -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal" \
   --logger trx --results-directory "$results" --blame-hang-timeout 20m --blame-hang-dump-type none
 status=$?
+# The release archives and the Debian package, built and installed from a clean clone.
+bash scripts/test-package.sh || status=1
 if ! bash scripts/test-summary-check.sh; then
   echo "The closing line's own check failed (scripts/test-summary-check.sh)."
   status=1

@@ -78,8 +78,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         // Normally registered before the first scene (see DesktopProgram); embedders that did not still get one.
         if (_session.World.Services.Get<IPhoneServices>() is null)
-            _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion(), Exit, SdlClipboard.TrySetText));
-        if (_input.Attach(Window) is { } polling) _session.Log.Warning($"Pointer read by polling, quick taps may be missed: {polling}");
+            _session.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(_session.Log, AppVersion.Text, Exit, SdlClipboard.TrySetText));
+        if (_input.Attach(Window) is { } polling) _session.Log.Warning($"Pointer read by polling, quick taps may be missed: {polling}. Please report it with kickpath.log from the data folder.");
         base.Initialize();
     }
 
@@ -92,7 +92,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
         _recorder = new ScreenRecorder(_session.DataDir, _session.Log, _session.World.Services.Get<Toasts>(), _session.World.Dispatcher);
         _session.World.Services.Register<IScreenRecorder>(_recorder);
-        _session.Log.Info(string.Create(CultureInfo.InvariantCulture,
+        _session.Log.Debug(string.Create(CultureInfo.InvariantCulture,
             $"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}; ready in {clock.Elapsed.TotalSeconds:0.000} s (fonts {fonts:0.000})."));
     }
 
@@ -104,7 +104,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         _audio = DesktopAudio.Create(_session.Log, _session.Game.Sounds);
-        _session.Log.Info(string.Create(CultureInfo.InvariantCulture,
+        _session.Log.Debug(string.Create(CultureInfo.InvariantCulture,
             $"Window host: sound {(_audio.Available ? "on" : "off")}, {_session.Game.Sounds.Count} clips ready in {clock.Elapsed.TotalSeconds:0.000} s."));
     }
 
@@ -246,9 +246,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         finally { _resizing = false; }
     }
-
-    public static string AppVersion() =>
-        typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {

@@ -14,9 +14,16 @@ public static class DesktopProgram
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
     public const int ExitMissingPlatform = 3;
+    public const string WriteIconsOption = "--write-icons";
 
     public static int Run(string[] args, GameDefinition game, TextWriter output, TextWriter error)
     {
+        // Packaging asks the game for its icon files (scripts/package.sh); no window, store or log is opened.
+        if (args is [WriteIconsOption, var iconDir])
+        {
+            foreach (var path in Ui.AppIcon.WriteAll(iconDir)) output.WriteLine(path);
+            return ExitOk;
+        }
         using var signals = HostSignals.Install();
         HostOptions options;
         try { options = HostOptions.Parse(args, game); }
@@ -28,6 +35,11 @@ public static class DesktopProgram
         if (options.Help)
         {
             output.WriteLine(HostOptions.HelpText(game));
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            output.WriteLine($"kickpath {AppVersion.Text}");
             return ExitOk;
         }
         if (options.Headless) return HeadlessRunner.Run(options, game, error);
@@ -55,7 +67,7 @@ public static class DesktopProgram
             Shutdown = game.Shutdown,
             Configure = s =>
             {
-                s.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(s.Log, DesktopHost.AppVersion(), () => host?.Exit(), SdlClipboard.TrySetText));
+                s.World.Services.Register<IPhoneServices>(new DesktopPhoneServices(s.Log, AppVersion.Text, () => host?.Exit(), SdlClipboard.TrySetText));
                 game.Configure?.Invoke(s);
             },
         };

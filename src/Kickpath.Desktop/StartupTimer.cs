@@ -19,11 +19,11 @@ internal sealed class StartupTimer
         if (!_firstFrame)
         {
             _firstFrame = true;
-            world.Log.Info($"First frame drawn {Since()} s after the process started.");
+            world.Log.Debug($"First frame drawn {Since()} s after the process started.");
         }
         if (world.Scenes.ActiveSceneIndex <= 0) return;
         _firstScene = true;
-        world.Log.Info($"First frame of scene '{world.Scenes.ActiveSceneName}' drawn {Since()} s after the process started.");
+        world.Log.Debug($"First frame of scene '{world.Scenes.ActiveSceneName}' drawn {Since()} s after the process started.");
     }
 
     private string Since() => (DateTime.Now - _processStart).TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);

@@ -17,6 +17,26 @@ public sealed class DesktopProgramTests
         Assert.Contains("--autoplay", stdout);
     }
 
+    [Fact]
+    public void Version_prints_the_release_number_set_in_the_build_props()
+    {
+        var (code, stdout, _) = ChildProcess.RunKickpath(["--version"]);
+        Assert.Equal(DesktopProgram.ExitOk, code);
+        Assert.Equal($"kickpath {ReleaseVersion()}", stdout.Trim());
+    }
+
+    /// <summary>The one place the release number is set: the repository's Directory.Build.props.</summary>
+    private static string ReleaseVersion()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(dir.FullName, "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        return version;
+    }
+
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'")]
     [InlineData(new[] { "--seconds", "soon" }, "--seconds takes a non-negative number")]

@@ -41,7 +41,7 @@ public sealed class DesktopAudio : IDisposable
         catch (Exception ex) when (ex is NoAudioHardwareException or InvalidOperationException or DllNotFoundException
                                        or TypeInitializationException or EntryPointNotFoundException)
         {
-            audio.Fail($"No sound device could be opened ({ex.GetType().Name}: {ex.Message}); the game runs silent.");
+            audio.Fail($"No sound device could be opened ({ex.GetType().Name}: {ex.Message}); the game runs silent. Check that a sound device is connected and not held by another program, then restart the game.");
         }
         return audio;
     }
@@ -70,7 +70,7 @@ public sealed class DesktopAudio : IDisposable
         }
         catch (Exception ex) when (ex is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException)
         {
-            Fail($"Sound output failed ({ex.GetType().Name}: {ex.Message}); the game goes on silent.");
+            Fail($"Sound output failed ({ex.GetType().Name}: {ex.Message}); the game goes on silent. Check the sound device, then restart the game for sound.");
         }
     }
 

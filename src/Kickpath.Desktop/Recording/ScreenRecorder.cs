@@ -87,7 +87,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Cannot record: the folder '{dir}' is not writable: {ex.Message}");
+            _log.Error($"Cannot record: the folder '{dir}' is not writable: {ex.Message}. Free disk space or fix the folder's permissions (or play with --data-dir elsewhere).");
             Toast("پوشه ضبط قابل نوشتن نیست" + "\n" + dir);
             return;
         }

@@ -6,6 +6,7 @@ namespace Kickpath.Engine.Hosting;
 public sealed class HostOptions
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }
     public string? Scene { get; private set; }
@@ -43,7 +44,8 @@ public sealed class HostOptions
           --scene NAME        start in this scene instead of the loading scene
           --seed N            seed of the random source (same seed and input: same run)
           --data-dir DIR      where the preferences store, log and event files live
-                              (default $XDG_DATA_HOME/kickpath or ~/.local/share/kickpath)
+                              (default: Linux $XDG_DATA_HOME/kickpath or ~/.local/share/kickpath,
+                              Windows %APPDATA%\Kickpath, macOS ~/Library/Application Support/Kickpath)
           --script FILE       timed input, one event a line: "<seconds> tap <x> <y>",
                               "<seconds> click <ui-object-name>", "<seconds> key <Escape|Space|...>",
                               "<seconds> focus lost|regained"; '#' starts a comment; positions are
@@ -57,6 +59,7 @@ public sealed class HostOptions
           --clock TIME        headless and screenshot runs: the wall clock starts at this instant
                               (default 2026-01-01T09:00:00Z) and advances with game time
           --quiet             log to the file only
+          --version           print the release version and exit
           --help              this text
         """;
 
@@ -89,6 +92,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--quiet": o.Quiet = true; break;
                 case "--seconds":

@@ -6,6 +6,7 @@ namespace Kickpath.Engine.Logging;
 /// <summary>
 /// Writes each message as one plain-text line "yyyy-MM-dd HH:mm:ss.fff [Level] message" to the console
 /// (information to standard output, warnings and errors to standard error) and to a size-bounded file.
+/// Debug lines go to the file only, so the terminal carries what a player needs and the file the rest.
 /// When the file would pass its byte limit it is rolled to "kickpath.log.1" (replacing the older roll)
 /// and a new file is started. A file that cannot be written is reported once on standard error (even
 /// when the console is silenced) and dropped; console logging goes on. Safe to call from several threads.
@@ -73,6 +74,8 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Path the file is rolled to, or null when logging to the console only.</summary>
     public string? RolledFilePath => FilePath is null ? null : FilePath + ".1";
 
+    public void Debug(string m) => Write(LogLevel.Debug, m);
+
     public void Info(string m) => Write(LogLevel.Info, m);
 
     public void Warning(string m) => Write(LogLevel.Warning, m);
@@ -84,7 +87,7 @@ public sealed class Log : ILog, IDisposable
         string line = Format(_clock(), level, message ?? string.Empty);
         lock (_gate)
         {
-            if (_writeToConsole) Console(level == LogLevel.Info ? _stdout : _stderr, line);
+            if (_writeToConsole && level != LogLevel.Debug) Console(level == LogLevel.Info ? _stdout : _stderr, line);
             if (_file is not null && !_disposed) WriteToFile(line);
         }
     }

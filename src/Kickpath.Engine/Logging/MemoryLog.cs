@@ -18,6 +18,8 @@ public sealed class MemoryLog : ILog
         }
     }
 
+    public void Debug(string m) => Add(LogLevel.Debug, m);
+
     public void Info(string m) => Add(LogLevel.Info, m);
 
     public void Warning(string m) => Add(LogLevel.Warning, m);

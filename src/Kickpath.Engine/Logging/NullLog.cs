@@ -5,6 +5,10 @@ public sealed class NullLog : ILog
 {
     public static readonly NullLog Instance = new();
 
+    public void Debug(string m)
+    {
+    }
+
     public void Info(string m)
     {
     }

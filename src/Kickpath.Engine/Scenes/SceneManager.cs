@@ -81,7 +81,7 @@ public sealed class SceneManager
         ActiveSceneName = def.Name;
         ActiveSceneIndex = index;
         using (_world.BeginConstruction()) def.Build(_world);
-        _world.Log.Info($"Scene '{def.Name}' loaded.");
+        _world.Log.Debug($"Scene '{def.Name}' loaded.");
         SceneLoaded?.Invoke(def.Name);
     }
 }

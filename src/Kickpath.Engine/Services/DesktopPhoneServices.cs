@@ -37,7 +37,7 @@ public sealed class DesktopPhoneServices(ILog log, string version, Action quit, 
         }
         catch (Exception ex)
         {
-            log.Warning($"Could not open '{url}': {ex.Message}");
+            log.Warning($"Could not open '{url}': {ex.Message}. Open it in a browser yourself (xdg-open needs a default browser).");
             return false;
         }
     }

@@ -55,7 +55,7 @@ internal static class PreferencesFile
                 string mode = Convert.ToString(Scalar(db, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture) ?? "";
                 if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 {
-                    log?.Warning($"Preferences file {path} keeps journal mode '{mode}' (WAL was refused); saving stays safe but slower.");
+                    log?.Warning($"Preferences file {path} keeps journal mode '{mode}' (WAL was refused); saving stays safe but slower. A data folder on a local disk (--data-dir) saves faster.");
                 }
 
                 Scalar(db, "PRAGMA synchronous = FULL");

@@ -292,7 +292,7 @@ public sealed class TransactionalPreferences : IPreferences
             BackOff(first: Problem == null);
             if (Problem?.Kind != problem.Kind)
             {
-                _log.Error($"Saving failed ({problem}); {HeldWrites} change(s) are kept in memory and saving is retried.");
+                _log.Error($"Saving failed ({problem}); {HeldWrites} change(s) are kept in memory and saving is retried. Free disk space or fix the data folder's permissions; nothing is lost while the game runs.");
                 SetProblem(problem);
             }
 

@@ -30,7 +30,7 @@ public sealed class Toasts
         _text!.Content = text;
         _timer!.Remaining = seconds;
         _root!.SetActive(true);
-        _world.Log.Info($"Toast: {text}");
+        _world.Log.Debug($"Toast: {text}");
     }
 
     private void EnsureBuilt()

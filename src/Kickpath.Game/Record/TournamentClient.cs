@@ -9,7 +9,7 @@ public static class TournamentClient
     public static void SetScore(GameWorld world, string score)
     {
         if (NetHandler.Find(world) is { } client) client.SetTournomentScore(score);
-        else world.Log.Info($"No game-server client in this run; the tournament score {score} stays on this device.");
+        else world.Log.Debug($"No game-server client in this run; the tournament score {score} stays on this device.");
     }
 
     /// <summary>The tournament's state and both boards, in that order.</summary>
@@ -17,7 +17,7 @@ public static class TournamentClient
     {
         if (NetHandler.Find(world) is not { } client)
         {
-            world.Log.Info("No game-server client in this run; the tournament boards stay as they are.");
+            world.Log.Debug("No game-server client in this run; the tournament boards stay as they are.");
             return;
         }
         client.turnomentstatus();

@@ -42,11 +42,11 @@ public sealed class DesignRemoteValues
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Cannot read '{path}': {ex.Message}; remote values are not ready.");
+            log.Warning($"Cannot read '{path}': {ex.Message}; remote values are not ready. Mend or delete the file.");
         }
         catch (FormatException ex)
         {
-            log.Warning($"'{path}' is not valid: {ex.Message}; remote values are not ready.");
+            log.Warning($"'{path}' is not valid: {ex.Message}; remote values are not ready. Mend or delete the file.");
         }
         return None;
     }

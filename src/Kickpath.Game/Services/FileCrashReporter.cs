@@ -38,7 +38,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             _hooked = true;
             AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         }
-        _log.Info("Crash reporting started.");
+        _log.Debug("Crash reporting started.");
     }
 
     private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)

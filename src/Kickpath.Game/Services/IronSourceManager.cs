@@ -212,20 +212,20 @@ public sealed class IronSourceManager : Component
         });
     }
 
-    private void OfferwallOpenedEvent() => Log.Info("I got OfferwallOpenedEvent");
+    private void OfferwallOpenedEvent() => Log.Debug("I got OfferwallOpenedEvent");
 
-    private void OfferwallClosedEvent() => Log.Info("I got OfferwallClosedEvent");
+    private void OfferwallClosedEvent() => Log.Debug("I got OfferwallClosedEvent");
 
     private void OfferwallShowFailedEvent(int code, string description) =>
-        Log.Info("I got OfferwallShowFailedEvent, code :  " + code + ", description : " + description);
+        Log.Debug("I got OfferwallShowFailedEvent, code :  " + code + ", description : " + description);
 
     private void OfferwallAdCreditedEvent(IReadOnlyDictionary<string, object> credits) =>
-        Log.Info("I got OfferwallAdCreditedEvent, current credits = " + Entry(credits, "credits") + " totalCredits = " + Entry(credits, "totalCredits"));
+        Log.Debug("I got OfferwallAdCreditedEvent, current credits = " + Entry(credits, "credits") + " totalCredits = " + Entry(credits, "totalCredits"));
 
     private void GetOfferwallCreditsFailedEvent(int code, string description) =>
-        Log.Info("I got GetOfferwallCreditsFailedEvent, code :  " + code + ", description : " + description);
+        Log.Debug("I got GetOfferwallCreditsFailedEvent, code :  " + code + ", description : " + description);
 
-    private void OfferwallAvailableEvent(bool available) => Log.Info("I got OfferwallAvailableEvent, value = " + available);
+    private void OfferwallAvailableEvent(bool available) => Log.Debug("I got OfferwallAvailableEvent, value = " + available);
 
     private static string Entry(IReadOnlyDictionary<string, object> d, string key) => d.TryGetValue(key, out var v) ? v?.ToString() ?? "" : "";
 }

@@ -86,8 +86,8 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
             string fallback = _active.Count > 0 ? "the last good reply stays in force" : "no earlier reply to fall back on";
             string line = $"Remote configuration from {Describe()} failed: {reason}; {fallback}.";
             // Without --remote-config and without the file, nobody set up a source: that is no fault.
-            if (_defaultSource && ex is MissingSourceException) _log.Info(line);
-            else _log.Warning(line);
+            if (_defaultSource && ex is MissingSourceException) _log.Debug(line);
+            else _log.Warning(line + " Check the source given with --remote-config (docs/SERVICES.md); the game plays on without it.");
             _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
             throw new RemoteConfigException(reason);
         }

@@ -26,7 +26,7 @@ public abstract class RemoteConfigFetcher : Component
     {
         if (Service is not { } service)
         {
-            Log.Info("No remote configuration in this run.");
+            Log.Debug("No remote configuration in this run.");
             return;
         }
         WhenAnswered(service.CheckAndFixDependenciesAsync(), task => DependenciesChecked(task, service));
@@ -60,38 +60,38 @@ public abstract class RemoteConfigFetcher : Component
 
     private void FetchDataAsync(IRemoteConfigService service)
     {
-        Log.Info("Fetching data...");
+        Log.Debug("Fetching data...");
         WhenAnswered(service.FetchAsync(TimeSpan.Zero), task => FetchComplete(task, service));
     }
 
     private void FetchComplete(Task task, IRemoteConfigService service)
     {
-        if (task.IsCanceled) Log.Info("Fetch canceled.");
+        if (task.IsCanceled) Log.Debug("Fetch canceled.");
         else if (task.IsFaulted)
         {
             _ = task.Exception; // seen: the service has logged why
-            Log.Info("Fetch encountered an error.");
+            Log.Debug("Fetch encountered an error.");
         }
-        else if (task.IsCompleted) Log.Info("Fetch completed successfully!");
+        else if (task.IsCompleted) Log.Debug("Fetch completed successfully!");
 
         var info = service.Info;
         switch (info.LastFetchStatus)
         {
             case LastFetchStatus.Success:
                 _ = service.ActivateAsync();
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                Log.Debug(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
                 break;
             case LastFetchStatus.Failure:
-                Log.Info(info.LastFetchFailureReason == FetchFailureReason.Throttled
+                Log.Debug(info.LastFetchFailureReason == FetchFailureReason.Throttled
                     ? "Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture)
                     : "Fetch failed for unknown reason");
                 break;
             case LastFetchStatus.Pending:
-                Log.Info("Latest Fetch call still pending.");
+                Log.Debug("Latest Fetch call still pending.");
                 break;
         }
         string value = service.GetValue(Key);
-        Log.Info("Test: " + value);
+        Log.Debug("Test: " + value);
         Value = value;
     }
 }

@@ -9,9 +9,6 @@ public static class ServiceSetup
 {
     public const string DeviceToken = "kickpath-desktop";
 
-    /// <summary>The version text the update prompt looks up, as the desktop host reports it.</summary>
-    public static string ApplicationVersion => typeof(ServiceSetup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
     public static void Configure(GameSession session)
     {
         var world = session.World;
@@ -41,7 +38,7 @@ public static class ServiceSetup
         {
             var network = new OsNetwork(() => world.Time.RealtimeSinceStartup);
             services.Register(network);
-            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = () => network.IsReachable });
+            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = AppVersion.Text, Reachability = () => network.IsReachable });
         }
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)

@@ -49,7 +49,7 @@ public sealed class SponsorVideos(GameWorld world, VideoMode mode) : IRewardedVi
     public event Action<int, string>? GetOfferwallCreditsFailedEvent { add { } remove { } }
     public event Action<bool>? OfferwallAvailableEvent { add { } remove { } }
 
-    public void ValidateIntegration() => world.Log.Info($"Rewarded videos: sponsor clips, mode '{Mode.Name()}'.");
+    public void ValidateIntegration() => world.Log.Debug($"Rewarded videos: sponsor clips, mode '{Mode.Name()}'.");
 
     public void Init(string appKey)
     {

@@ -32,7 +32,7 @@ public static class StorePage
         }
         catch (Exception ex)
         {
-            world.Log.Warning($"Store page '{webLink}' could not be opened: {ex.Message}");
+            world.Log.Warning($"Store page '{webLink}' could not be opened: {ex.Message}. Open it in a browser yourself.");
             return false;
         }
     }

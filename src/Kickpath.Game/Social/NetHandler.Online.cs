@@ -76,7 +76,7 @@ public sealed partial class NetHandler
                 return;
             }
             TaskStatus = $"{method.Method} {path}: {code} {reason}";
-            Log.Warning($"Game server: {method.Method} {path} answered {(code == 0 ? $"HTTP {answer.HttpStatus}" : code.ToString(CultureInfo.InvariantCulture))}: {reason}");
+            Log.Warning($"Game server: {method.Method} {path} answered {(code == 0 ? $"HTTP {answer.HttpStatus}" : code.ToString(CultureInfo.InvariantCulture))}: {reason}. Check the network and the --server address; the game plays on offline.");
             // A token the server no longer knows is dropped, so the next tournament press signs in afresh.
             if (code == 401 && signedIn) Prefs.SetString(RecordKeys.Token, "");
             failed?.Invoke(code, reason);

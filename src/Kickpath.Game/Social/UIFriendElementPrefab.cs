@@ -163,7 +163,7 @@ public sealed class UIFriendElementPrefab : Component
     {
         if (!answer.HasBody)
         {
-            Log.Warning($"Friend gift: no answer from the server ({answer.Failure}).");
+            Log.Warning($"Friend gift: no answer from the server ({answer.Failure}). Check the network and the --server address, then send it again.");
             Fail(SocialTexts.ServerProblem);
             return;
         }

@@ -83,7 +83,7 @@ public sealed class DailyGiftTimer : Component
         }
         lastRewardTime = parsed;
         var elapsed = EffectiveNow - lastRewardTime;
-        Log.Info(" Last claim was " + ((long)elapsed.TotalHours).ToString(CultureInfo.InvariantCulture) + " hours ago.");
+        Log.Debug(" Last claim was " + ((long)elapsed.TotalHours).ToString(CultureInfo.InvariantCulture) + " hours ago.");
         if (elapsed < TimeSpan.Zero)
         {
             // A clock set back behind the last claim pays nothing: the wait starts again from now, and the
@@ -109,14 +109,14 @@ public sealed class DailyGiftTimer : Component
             else
             {
                 availableReward = lastReward + 1;
-                Log.Info(" Player can claim prize " + availableReward.ToString(CultureInfo.InvariantCulture));
+                Log.Debug(" Player can claim prize " + availableReward.ToString(CultureInfo.InvariantCulture));
             }
         }
         else
         {
             availableReward = 1;
             lastReward = 0;
-            Log.Info(" Prize reset ");
+            Log.Debug(" Prize reset ");
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class DailyGiftTimer : Component
                 batch.SetInt(DebugTimeKey, (int)debugTime.TotalHours);
             });
             onClaimPrize?.Invoke(day);
-            Log.Info(" Reward [" + GetReward(day) + "] Claimed!");
+            Log.Debug(" Reward [" + GetReward(day) + "] Claimed!");
         }
         else
         {

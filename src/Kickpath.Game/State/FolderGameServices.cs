@@ -39,7 +39,7 @@ public sealed class FolderGameServices : IGameServices
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Cloud folder '{_dir}' cannot be used: {ex.Message}");
+            _log.Warning($"Cloud folder '{_dir}' cannot be used: {ex.Message}. Check the folder given with --cloud-dir; the record stays on this device.");
             IsAuthenticated = false;
         }
         done(IsAuthenticated);

@@ -90,7 +90,7 @@ public sealed class GooglePlayGameManage
             platform = _world.Services.Get<IGameServices>();
             if (platform is null)
             {
-                Log.Info("No game services in this run (--cloud-dir); the record stays on this device.");
+                Log.Debug("No game services in this run (--cloud-dir); the record stays on this device.");
                 return;
             }
         }
@@ -107,25 +107,25 @@ public sealed class GooglePlayGameManage
                 _world.Prefs.SetInt(RecordKeys.checkload, 1);
                 LoadFromCloud();
             }
-            Log.Info("Logged in successfully!");
+            Log.Debug("Logged in successfully!");
         });
     }
 
     public void SaveToCloud(gamemanager record)
     {
         saveString = BuildDocument(record);
-        Log.Info(saveString);
+        Log.Debug(saveString);
         if (!Authenticated)
         {
-            Log.Info("Not authenticated!");
+            Log.Debug("Not authenticated!");
             return;
         }
         if (_open)
         {
-            Log.Info("A cloud request is still open; this save is left to the next one.");
+            Log.Debug("A cloud request is still open; this save is left to the next one.");
             return;
         }
-        Log.Info("Saving progress to the cloud... filename: " + m_saveName);
+        Log.Debug("Saving progress to the cloud... filename: " + m_saveName);
         m_saving = true;
         _open = true;
         platform!.OpenWithAutomaticConflictResolution(m_saveName, SavedGameOpened);
@@ -134,7 +134,7 @@ public sealed class GooglePlayGameManage
     public void LoadFromCloud()
     {
         if (platform is null || _open) return;
-        Log.Info("Loading game progress from the cloud.");
+        Log.Debug("Loading game progress from the cloud.");
         m_saving = false;
         _open = true;
         platform.OpenWithAutomaticConflictResolution(m_saveName, SavedGameOpened);
@@ -197,7 +197,7 @@ public sealed class GooglePlayGameManage
         {
             // The slot now holds this device's record: the record may replace it again.
             _world.Prefs.SetString(RecordKeys.CloudSlotDigest, SavedGameGuard.Digest(_writing));
-            Log.Info("Game " + game?.Description + " written");
+            Log.Debug("Game " + game?.Description + " written");
         }
         else
         {
@@ -214,7 +214,7 @@ public sealed class GooglePlayGameManage
             LoadUnfinished();
             return;
         }
-        Log.Info("SaveGameLoaded, success=" + status);
+        Log.Debug("SaveGameLoaded, success=" + status);
         ProcessCloudData(bytes);
     }
 
@@ -229,12 +229,12 @@ public sealed class GooglePlayGameManage
     {
         if (bytes is null)
         {
-            Log.Info("No data saved to the cloud yet...");
+            Log.Debug("No data saved to the cloud yet...");
             return;
         }
-        Log.Info("Decoding cloud data from bytes.");
+        Log.Debug("Decoding cloud data from bytes.");
         string text = FromBytes(bytes);
-        Log.Info("Merging with existing game progress.");
+        Log.Debug("Merging with existing game progress.");
         _loadedBytes = bytes;
         try
         {
@@ -250,7 +250,7 @@ public sealed class GooglePlayGameManage
     {
         if (text.Trim().Length == 0)
         {
-            Log.Info("Loaded save string doesn't have any content");
+            Log.Debug("Loaded save string doesn't have any content");
             return;
         }
         saveString = text;
@@ -283,7 +283,7 @@ public sealed class GooglePlayGameManage
     private void Restore(string text, string stored, byte[] raw, Origin origin)
     {
         gm = _world.Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
-        Log.Info(text);
+        Log.Debug(text);
         if (!TryStage(text, out var staged, out var why))
         {
             Log.Warning($"{origin.Name} not restored, nothing was changed: {why}");
@@ -303,7 +303,7 @@ public sealed class GooglePlayGameManage
                 batch.SetString(origin.DigestKey, SavedGameGuard.Digest(stored));
             });
             gm?.Get_data_value();
-            Log.Info($"{origin.Name} restored ({staged.Count} values).");
+            Log.Debug($"{origin.Name} restored ({staged.Count} values).");
         }
         _world.Scenes.LoadScene(0);
     }
@@ -352,7 +352,7 @@ public sealed class GooglePlayGameManage
         (response, game_data) = (null, null);
         if (!TryParse(text, out response, out game_data, out why)) return false;
         var inner = game_data!.RootElement;
-        if (inner.TryGetProperty("BestLevel", out var best)) Log.Info("BestLevel: " + TextOf(best));
+        if (inner.TryGetProperty("BestLevel", out var best)) Log.Debug("BestLevel: " + TextOf(best));
         return StageInner(inner, staged, out why);
     }
 

@@ -25,7 +25,7 @@ public sealed class notification : Component
         _push.MessageReceived -= onMessageRecived;
     }
 
-    public void onTokenRecived(object? sender, string token) => Log.Info("Received Registration Token: " + token);
+    public void onTokenRecived(object? sender, string token) => Log.Debug("Received Registration Token: " + token);
 
     public void onMessageRecived(object? sender, PushMessage message)
     {

@@ -1,5 +1,7 @@
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Hosting;
 using Kickpath.Engine.Services;
+using Kickpath.Engine.Ui;
 using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
@@ -19,6 +21,7 @@ public sealed class SettingPanelController : Component
     public GameObject? screen_recorder_obj;
     public GameObject? ScreenRecorderOn;
     public GameObject? ScreenRecorderOFF;
+    public Text? VersionText;
 
     protected override void OnEnable()
     {
@@ -29,6 +32,7 @@ public sealed class SettingPanelController : Component
         bool recorder = Prefs.GetInt(RecordKeys.show_screen_recorder) == 1;
         MainMenuHandler.SetShown(ScreenRecorderOn, recorder);
         MainMenuHandler.SetShown(ScreenRecorderOFF, !recorder);
+        if (VersionText != null) VersionText.Content = VersionLine(World.Services.Get<IPhoneServices>()?.ApplicationVersion ?? AppVersion.Text);
         AudioSet();
         GraphicSet();
     }
@@ -74,6 +78,9 @@ public sealed class SettingPanelController : Component
         MainMenuHandler.SetShown(ScreenRecorderOn, !on);
         Prefs.SetInt(RecordKeys.show_screen_recorder, on ? 0 : 1);
     }
+
+    /// <summary>The line under the settings naming the release, so a player can say which one they run.</summary>
+    public static string VersionLine(string version) => "نسخه " + version;
 
     /// <summary>The platform's API level; a desktop has none, so it reports one that keeps the recorder row.</summary>
     public int getSDKInt() => World.Services.Get<IPhoneServices>()?.ApiLevel ?? DesktopPhoneServices.DesktopApiLevel;

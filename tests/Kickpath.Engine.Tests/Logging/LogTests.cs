@@ -32,6 +32,21 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Debug_lines_go_to_the_file_and_never_to_the_terminal()
+    {
+        using (var log = NewLog())
+        {
+            log.Debug("remote configuration fetched");
+            log.Warning("kick off");
+        }
+
+        Assert.Equal("", _stdout.ToString());
+        Assert.DoesNotContain("remote configuration", _stderr.ToString());
+        Assert.Equal(["2025-03-04 05:06:07.089 [Debug] remote configuration fetched", "2025-03-04 05:06:07.089 [Warning] kick off"],
+            File.ReadAllLines(_dir.File(Log.FileName)));
+    }
+
+    [Fact]
     public void Silenced_console_still_fills_the_file()
     {
         using (var log = NewLog(console: false))

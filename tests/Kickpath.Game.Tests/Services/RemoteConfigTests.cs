@@ -65,7 +65,7 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.Equal(LastFetchStatus.Success, config.Info.LastFetchStatus);
             Assert.Equal("New", config.GetValue("Levels"));
             Assert.Equal(body, File.ReadAllText(Cache));
-            Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info);
+            Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning);
         }
         else
         {
@@ -73,7 +73,7 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.Equal(LastFetchStatus.Failure, config.Info.LastFetchStatus);
             Assert.Equal("Original", config.GetValue("Levels"));
             Assert.Equal("{\"Levels\": \"Original\"}", File.ReadAllText(Cache));
-            var line = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+            var line = Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
             Assert.DoesNotContain("secret", line.Text); // the query may carry a key
         }
     }
@@ -92,8 +92,37 @@ public sealed class RemoteConfigTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
         await Assert.ThrowsAnyAsync<RemoteConfigException>(() => missing.FetchAsync(TimeSpan.Zero));
         Assert.Equal("", missing.GetValue("AdSystem"));
-        Assert.Contains(JsonRemoteConfig.DefaultFileName, Assert.Single(_log.Entries, e => e.Text.Contains("failed")).Text);
-        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info); // no source was set up: no fault either
+        var line = Assert.Single(_log.Entries, e => e.Text.Contains("failed"));
+        Assert.Contains(JsonRemoteConfig.DefaultFileName, line.Text);
+        // No source was set up: no fault either, and nothing for the terminal.
+        Assert.Equal(LogLevel.Debug, line.Level);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_start_without_a_remote_source_keeps_the_fetchers_chatter_off_the_terminal()
+    {
+        var log = new MemoryLog();
+        var world = new GameWorld(new WorldOptions
+        {
+            Log = log,
+            Prefs = new JournalPreferences(),
+            Services = NewServices(new JsonRemoteConfig(null, _dir, log, awaitReplies: true)),
+            Scenes = [new SceneDefinition("Loading", w => LoadingScene.EnsureAbTests(w))],
+        });
+        world.RethrowComponentErrors = true;
+        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+
+        Assert.Contains(log.Entries, e => e.Text.StartsWith("Fetch", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Debug);
+    }
+
+    private static ServiceRegistry NewServices(IRemoteConfigService config)
+    {
+        var services = new ServiceRegistry();
+        services.Register(config);
+        services.Register<IDesignEventSink>(new ThreadNotingSink());
+        return services;
     }
 
     /// <summary>The run's A/B objects in a world of their own, as the loading scene makes them.</summary>

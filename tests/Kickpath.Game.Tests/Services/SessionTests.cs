@@ -56,7 +56,7 @@ public sealed class SessionTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(DesignRemoteValues.FileName),
-            "{\"ready\": true, \"values\": {\"" + ServiceSetup.ApplicationVersion + "\": \"2\"}}");
+            "{\"ready\": true, \"values\": {\"" + AppVersion.Text + "\": \"2\"}}");
 
         using (var session = Run(dir, 4))
         {

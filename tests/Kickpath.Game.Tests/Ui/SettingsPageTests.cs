@@ -32,6 +32,19 @@ public sealed class SettingsPageTests
         Assert.False(rig.World.Audio.Paused);
     }
 
+    [Fact]
+    public void The_page_names_the_release_the_device_reports()
+    {
+        var rig = LevelRig.Start();
+        rig.Phone.ApplicationVersion = "3.2.1";
+        rig.Hud.OpenMainMenuPanelBtn();
+        rig.Hud.OpenSettingPanel();
+        rig.Frames(1);
+        var page = rig.Hud.SettingPanel!.GetComponent<SettingPanelController>()!;
+        Assert.Equal("نسخه 3.2.1", page.VersionText!.Content);
+        Assert.True(page.VersionText.GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(1, 0, "LowOn")]
     [InlineData(3, 2, "MediumOn")]

@@ -52,6 +52,9 @@ public static class SettingsPagePrefab
         c.ScreenRecorderOn = Mark(toggle, "ScreenRecorderOn", "روشن", Primary);
         c.ScreenRecorderOFF = Mark(toggle, "ScreenRecorderOFF", "خاموش", Muted);
         c.screen_recorder_obj = recorder;
+        c.VersionText = Label(page, "VersionLabel", "", 30f, UiBuilder.LabelGrey);
+        // Between the advert row (to 1030) and the back button (from 1106).
+        c.VersionText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 1040f), new Vector2(600f, 56f));
 
         Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
