@@ -38,6 +38,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _finalCapturePending;
     private bool _resizing;
     private Point? _windowedSize;
+    private double _dueTime;
 
     public DesktopHost(GameSession session, string fontPath, byte[] fontData)
     {
@@ -124,21 +125,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         world.Ui.SetScreen(bw, bh);
         world.Ui.SetSafeAreaFromScreen(new UiRect(0, 0, bw, bh));
 
-        float dt;
-        if (Deterministic)
-        {
-            dt = 1f / _session.Options.FramesPerSecond;
-            _input.Discard();
-        }
+        // The game steps on the fixed frame time whatever the display's rate: real time only says how many frames
+        // are due, so an attempt in the window is the same run a replay plays headless.
+        float dt = _session.FrameTime;
+        int frames = 1;
+        if (Deterministic) _input.Discard();
         else
         {
-            dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameDelta);
             _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
             if (_input.WasPressed(XnaKeys.F11)) ToggleFullScreen();
             if (_input.WasPressed(XnaKeys.F12)) _snapshotRequested = true;
+            _dueTime += Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, MaxFrameDelta);
+            frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+            _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
         }
 
-        _session.Frame(dt);
+        // Input taken when no frame is due waits in the world's input for the next one.
+        for (int i = 0; i < frames; i++) _session.Frame(dt);
         if (_audio is null && _drawnOnce) OpenSound();
         _audio?.Sync(world.Audio);
 

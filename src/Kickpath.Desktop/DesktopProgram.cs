@@ -30,7 +30,8 @@ public static class DesktopProgram
             output.WriteLine(HostOptions.HelpText(game));
             return ExitOk;
         }
-        if (options.Headless) return HeadlessRunner.Run(options, game, error);
+        // A replay without a window needs no display; --check-replay never opens one.
+        if (options.Headless || options.CheckReplay) return HeadlessRunner.Run(options, game, error, output);
 
         // A screenshot run may still get an off-screen surface from SDL; a player needs a real window.
         if (options.Screenshot is null && MissingDisplay() is { } why)

@@ -27,16 +27,24 @@ public static class ServiceSetup
         services.Register<IParameterEventSink>(parameters);
         services.Register(parameters);
 
+        // The game reads the clock at recorded frames, so a replay reads the same instants (a test's own clock is left as it is).
         if (services.Get<IWallClock>() is null)
-            services.Register<IWallClock>(session.Options.VirtualTime
+            services.Register<IWallClock>(new Replay.ReplayWallClock(session.Options.VirtualTime || session.Player != null
                 ? new VirtualWallClock(session.Options.Clock ?? HostOptions.DefaultClock, () => world.Time.RealtimeSinceStartup)
-                : SystemWallClock.Instance);
+                : SystemWallClock.Instance, world));
         var clock = services.Get<IWallClock>()!;
-        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => clock.Now));
+        var shelf = new Replay.ReplayShelf(session.DataDir, session.Log);
+        services.Register(shelf);
+        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => clock.Now) { LastReplay = () => shelf.LastSaved });
 
-        // A headless run has no device: links are only recorded; the network is the machine's.
-        if (session.Options.Headless && services.Get<IPhoneServices>() is null)
-            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = ApplicationVersion, Reachability = OsNetwork.IsReachable });
+        // A headless run (a replay too) has no device: links are only recorded; the network is the machine's, read at recorded frames.
+        bool headless = session.Options.Headless || session.Player != null;
+        if (headless && services.Get<IPhoneServices>() is null)
+            services.Register<IPhoneServices>(new RecordingPhoneServices
+            {
+                ApplicationVersion = ApplicationVersion,
+                Reachability = Engine.Replay.OutsideValue.Flag(world, "network", OsNetwork.IsReachable),
+            });
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
             services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
@@ -45,14 +53,15 @@ public static class ServiceSetup
         if (services.Get<IRemoteConfigService>() is null)
         {
             // Runs that must repeat exactly take each reply in the frame after asking.
-            bool repeatable = session.Options.Headless || session.Options.Screenshot != null;
+            bool repeatable = headless || session.Options.Screenshot != null;
             services.Register<IRemoteConfigService>(new JsonRemoteConfig(options.RemoteConfig, session.DataDir, session.Log, repeatable));
         }
 
         if (options.Server is { } server && Social.GameServerSettings.NormaliseBaseUrl(server, out _) is { } baseUrl)
             services.Register(new Social.GameServerSettings { BaseUrl = baseUrl });
 
-        if (options.CloudDir is { } cloud)
+        // A replay never writes the player's cloud save.
+        if (options.CloudDir is { } cloud && session.Player is null)
             services.Register<State.IGameServices>(new State.FolderGameServices(cloud, session.Log));
 
         var push = new LocalPushMessaging(DeviceToken);

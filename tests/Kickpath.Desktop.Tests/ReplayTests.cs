@@ -1,0 +1,106 @@
+using Kickpath.Desktop.Tests.Support;
+using Kickpath.Engine.Hosting;
+using Kickpath.Game;
+using Kickpath.Game.Replay;
+
+namespace Kickpath.Desktop.Tests;
+
+/// <summary>
+/// The bot's attempts, recorded headless, replayed from their files without the bot: in this process, in another,
+/// and with the processor's vector instructions off, each to the same outcome and the same bits of every body.
+/// </summary>
+[Collection(ManyProcessesCollection.Name)]
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kickpath-replays-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    /// <summary>A returning player with balls to spare on the scene's first map; the bot plays for a while.</summary>
+    private string[] Record(string scene, int seed, double seconds)
+    {
+        var prefs = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\": {\"Balls\": 200, \"BestLevel\": 0, \"Tutorial\": 1, \"FirstStart\": 1, \"Season\": 1, \"LoadLevelNumber\": 0, \"RecBall\": 50}, " +
+                                 "\"strings\": {\"AdsMode\": \"Original\"}}");
+        var data = Path.Combine(_dir, "data");
+        var (code, _, stderr) = ChildProcess.RunKickpath(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--quiet", "--data-dir", data,
+            "--prefs-in", prefs, "--scene", scene]);
+        Assert.True(code == 0, stderr);
+        var folder = Path.Combine(data, ReplayShelf.FolderName);
+        Assert.True(Directory.Exists(folder), "no attempt was kept");
+        return Directory.GetFiles(folder, "*.kpreplay").Order(StringComparer.Ordinal).ToArray();
+    }
+
+    private static (int Code, string Output, string Error) InProcess(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = HeadlessRunner.Run(HostOptions.Parse(args, KickpathGame.Definition), KickpathGame.Definition, error, output);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("1", 5)]
+    [InlineData("3", 2)]
+    [InlineData("Bonus", 1)]
+    public void Every_kept_attempt_of_the_bot_replays_exactly_here_and_in_another_process(string scene, int seed)
+    {
+        var replays = Record(scene, seed, 45);
+        Assert.NotEmpty(replays);
+        foreach (var replay in replays)
+        {
+            // "reproduced" means the outcome and every body's bits matched the recording.
+            var here = InProcess("--replay", replay, "--quiet");
+            Assert.True(here.Code == 0, $"{Path.GetFileName(replay)}: {here.Output} {here.Error}");
+            Assert.Contains("(reproduced)", here.Output);
+
+            var child = ChildProcess.RunKickpath(["--replay", replay, "--quiet", "--headless"]);
+            Assert.True(child.ExitCode == 0, $"{Path.GetFileName(replay)}: {child.Stdout} {child.Stderr}");
+            Assert.Equal(here.Output, child.Stdout);
+        }
+
+        // Without the processor's vector instructions some drawn transforms change their last bits; bodies must not.
+        var plain = ChildProcess.RunKickpath(["--check-replay", replays[^1], "--quiet"], new Dictionary<string, string?> { ["DOTNET_EnableHWIntrinsic"] = "0" });
+        Assert.True(plain.ExitCode == 0, plain.Stdout + plain.Stderr);
+    }
+
+    [Fact]
+    public void A_replay_leaves_the_players_store_and_replays_as_they_were_and_refuses_a_foreign_or_damaged_file()
+    {
+        var replay = Record("2", 3, 30)[0];
+        var data = Path.Combine(_dir, "data");
+        // A store the game would move aside as damaged: any attempt to open it for writing shows.
+        var store = Path.Combine(data, "prefs.db");
+        File.WriteAllBytes(store, "not a database, left as it is"u8.ToArray());
+        var before = Listing(data);
+
+        var run = InProcess("--replay", replay, "--quiet", "--data-dir", data);
+        Assert.True(run.Code == 0, run.Output + run.Error);
+        Assert.Equal(before, Listing(data));
+        Assert.Equal("not a database, left as it is", File.ReadAllText(store));
+
+        string text = File.ReadAllText(replay);
+        var cases = new Dictionary<string, string>
+        {
+            ["cut"] = text[..(text.Length * 2 / 3)],
+            ["edited"] = text.Replace("\nseed ", "\nseed 1", StringComparison.Ordinal),
+            ["other build"] = text.Replace("\nbuild ", "\nbuild 0", StringComparison.Ordinal),
+        };
+        foreach (var (name, bad) in cases)
+        {
+            var path = Path.Combine(_dir, name + ".kpreplay");
+            File.WriteAllText(path, bad);
+            var refused = InProcess("--check-replay", path, "--quiet");
+            Assert.True(refused.Code == 2, $"{name}: {refused.Output} {refused.Error}");
+            Assert.Contains("refused", refused.Error);
+            Assert.Single(refused.Error.TrimEnd().Split('\n'));
+        }
+    }
+
+    private static List<(string Name, long Length, DateTime Written)> Listing(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => new FileInfo(f)).Where(f => !f.Name.StartsWith("kickpath.log", StringComparison.Ordinal))
+            .Select(f => (Path.GetRelativePath(dir, f.FullName), f.Length, f.LastWriteTimeUtc)).ToList();
+}
