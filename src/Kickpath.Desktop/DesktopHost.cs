@@ -39,6 +39,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private Point? _windowedSize;
     private double _dueTime;
+    private double _lastElapsed;
 
     public DesktopHost(GameSession session, string fontPath, byte[] fontData)
     {
@@ -129,7 +130,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // are due, so an attempt in the window is the same run a replay plays headless.
         float dt = _session.FrameTime;
         int frames = 1;
+        _lastElapsed = gameTime.ElapsedGameTime.TotalSeconds;
         if (Deterministic) _input.Discard();
+        else if (_session.Player != null) frames = ReplayControls(dt);
         else
         {
             _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
@@ -176,6 +179,31 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _recorder?.Capture(GraphicsDevice, new Rectangle(box.X, box.Y, box.Width, box.Height), world.Time.RealtimeSinceStartup);
         base.Draw(gameTime);
     }
+
+    /// <summary>
+    /// A replay in the window takes its input from the file; the keys only steer the playing: Space pauses, H plays
+    /// at half speed, Enter or Escape skips to the attempt's end.
+    /// </summary>
+    private int ReplayControls(float dt)
+    {
+        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        if (_input.WasPressed(XnaKeys.Space)) ReplayPaused = !ReplayPaused;
+        if (_input.WasPressed(XnaKeys.H)) ReplayHalfSpeed = !ReplayHalfSpeed;
+        if (_input.WasPressed(XnaKeys.Enter) || _input.WasPressed(XnaKeys.Escape))
+        {
+            // The rest of the attempt at once: the frames are the same, only not drawn.
+            while (!_session.Player!.Done && _session.Exit.Code is null) _session.Frame(dt);
+            return 0;
+        }
+        if (ReplayPaused) return 0;
+        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta) * (ReplayHalfSpeed ? 0.5 : 1.0);
+        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+        return frames;
+    }
+
+    public bool ReplayPaused { get; private set; }
+    public bool ReplayHalfSpeed { get; private set; }
 
     /// <summary>Draws the current frame at canvas resolution and writes it as PNG; false (and a log line) on failure.</summary>
     public bool SaveCanvas(string path)

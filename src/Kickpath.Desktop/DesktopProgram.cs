@@ -76,6 +76,12 @@ public static class DesktopProgram
                 using (host = new DesktopHost(session, font.Path, font.Data))
                 {
                     host.Run();
+                    if (session.Player is { } replay)
+                    {
+                        var result = replay.Result ?? replay.Missed;
+                        output.WriteLine($"replay: {result.Summary()}");
+                        return session.Exit.Code ?? (result.Reproduced ? ExitOk : ExitFailed);
+                    }
                     return session.Exit.Code ?? host.ExitCode;
                 }
             }

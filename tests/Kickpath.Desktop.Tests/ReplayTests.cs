@@ -69,15 +69,18 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_replay_leaves_the_players_store_and_replays_as_they_were_and_refuses_a_foreign_or_damaged_file()
     {
-        var replay = Record("2", 3, 30)[0];
-        var data = Path.Combine(_dir, "data");
+        var recorded = Record("2", 3, 30)[0];
+        var data = Path.Combine(_dir, "kickpath");
+        Directory.Move(Path.Combine(_dir, "data"), data);
+        var replay = Path.Combine(data, ReplayShelf.FolderName, Path.GetFileName(recorded));
         // A store the game would move aside as damaged: any attempt to open it for writing shows.
         var store = Path.Combine(data, "prefs.db");
         File.WriteAllBytes(store, "not a database, left as it is"u8.ToArray());
         var before = Listing(data);
 
-        var run = InProcess("--replay", replay, "--quiet", "--data-dir", data);
-        Assert.True(run.Code == 0, run.Output + run.Error);
+        // The player's default data folder is this one; the replay must not write to it.
+        var run = ChildProcess.RunKickpath(["--replay", replay, "--headless"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _dir, ["HOME"] = _dir });
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
         Assert.Equal(before, Listing(data));
         Assert.Equal("not a database, left as it is", File.ReadAllText(store));
 
@@ -86,7 +89,7 @@ public sealed class ReplayTests : IDisposable
         {
             ["cut"] = text[..(text.Length * 2 / 3)],
             ["edited"] = text.Replace("\nseed ", "\nseed 1", StringComparison.Ordinal),
-            ["other build"] = text.Replace("\nbuild ", "\nbuild 0", StringComparison.Ordinal),
+            ["other build"] = Resigned(text.Replace("\nbuild ", "\nbuild 0", StringComparison.Ordinal)),
         };
         foreach (var (name, bad) in cases)
         {
@@ -96,7 +99,35 @@ public sealed class ReplayTests : IDisposable
             Assert.True(refused.Code == 2, $"{name}: {refused.Output} {refused.Error}");
             Assert.Contains("refused", refused.Error);
             Assert.Single(refused.Error.TrimEnd().Split('\n'));
+            if (name == "other build") Assert.Contains("another build", refused.Error);
         }
+    }
+
+    // The checksum made to fit again, as a hand-edited file would be: only the build stamp can refuse it.
+    private static string Resigned(string text)
+    {
+        string body = text[..text.LastIndexOf("sha256 ", StringComparison.Ordinal)];
+        return body + "sha256 " + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(body))) + "\n";
+    }
+
+    [DisplayFact]
+    public void A_bot_attempt_in_the_window_at_the_machines_own_frame_rate_replays_headless_and_in_the_window()
+    {
+        // The window draws as fast as the virtual display lets it, unevenly; the game must still step on the fixed frame.
+        var data = Path.Combine(_dir, "window");
+        var display = new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display, ["ALSOFT_DRIVERS"] = "null" };
+        var (code, _, stderr) = ChildProcess.RunKickpath(["--seconds", "30", "--seed", "4", "--autoplay", "--quiet", "--data-dir", data, "--scene", "1"], display);
+        Assert.True(code == 0, stderr);
+        var replays = Directory.GetFiles(Path.Combine(data, ReplayShelf.FolderName), "*.kpreplay");
+        Assert.NotEmpty(replays);
+        foreach (var replay in replays)
+        {
+            var check = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(check.Code == 0, $"{Path.GetFileName(replay)}: {check.Output} {check.Error}");
+        }
+        var shown = ChildProcess.RunKickpath(["--replay", replays[0], "--quiet"], display);
+        Assert.True(shown.ExitCode == 0, shown.Stdout + shown.Stderr);
+        Assert.Contains("(reproduced)", shown.Stdout);
     }
 
     private static List<(string Name, long Length, DateTime Written)> Listing(string dir) =>

@@ -95,8 +95,8 @@ public sealed class GameSession : IDisposable
         }
 
         string dataDir;
-        // A replay never touches the player's data: it runs in a folder of its own unless told otherwise.
-        try { dataDir = replay != null && options.DataDir is null ? Directory.CreateTempSubdirectory("kickpath-replay-").FullName : DataDirectory.Resolve(options.DataDir); }
+        // A replay never touches the player's data (store, event files, replays): it runs in a throwaway folder.
+        try { dataDir = replay != null ? Directory.CreateTempSubdirectory("kickpath-replay-").FullName : DataDirectory.Resolve(options.DataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             throw new HostOptionsException($"Cannot use the data folder '{options.DataDir ?? "(default)"}': {ex.Message}");
@@ -242,7 +242,7 @@ public sealed class GameSession : IDisposable
         if (Options.DumpScene != null) WriteFile(Options.DumpScene, SceneDump.ToJson(World));
         _storeLifetime?.Dispose();
         Log.Dispose();
-        if (Player != null && Options.DataDir is null)
+        if (Player != null)
         {
             try { Directory.Delete(DataDir, recursive: true); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }

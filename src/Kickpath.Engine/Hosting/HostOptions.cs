@@ -150,8 +150,9 @@ public sealed class HostOptions
         }
         if (o.Headless && o.Screenshot != null)
             throw new HostOptionsException("--screenshot needs the window; leave out --headless.");
-        if (o.ReplayFile != null && (o.ScriptFile != null || o.PrefsIn != null || o.Scene != null || o.SeedGiven || o.Screenshot != null))
-            throw new HostOptionsException("a replay brings its own scene, seed, store and input; leave out --scene, --seed, --script, --prefs-in and --screenshot.");
+        if (o.ReplayFile != null && (o.ScriptFile != null || o.PrefsIn != null || o.Scene != null || o.SeedGiven || o.Screenshot != null || o.DataDir != null))
+            throw new HostOptionsException("a replay brings its own scene, seed, store and input and runs in a data folder of its own; " +
+                                           "leave out --scene, --seed, --script, --prefs-in, --data-dir and --screenshot.");
         if (o.Clock != null && !o.VirtualTime)
             throw new HostOptionsException("--clock sets the clock of a headless or screenshot run; the window keeps the real clock.");
         return o;
