@@ -109,8 +109,17 @@ public sealed class ReplayFile
             if (int.Parse(Header("events"), CultureInfo.InvariantCulture) != events.Count) throw new ReplayFormatException("the event count does not match");
             return new ReplayFile
             {
-                Build = fileBuild, Scene = scene, Seed = seed, FramesPerSecond = fps, Actor = actor, GameArgs = args,
-                Prefs = prefs, EndFrame = end, Outcome = outcome, Bodies = bodies, Events = events,
+                Build = fileBuild,
+                Scene = scene,
+                Seed = seed,
+                FramesPerSecond = fps,
+                Actor = actor,
+                GameArgs = args,
+                Prefs = prefs,
+                EndFrame = end,
+                Outcome = outcome,
+                Bodies = bodies,
+                Events = events,
             };
         }
         catch (Exception ex) when (ex is FormatException or OverflowException or JsonException or ArgumentException)

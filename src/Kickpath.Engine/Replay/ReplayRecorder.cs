@@ -107,8 +107,16 @@ public sealed class ReplayRecorder
         if (Spoiled != null) return null;
         return new ReplayFile
         {
-            Build = Build, Scene = Scene, Seed = Seed, FramesPerSecond = FramesPerSecond, Prefs = Prefs, GameArgs = GameArgs,
-            Actor = Actor, EndFrame = _world.FrameCount, Outcome = new Dictionary<string, string>(outcome), Bodies = BodyHash.Of(_world),
+            Build = Build,
+            Scene = Scene,
+            Seed = Seed,
+            FramesPerSecond = FramesPerSecond,
+            Prefs = Prefs,
+            GameArgs = GameArgs,
+            Actor = Actor,
+            EndFrame = _world.FrameCount,
+            Outcome = new Dictionary<string, string>(outcome),
+            Bodies = BodyHash.Of(_world),
             Events = _events.ToArray(),
         };
     }
