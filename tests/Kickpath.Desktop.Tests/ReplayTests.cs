@@ -42,12 +42,13 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1", 5)]
-    [InlineData("3", 2)]
-    [InlineData("Bonus", 1)]
-    public void Every_kept_attempt_of_the_bot_replays_exactly_here_and_in_another_process(string scene, int seed)
+    [InlineData("1", 5, 45)]
+    [InlineData("3", 2, 45)]
+    [InlineData("Bonus", 1, 45)]
+    [InlineData("RecordMap01", 5, 240)] // a record run of nearly four minutes
+    public void Every_kept_attempt_of_the_bot_replays_exactly_here_and_in_another_process(string scene, int seed, double seconds)
     {
-        var replays = Record(scene, seed, 45);
+        var replays = Record(scene, seed, seconds);
         Assert.NotEmpty(replays);
         foreach (var replay in replays)
         {
