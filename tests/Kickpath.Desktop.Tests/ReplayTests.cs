@@ -18,14 +18,15 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     /// <summary>A returning player with balls to spare on the scene's first map; the bot plays for a while.</summary>
-    private string[] Record(string scene, int seed, double seconds)
+    private string[] Record(string scene, int seed, double seconds, string? script = null)
     {
         var prefs = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(prefs, "{\"ints\": {\"Balls\": 200, \"BestLevel\": 0, \"Tutorial\": 1, \"FirstStart\": 1, \"Season\": 1, \"LoadLevelNumber\": 0, \"RecBall\": 50}, " +
                                  "\"strings\": {\"AdsMode\": \"Original\"}}");
         var data = Path.Combine(_dir, "data");
+        string[] player = script is null ? ["--autoplay"] : ["--script", script];
         var (code, _, stderr) = ChildProcess.RunKickpath(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--quiet", "--data-dir", data,
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. player, "--quiet", "--data-dir", data,
             "--prefs-in", prefs, "--scene", scene]);
         Assert.True(code == 0, stderr);
         var folder = Path.Combine(data, ReplayShelf.FolderName);
@@ -65,6 +66,23 @@ public sealed class ReplayTests : IDisposable
         // Without the processor's vector instructions some drawn transforms change their last bits; bodies must not.
         var plain = ChildProcess.RunKickpath(["--check-replay", replays[^1], "--quiet"], new Dictionary<string, string?> { ["DOTNET_EnableHWIntrinsic"] = "0" });
         Assert.True(plain.ExitCode == 0, plain.Stdout + plain.Stderr);
+    }
+
+    [Fact]
+    public void A_players_own_taps_and_keys_replay_from_the_frames_they_came_in()
+    {
+        // No bot: the pointer presses and releases, a key and a focus change reach the world as a host's input does.
+        var script = Path.Combine(_dir, "taps.txt");
+        File.WriteAllLines(script, Enumerable.Range(0, 24).Select(i => FormattableString.Invariant($"{1.0 + i * 1.3:0.###} tap {300 + (i % 3) * 60} 900"))
+            .Append("12.5 focus lost").Append("13.0 focus regained").Append("20.2 key Space"));
+        var replays = Record("1", 9, 40, script);
+        Assert.NotEmpty(replays);
+        Assert.Contains(replays, r => File.ReadAllText(r).Contains(" down ", StringComparison.Ordinal));
+        foreach (var replay in replays)
+        {
+            var here = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(here.Code == 0, $"{Path.GetFileName(replay)}: {here.Output} {here.Error}");
+        }
     }
 
     [Fact]
