@@ -107,8 +107,8 @@ internal static class DifficultyRun
         sb.AppendLine("teleporters, short walls), later seasons combining more of them on narrower pitches, some without side");
         sb.AppendLine("rails. The steady part of the climb is the goal: season by season and map by map it narrows (8 to about 5");
         sb.AppendLine("units), its crossbar comes down (2.6 to about 1.5) and the keeper moves faster, so more final shots miss.");
-        sb.AppendLine("Rerunning the bench gives the same table. The same seeds played on another thread (under a test runner,");
-        sb.AppendLine("say) can give other counts: the physics engine's contact order follows object hash codes.");
+        sb.AppendLine("Rerunning the bench gives the same table, on any thread and in any process: a seeded run repeats to the");
+        sb.AppendLine("last bit of every body (docs/REPLAYS.md).");
         sb.AppendLine();
         sb.AppendLine("## Summary");
         sb.AppendLine();

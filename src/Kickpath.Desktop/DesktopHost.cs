@@ -38,6 +38,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _finalCapturePending;
     private bool _resizing;
     private Point? _windowedSize;
+    private double _dueTime;
+    private double _lastElapsed;
 
     public DesktopHost(GameSession session, string fontPath, byte[] fontData)
     {
@@ -124,21 +126,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         world.Ui.SetScreen(bw, bh);
         world.Ui.SetSafeAreaFromScreen(new UiRect(0, 0, bw, bh));
 
-        float dt;
-        if (Deterministic)
-        {
-            dt = 1f / _session.Options.FramesPerSecond;
-            _input.Discard();
-        }
+        // The game steps on the fixed frame time whatever the display's rate: real time only says how many frames
+        // are due, so an attempt in the window is the same run a replay plays headless.
+        float dt = _session.FrameTime;
+        int frames = 1;
+        _lastElapsed = gameTime.ElapsedGameTime.TotalSeconds;
+        if (Deterministic) _input.Discard();
+        else if (_session.Player != null) frames = ReplayControls(dt);
         else
         {
-            dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameDelta);
             _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
             if (_input.WasPressed(XnaKeys.F11)) ToggleFullScreen();
             if (_input.WasPressed(XnaKeys.F12)) _snapshotRequested = true;
+            _dueTime += Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, MaxFrameDelta);
+            frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+            _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
         }
 
-        _session.Frame(dt);
+        // Input taken when no frame is due waits in the world's input for the next one.
+        for (int i = 0; i < frames; i++) _session.Frame(dt);
         if (_audio is null && _drawnOnce) OpenSound();
         _audio?.Sync(world.Audio);
 
@@ -173,6 +179,31 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _recorder?.Capture(GraphicsDevice, new Rectangle(box.X, box.Y, box.Width, box.Height), world.Time.RealtimeSinceStartup);
         base.Draw(gameTime);
     }
+
+    /// <summary>
+    /// A replay in the window takes its input from the file; the keys only steer the playing: Space pauses, H plays
+    /// at half speed, Enter or Escape skips to the attempt's end.
+    /// </summary>
+    private int ReplayControls(float dt)
+    {
+        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        if (_input.WasPressed(XnaKeys.Space)) ReplayPaused = !ReplayPaused;
+        if (_input.WasPressed(XnaKeys.H)) ReplayHalfSpeed = !ReplayHalfSpeed;
+        if (_input.WasPressed(XnaKeys.Enter) || _input.WasPressed(XnaKeys.Escape))
+        {
+            // The rest of the attempt at once: the frames are the same, only not drawn.
+            while (!_session.Player!.Done && _session.Exit.Code is null) _session.Frame(dt);
+            return 0;
+        }
+        if (ReplayPaused) return 0;
+        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta) * (ReplayHalfSpeed ? 0.5 : 1.0);
+        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+        return frames;
+    }
+
+    public bool ReplayPaused { get; private set; }
+    public bool ReplayHalfSpeed { get; private set; }
 
     /// <summary>Draws the current frame at canvas resolution and writes it as PNG; false (and a log line) on failure.</summary>
     public bool SaveCanvas(string path)

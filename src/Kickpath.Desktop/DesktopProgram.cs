@@ -42,7 +42,8 @@ public static class DesktopProgram
             output.WriteLine($"kickpath {AppVersion.Text}");
             return ExitOk;
         }
-        if (options.Headless) return HeadlessRunner.Run(options, game, error);
+        // A replay without a window needs no display; --check-replay never opens one.
+        if (options.Headless || options.CheckReplay) return HeadlessRunner.Run(options, game, error, output);
 
         // A screenshot run may still get an off-screen surface from SDL; a player needs a real window.
         if (options.Screenshot is null && MissingDisplay() is { } why)
@@ -87,6 +88,12 @@ public static class DesktopProgram
                 using (host = new DesktopHost(session, font.Path, font.Data))
                 {
                     host.Run();
+                    if (session.Player is { } replay)
+                    {
+                        var result = replay.Result ?? replay.Missed;
+                        output.WriteLine($"replay: {result.Summary()}");
+                        return session.Exit.Code ?? (result.Reproduced ? ExitOk : ExitFailed);
+                    }
                     return session.Exit.Code ?? host.ExitCode;
                 }
             }

@@ -1,5 +1,6 @@
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Logging;
+using Kickpath.Engine.Replay;
 using Kickpath.Engine.Store;
 using Kickpath.Engine.Ui;
 
@@ -14,17 +15,19 @@ public sealed class GameSession : IDisposable
     private readonly InputScript? _script;
     private bool _shutDown;
 
-    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, TransactionalPreferences prefs, InputScript? script)
+    private GameSession(HostOptions options, GameDefinition game, string dataDir, Log log, TransactionalPreferences prefs, InputScript? script,
+        ReplayFile? replay)
     {
         Store = prefs;
         Options = options;
         Game = game;
-        // Options read without the game (a test's, say) leave the game's own at their defaults.
-        GameOptions = options.Game ?? game.Options?.Invoke();
+        // Options read without the game (a test's, say) leave the game's own at their defaults; a replay takes its file's.
+        GameOptions = replay != null ? GameOptionsOf(game, replay.GameArgs) : options.Game ?? game.Options?.Invoke();
         DataDir = dataDir;
         Log = log;
         _script = script;
-        World = new GameWorld(new WorldOptions { Log = log, Prefs = prefs, Seed = options.Seed, Scenes = game.Scenes() });
+        World = new GameWorld(new WorldOptions { Log = log, Prefs = prefs, Seed = replay?.Seed ?? options.Seed, Scenes = game.Scenes() });
+        if (replay != null) World.Services.Register(Player = new ReplayPlayer(replay, World));
         World.Services.Register(new Toasts(World));
         World.Services.Register(Exit);
     }
@@ -46,7 +49,16 @@ public sealed class GameSession : IDisposable
     /// <summary>A message for the player from start-up (a damaged store moved aside, a store that cannot save), or null.</summary>
     public string? StartupNotice { get; private set; }
 
-    public bool IsFinished => Options.Seconds is { } s && World.Time.RealtimeSinceStartup + 1e-9 >= s;
+    public bool IsFinished => Player?.Done ?? (Options.Seconds is { } s && World.Time.RealtimeSinceStartup + 1e-9 >= s);
+
+    /// <summary>Records this run for replays; null in a replay.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Plays the replay this run was started with (--replay), or null.</summary>
+    public ReplayPlayer? Player { get; }
+
+    /// <summary>The frame time of this run: a replay keeps its recording's.</summary>
+    public float FrameTime => 1f / (Player?.File.FramesPerSecond ?? Options.FramesPerSecond);
 
     /// <summary>
     /// Opens everything a run needs. Bad input (script, JSON, scene name) throws
@@ -65,6 +77,9 @@ public sealed class GameSession : IDisposable
             if (path != null && Directory.Exists(path))
                 throw new HostOptionsException($"{option} '{path}' is a folder; it needs a file name.");
         var script = options.ScriptFile != null ? InputScript.Load(options.ScriptFile) : null;
+        var replay = options.ReplayFile != null ? LoadReplay(options.ReplayFile, game) : null;
+        if (replay?.Scene is { Length: > 0 } replayScene && !game.Scenes().Any(s => s.Name == replayScene))
+            throw new HostOptionsException($"replay '{options.ReplayFile}': its scene '{replayScene}' is not in the build.");
         string? prefsJson = null;
         if (options.PrefsIn != null)
         {
@@ -78,7 +93,8 @@ public sealed class GameSession : IDisposable
         }
 
         string dataDir;
-        try { dataDir = DataDirectory.Resolve(options.DataDir); }
+        // A replay never touches the player's data (store, event files, replays): it runs in a throwaway folder.
+        try { dataDir = replay != null ? Directory.CreateTempSubdirectory("kickpath-replay-").FullName : DataDirectory.Resolve(options.DataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             throw new HostOptionsException($"Cannot use the data folder '{options.DataDir ?? "(default)"}': {ex.Message}");
@@ -89,18 +105,27 @@ public sealed class GameSession : IDisposable
             throw new HostOptionsException($"Cannot open the saved game '{storePath}': {refused}.");
         var log = new Log(dataDir, () => DateTime.Now, writeToConsole: !options.Quiet);
         IPreferences inner;
-        StoreProblem? problem;
-        string? notice;
-        try { (inner, problem, notice) = OpenStore(dataDir, log); }
-        catch (NotRegularFileException ex)
+        StoreProblem? problem = null;
+        string? notice = null;
+        if (replay != null)
         {
-            // Swapped in after the check above: still refused, and SQLite never opens it.
-            log.Dispose();
-            throw new HostOptionsException($"Cannot open the saved game '{ex.FilePath}': {ex.Message}.");
+            // A replay plays on a store of its own from the recording's start: the player's save is never opened.
+            inner = new MemoryPreferences();
+            PreferencesJson.Import(inner, replay.Prefs);
+        }
+        else
+        {
+            try { (inner, problem, notice) = OpenStore(dataDir, log); }
+            catch (NotRegularFileException ex)
+            {
+                // Swapped in after the check above: still refused, and SQLite never opens it.
+                log.Dispose();
+                throw new HostOptionsException($"Cannot open the saved game '{ex.FilePath}': {ex.Message}.");
+            }
         }
         // A store that cannot save yet is reopened on a back-off, so saving resumes once the folder can be written.
         var prefs = new TransactionalPreferences(inner, log, problem, problem is null ? null : () => SqlitePreferences.Open(dataDir, log));
-        var session = new GameSession(options, game, dataDir, log, prefs, script);
+        var session = new GameSession(options, game, dataDir, log, prefs, script, replay);
         session.StartupNotice = notice ?? (problem is null ? null
             : $"Your saved game cannot be written ({problem}); the game runs on without saving until it can, and your save is left as it was.");
         if (prefsJson != null)
@@ -122,9 +147,39 @@ public sealed class GameSession : IDisposable
             });
         }
 
+        if (replay is null)
+        {
+            // The store as the run starts, before the game's own start-up reads it: a replay starts from the same.
+            session.Recorder = new ReplayRecorder(session.World, BuildId.Of(game), options.Scene ?? "", options.Seed,
+                options.FramesPerSecond, PreferencesJson.Export(prefs), options.GameArgs);
+            session.World.Services.Register(session.Recorder);
+        }
         game.Configure?.Invoke(session);
-        if (options.Scene != null) session.World.Scenes.LoadImmediately(options.Scene);
+        if ((replay?.Scene ?? options.Scene) is { Length: > 0 } first) session.World.Scenes.LoadImmediately(first);
         return session;
+    }
+
+    private static ReplayFile LoadReplay(string path, GameDefinition game)
+    {
+        try { return ReplayFile.Parse(InputFile.ReadAllText(path), BuildId.Of(game)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new HostOptionsException($"Cannot read replay '{path}': {ex.Message}");
+        }
+        catch (ReplayFormatException ex) { throw new HostOptionsException($"replay '{path}' refused: {ex.Message}."); }
+    }
+
+    private static IGameOptions? GameOptionsOf(GameDefinition game, IReadOnlyList<string> args)
+    {
+        var options = game.Options?.Invoke();
+        if (options is null) return null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Next() => ++i < args.Count ? args[i] : throw new HostOptionsException($"replay option {name} needs a value.");
+            if (!options.TryTake(name, Next)) throw new HostOptionsException($"replay option '{name}' is not this game's.");
+        }
+        return options;
     }
 
     /// <summary>
@@ -167,6 +222,8 @@ public sealed class GameSession : IDisposable
                 double now = World.Time.RealtimeSinceStartup + unscaledDelta;
                 foreach (var e in _script.Due(now)) Apply(e);
             }
+            Player?.BeforeFrame();
+            Recorder?.BeforeFrame(unscaledDelta);
             World.Step(unscaledDelta);
         });
     }
@@ -183,7 +240,11 @@ public sealed class GameSession : IDisposable
                 var target = World.Find(e.Target);
                 if (target is null || !target.ActiveInHierarchy)
                     Log.Warning($"Script line {e.Line}: no shown UI object '{e.Target}' to click at {e.Time:0.###} s.");
-                else World.Ui.Click(target);
+                else
+                {
+                    Recorder?.Clicked(e.Target);
+                    World.Ui.Click(target);
+                }
                 break;
         }
     }
@@ -201,6 +262,11 @@ public sealed class GameSession : IDisposable
         if (Options.DumpScene != null) WriteFile(Options.DumpScene, SceneDump.ToJson(World));
         (Store.Inner as IDisposable)?.Dispose();
         Log.Dispose();
+        if (Player != null)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private void WriteFile(string path, string text)

@@ -9,9 +9,10 @@ public static class HeadlessRunner
     public const double DefaultSeconds = 10;
 
     /// <summary>Returns the process exit code: 0, or 2 with a one-line message for bad input.</summary>
-    public static int Run(HostOptions options, GameDefinition game, TextWriter? error = null)
+    public static int Run(HostOptions options, GameDefinition game, TextWriter? error = null, TextWriter? output = null)
     {
         error ??= Console.Error;
+        if (options.ReplayFile != null) return Replay.ReplayRunner.Run(options, game, output ?? Console.Out, error);
         GameSession session;
         try { session = GameSession.Create(options, game); }
         catch (HostOptionsException ex)

@@ -19,6 +19,14 @@ public sealed class HostOptions
     public string? DumpScene { get; private set; }
     public string? Screenshot { get; private set; }
     public int FramesPerSecond { get; private set; } = 60;
+    /// <summary>--replay: play this replay file and exit with its outcome.</summary>
+    public string? ReplayFile { get; private set; }
+    /// <summary>--check-replay: replay it only to verify it, exit 0 or 1.</summary>
+    public bool CheckReplay { get; private set; }
+
+    /// <summary>The options the game took, as given (a replay runs with the same).</summary>
+    public IReadOnlyList<string> GameArgs => _gameArgs;
+    private readonly List<string> _gameArgs = new();
 
     /// <summary>Fewer frames a second than this and a frame would need more physics steps than the engine takes in one.</summary>
     public static readonly int MinFramesPerSecond = (int)Math.Ceiling(1.0 / (Timing.GameClock.MaxFixedStepsPerFrame * (double)new Core.WorldOptions().FixedStep) - 1e-9);
@@ -58,6 +66,8 @@ public sealed class HostOptions
           --fps N             frames per game second of the virtual clock (default 60, at least 7)
           --clock TIME        headless and screenshot runs: the wall clock starts at this instant
                               (default 2026-01-01T09:00:00Z) and advances with game time
+          --replay FILE       play a replay (data folder replays/), print its outcome, exit
+          --check-replay FILE only verify that a replay reproduces its outcome: exit 0 or 1
           --quiet             log to the file only
           --version           print the release version and exit
           --help              this text
@@ -127,14 +137,26 @@ public sealed class HostOptions
                 case "--dump-prefs": o.DumpPrefs = PathValue(a, Next()); break;
                 case "--dump-scene": o.DumpScene = PathValue(a, Next()); break;
                 case "--screenshot": o.Screenshot = PathValue(a, Next()); break;
+                case "--replay": o.ReplayFile = PathValue(a, Next()); break;
+                case "--check-replay": o.ReplayFile = PathValue(a, Next()); o.CheckReplay = true; break;
                 default:
-                    if (o.Game?.TryTake(a, Next) != true)
+                    o._gameArgs.Add(a);
+                    string Taken()
+                    {
+                        var v = Next();
+                        o._gameArgs.Add(v);
+                        return v;
+                    }
+                    if (o.Game?.TryTake(a, Taken) != true)
                         throw new HostOptionsException($"Unknown option '{a}'. Try --help.");
                     break;
             }
         }
         if (o.Headless && o.Screenshot != null)
             throw new HostOptionsException("--screenshot needs the window; leave out --headless.");
+        if (o.ReplayFile != null && (o.ScriptFile != null || o.PrefsIn != null || o.Scene != null || o.SeedGiven || o.Screenshot != null || o.DataDir != null))
+            throw new HostOptionsException("a replay brings its own scene, seed, store and input and runs in a data folder of its own; " +
+                                           "leave out --scene, --seed, --script, --prefs-in, --data-dir and --screenshot.");
         if (o.Clock != null && !o.VirtualTime)
             throw new HostOptionsException("--clock sets the clock of a headless or screenshot run; the window keeps the real clock.");
         return o;

@@ -17,6 +17,7 @@ public sealed partial class FootBallHandler
 
     public void RePosition()
     {
+        EndAttemptReplay();
         if (IsSlowMotion(Time.TimeScale)) Time.TimeScale = 1f;
         Hud?.TurnOffUiEffects();
         SeasonProgressMainMenu();
@@ -72,8 +73,23 @@ public sealed partial class FootBallHandler
     private bool AttemptCosts => !Bonus && LevelNumber.Of(Season, MapNumber) == BestLevel && BestLevel != 0
                                  && Prefs.GetInt(RecordKeys.SpecialBall02) != 2;
 
+    // The attempt a replay covers: from the ready step to the next reset.
+    private bool _attemptOpen;
+    private int _bestAtReady;
+
+    private void EndAttemptReplay()
+    {
+        if (!_attemptOpen) return;
+        _attemptOpen = false;
+        var medal = MedalEdge ? "edge" : MedalDistance ? "distance" : MedalColumn ? "upright" : MedalGoalerRage ? "goalkeeper" : "-";
+        Replay.AttemptReplays.Ended(World, (Bonus ? 0 : MapNumber - (GoalDone ? 1 : 0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            GoalDone, BestLevel, GoalDone ? medal : "-", GoalDone && (medal != "-" || BestLevel > _bestAtReady));
+    }
+
     public void Ready()
     {
+        _attemptOpen = true;
+        _bestAtReady = BestLevel;
         if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
         var cam = Camera;
         if (cam != null) cam.Lerp = true;

@@ -25,6 +25,9 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>The replay kept last, named in the report so the run before the crash can be played again.</summary>
+    public Func<string?>? LastReplay { get; init; }
+
     public Task<CrashDependencyStatus> CheckAndFixDependenciesAsync() =>
         Task.Run(() => Directory.Exists(_dataDir) ? CrashDependencyStatus.Available : CrashDependencyStatus.UnavailableMissing);
 
@@ -57,6 +60,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             .Append("Time: ").Append(now.ToString("o", CultureInfo.InvariantCulture)).Append('\n')
             .Append("Runtime: ").Append(Environment.Version).Append('\n')
             .Append("OS: ").Append(Environment.OSVersion).Append('\n')
+            .Append(LastReplay?.Invoke() is { } replay ? $"Last replay: {replay} (kickpath --replay FILE plays it)\n" : "")
             .Append('\n').Append(ex).Append('\n')
             .ToString();
         try

@@ -25,20 +25,28 @@ public static class ServiceSetup
         services.Register<IParameterEventSink>(parameters);
         services.Register(parameters);
 
+        // The game reads the clock at recorded frames, so a replay reads the same instants (a test's own clock is left as it is).
         if (services.Get<IWallClock>() is null)
-            services.Register<IWallClock>(session.Options.VirtualTime
+            services.Register<IWallClock>(new Replay.ReplayWallClock(session.Options.VirtualTime || session.Player != null
                 ? new VirtualWallClock(session.Options.Clock ?? HostOptions.DefaultClock, () => world.Time.RealtimeSinceStartup)
-                : SystemWallClock.Instance);
+                : SystemWallClock.Instance, world));
         var clock = services.Get<IWallClock>()!;
-        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => clock.Now));
+        var shelf = new Replay.ReplayShelf(session.DataDir, session.Log);
+        services.Register(shelf);
+        services.Register<ICrashReporter>(new FileCrashReporter(session.DataDir, session.Log, () => clock.Now) { LastReplay = () => shelf.LastSaved });
 
-        // A headless run has no device: links are only recorded; the network is the machine's, read at most once a
-        // game second so the reads fall on the same frames in every run.
-        if (session.Options.Headless && services.Get<IPhoneServices>() is null)
+        // A headless run (a replay too) has no device: links are only recorded; the network is the machine's, read at
+        // most once a game second so the reads fall on the same frames in every run, and taken at recorded frames.
+        bool headless = session.Options.Headless || session.Player != null;
+        if (headless && services.Get<IPhoneServices>() is null)
         {
             var network = new OsNetwork(() => world.Time.RealtimeSinceStartup);
             services.Register(network);
-            services.Register<IPhoneServices>(new RecordingPhoneServices { ApplicationVersion = AppVersion.Text, Reachability = () => network.IsReachable });
+            services.Register<IPhoneServices>(new RecordingPhoneServices
+            {
+                ApplicationVersion = AppVersion.Text,
+                Reachability = Engine.Replay.OutsideValue.Flag(world, "network", () => network.IsReachable),
+            });
         }
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
@@ -48,7 +56,7 @@ public static class ServiceSetup
         if (services.Get<IRemoteConfigService>() is null)
         {
             // Runs that must repeat exactly take each reply in the frame after asking.
-            bool repeatable = session.Options.Headless || session.Options.Screenshot != null;
+            bool repeatable = headless || session.Options.Screenshot != null;
             services.Register<IRemoteConfigService>(new JsonRemoteConfig(options.RemoteConfig, session.DataDir, session.Log, repeatable));
         }
 
@@ -57,7 +65,8 @@ public static class ServiceSetup
 
         // A saved game (cloud or server) that a restore refuses is copied here before anything else happens to it.
         services.Register(new State.RefusedSaves(session.DataDir, session.Log));
-        if (options.CloudDir is { } cloud)
+        // A replay never writes the player's cloud save.
+        if (options.CloudDir is { } cloud && session.Player is null)
             services.Register<State.IGameServices>(new State.FolderGameServices(cloud, session.Log));
 
         var push = new LocalPushMessaging(DeviceToken);

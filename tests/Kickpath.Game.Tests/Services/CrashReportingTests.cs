@@ -26,6 +26,18 @@ public sealed class CrashReportingTests
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("the pitch fell over") && e.Text.Contains(path!));
     }
 
+    [Fact]
+    public void A_report_names_the_last_replay_so_the_run_before_the_crash_can_be_played_again()
+    {
+        using var dir = new TempDir();
+        string? last = null;
+        using var reporter = new FileCrashReporter(dir.Path, new MemoryLog(), () => At) { LastReplay = () => last };
+        reporter.StartDefaultInstance();
+        Assert.DoesNotContain("Last replay", File.ReadAllText(reporter.Report(new InvalidOperationException("first"))!));
+        last = "/data/replays/20300102-030405-001-1-3.kpreplay";
+        Assert.Contains($"Last replay: {last}", File.ReadAllText(reporter.Report(new InvalidOperationException("second"))!));
+    }
+
     private sealed class FailingReporter : ICrashReporter
     {
         public bool IsStarted { get; private set; }

@@ -135,6 +135,7 @@ public sealed class AutoplayBot : Component
         _lastTap = Time.Time;
         _waitingSince = null;
         Taps++;
+        Replay.ReplayActions.Record(World, Replay.ReplayActions.Shoot);
         view.Tap();
     }
 

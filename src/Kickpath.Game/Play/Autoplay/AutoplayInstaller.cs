@@ -8,7 +8,12 @@ public static class AutoplayInstaller
 {
     public static void Configure(GameSession session)
     {
-        if (GameOptions.Of(session).Autoplay) Install(session.World);
+        // A replay of the bot's run has the bot's recorded actions performed in its place.
+        if (session.Player is { } replay)
+        {
+            if (replay.File.Actor) Replay.ReplayActor.Install(session.World);
+        }
+        else if (GameOptions.Of(session).Autoplay) Install(session.World);
     }
 
     public static AutoplayBot Install(GameWorld world)

@@ -34,6 +34,7 @@ public sealed class MenuChooser : Component
         if (Time.RealtimeSinceStartup - _since < PopupChooser.ReadTime || button is null) return;
         if (panel.FindDescendant(button) is not { ActiveInHierarchy: true } target) return;
         Pressed.Add(button);
+        Replay.ReplayActions.Click(World, target);
         World.Ui.Click(target);
         _panel = null;
     }

@@ -97,6 +97,7 @@ public sealed class PopupChooser : Component
         var button = popup.FindDescendant(name);
         if (button is not { ActiveInHierarchy: true }) return;
         Pressed.Add(name);
+        Replay.ReplayActions.Click(World, button);
         World.Ui.Click(button);
         _popup = null;
     }

@@ -21,6 +21,7 @@ internal static class RecordRunPanels
             if (frame - endSeenAt >= PauseFrames)
             {
                 endSeenAt = -1;
+                Replay.ReplayActions.Record(world, Replay.ReplayActions.RecordAgain);
                 menu.StartAgainBtn();
             }
             return true;
@@ -28,6 +29,7 @@ internal static class RecordRunPanels
         endSeenAt = -1;
         if (Shown(menu.StartAgainPanel))
         {
+            Replay.ReplayActions.Record(world, Replay.ReplayActions.RecordStart);
             menu.StartWithBallBtn(RecMainMenuHandler.FreeRun);
             return true;
         }

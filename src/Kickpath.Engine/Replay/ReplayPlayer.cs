@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Input;
+
+namespace Kickpath.Engine.Replay;
+
+/// <summary>
+/// Plays a <see cref="ReplayFile"/> into a fresh world: the host input of each frame before it runs, the game's
+/// own player's actions and outside values when the game asks for them, and the attempt's end checked against the
+/// file (outcome and every body, bit for bit). Main thread only.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    private readonly GameWorld _world;
+    private readonly Dictionary<long, List<ReplayEvent>> _byFrame;
+    private readonly HashSet<(long, int)> _taken = new();
+
+    public ReplayPlayer(ReplayFile file, GameWorld world)
+    {
+        File = file;
+        _world = world;
+        _byFrame = file.Events.GroupBy(e => e.Frame).ToDictionary(g => g.Key, g => g.ToList());
+    }
+
+    public ReplayFile File { get; }
+
+    /// <summary>The attempt's end was reached (at the file's end frame or not); the run can stop.</summary>
+    public bool Done => Result != null || _world.FrameCount > File.EndFrame;
+
+    /// <summary>What the replay came to once its attempt ended, or null before.</summary>
+    public ReplayResult? Result { get; private set; }
+
+    /// <summary>The outcome of a replay that ran past its end frame without the attempt ending.</summary>
+    public ReplayResult Missed => new(false, new Dictionary<string, string>(), "", $"the attempt did not end in frame {File.EndFrame}");
+
+    public void BeforeFrame()
+    {
+        long frame = _world.FrameCount + 1;
+        if (!_byFrame.TryGetValue(frame, out var events)) return;
+        var input = _world.Input;
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case ReplayEventKind.Focus: _world.SetFocus(e.Value != 0); break;
+                case ReplayEventKind.Down: input.Press(new Vector2(e.X, e.Y)); break;
+                case ReplayEventKind.Up: input.Release(new Vector2(e.X, e.Y)); break;
+                case ReplayEventKind.Move: input.MovePointer(new Vector2(e.X, e.Y)); break;
+                case ReplayEventKind.KeyDown when Enum.TryParse<Key>(e.Text, out var k): input.KeyPressed(k); break;
+                case ReplayEventKind.KeyUp when Enum.TryParse<Key>(e.Text, out var k): input.KeyReleased(k); break;
+                case ReplayEventKind.Text: input.AddText(e.Text); break;
+                case ReplayEventKind.Click when _world.Find(e.Text) is { ActiveInHierarchy: true } target: _world.Ui.Click(target); break;
+            }
+        }
+    }
+
+    /// <summary>The next action of the game's own player recorded in this frame, each once; null when none is left.</summary>
+    public string? NextAction() => Next(ReplayEventKind.Act, null)?.Text;
+
+    /// <summary>The next value this frame read from <paramref name="source"/>, each once; null when the recording has none.</summary>
+    public long? Outside(string source) => Next(ReplayEventKind.Outside, source)?.Value;
+
+    private ReplayEvent? Next(ReplayEventKind kind, string? source)
+    {
+        if (!_byFrame.TryGetValue(_world.FrameCount, out var events)) return null;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind != kind || (source != null && e.Text != source) || _taken.Contains((e.Frame, i))) continue;
+            _taken.Add((e.Frame, i));
+            return e;
+        }
+        return null;
+    }
+
+    /// <summary>The game reports an attempt's end; the one in the file's end frame is compared with the file.</summary>
+    public void AttemptEnded(IReadOnlyDictionary<string, string> outcome)
+    {
+        if (Result != null || _world.FrameCount != File.EndFrame) return;
+        string bodies = BodyHash.Of(_world);
+        var differences = File.Outcome.Keys.Union(outcome.Keys).Order(StringComparer.Ordinal)
+            .Where(k => File.Outcome.GetValueOrDefault(k) != outcome.GetValueOrDefault(k))
+            .Select(k => $"{k} {outcome.GetValueOrDefault(k, "-")} (recorded {File.Outcome.GetValueOrDefault(k, "-")})").ToList();
+        if (bodies != File.Bodies) differences.Add($"bodies {bodies} (recorded {File.Bodies})");
+        Result = new ReplayResult(differences.Count == 0, new Dictionary<string, string>(outcome), bodies,
+            differences.Count == 0 ? "reproduced" : "differs: " + string.Join(", ", differences));
+    }
+}
+
+/// <summary>What a replay came to: whether it matched its file, the outcome the game reported, the body hash.</summary>
+public sealed record ReplayResult(bool Reproduced, IReadOnlyDictionary<string, string> Outcome, string Bodies, string Verdict)
+{
+    /// <summary>"goal 1, medal -, score 3 (reproduced)".</summary>
+    public string Summary() =>
+        string.Join(", ", Outcome.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")) + $" ({Verdict})";
+}

@@ -1,0 +1,156 @@
+using Kickpath.Desktop.Tests.Support;
+using Kickpath.Engine.Hosting;
+using Kickpath.Game;
+using Kickpath.Game.Replay;
+
+namespace Kickpath.Desktop.Tests;
+
+/// <summary>
+/// The bot's attempts, recorded headless, replayed from their files without the bot: in this process, in another,
+/// and with the processor's vector instructions off, each to the same outcome and the same bits of every body.
+/// </summary>
+[Collection(ManyProcessesCollection.Name)]
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kickpath-replays-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    /// <summary>A returning player with balls to spare on the scene's first map; the bot plays for a while.</summary>
+    private string[] Record(string scene, int seed, double seconds, string? script = null)
+    {
+        var prefs = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\": {\"Balls\": 200, \"BestLevel\": 0, \"Tutorial\": 1, \"FirstStart\": 1, \"Season\": 1, \"LoadLevelNumber\": 0, \"RecBall\": 50}, " +
+                                 "\"strings\": {\"AdsMode\": \"Original\"}}");
+        var data = Path.Combine(_dir, "data");
+        string[] player = script is null ? ["--autoplay"] : ["--script", script];
+        var (code, _, stderr) = ChildProcess.RunKickpath(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. player, "--quiet", "--data-dir", data,
+            "--prefs-in", prefs, "--scene", scene]);
+        Assert.True(code == 0, stderr);
+        var folder = Path.Combine(data, ReplayShelf.FolderName);
+        Assert.True(Directory.Exists(folder), "no attempt was kept");
+        return Directory.GetFiles(folder, "*.kpreplay").Order(StringComparer.Ordinal).ToArray();
+    }
+
+    private static (int Code, string Output, string Error) InProcess(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = HeadlessRunner.Run(HostOptions.Parse(args, KickpathGame.Definition), KickpathGame.Definition, error, output);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("1", 5, 45)]
+    [InlineData("3", 2, 45)]
+    [InlineData("Bonus", 1, 45)]
+    [InlineData("RecordMap01", 5, 240)] // a record run of nearly four minutes
+    public void Every_kept_attempt_of_the_bot_replays_exactly_here_and_in_another_process(string scene, int seed, double seconds)
+    {
+        var replays = Record(scene, seed, seconds);
+        Assert.NotEmpty(replays);
+        foreach (var replay in replays)
+        {
+            // "reproduced" means the outcome and every body's bits matched the recording.
+            var here = InProcess("--replay", replay, "--quiet");
+            Assert.True(here.Code == 0, $"{Path.GetFileName(replay)}: {here.Output} {here.Error}");
+            Assert.Contains("(reproduced)", here.Output);
+
+            var child = ChildProcess.RunKickpath(["--replay", replay, "--quiet", "--headless"]);
+            Assert.True(child.ExitCode == 0, $"{Path.GetFileName(replay)}: {child.Stdout} {child.Stderr}");
+            Assert.Equal(here.Output, child.Stdout);
+        }
+
+        // Without the processor's vector instructions some drawn transforms change their last bits; bodies must not.
+        var plain = ChildProcess.RunKickpath(["--check-replay", replays[^1], "--quiet"], new Dictionary<string, string?> { ["DOTNET_EnableHWIntrinsic"] = "0" });
+        Assert.True(plain.ExitCode == 0, plain.Stdout + plain.Stderr);
+    }
+
+    [Fact]
+    public void A_players_own_taps_and_keys_replay_from_the_frames_they_came_in()
+    {
+        // No bot: the pointer presses and releases, a key and a focus change reach the world as a host's input does.
+        var script = Path.Combine(_dir, "taps.txt");
+        File.WriteAllLines(script, Enumerable.Range(0, 24).Select(i => FormattableString.Invariant($"{1.0 + i * 1.3:0.###} tap {300 + (i % 3) * 60} 900"))
+            .Append("12.5 focus lost").Append("13.0 focus regained").Append("20.2 key Space"));
+        var replays = Record("1", 9, 40, script);
+        Assert.NotEmpty(replays);
+        Assert.Contains(replays, r => File.ReadAllText(r).Contains(" down ", StringComparison.Ordinal));
+        foreach (var replay in replays)
+        {
+            var here = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(here.Code == 0, $"{Path.GetFileName(replay)}: {here.Output} {here.Error}");
+        }
+    }
+
+    [Fact]
+    public void A_replay_leaves_the_players_store_and_replays_as_they_were_and_refuses_a_foreign_or_damaged_file()
+    {
+        var recorded = Record("2", 3, 30)[0];
+        var data = Path.Combine(_dir, "kickpath");
+        Directory.Move(Path.Combine(_dir, "data"), data);
+        var replay = Path.Combine(data, ReplayShelf.FolderName, Path.GetFileName(recorded));
+        // A store the game would move aside as damaged: any attempt to open it for writing shows.
+        var store = Path.Combine(data, "prefs.db");
+        File.WriteAllBytes(store, "not a database, left as it is"u8.ToArray());
+        var before = Listing(data);
+
+        // The player's default data folder is this one; the replay must not write to it.
+        var run = ChildProcess.RunKickpath(["--replay", replay, "--headless"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _dir, ["HOME"] = _dir });
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Equal(before, Listing(data));
+        Assert.Equal("not a database, left as it is", File.ReadAllText(store));
+
+        string text = File.ReadAllText(replay);
+        var cases = new Dictionary<string, string>
+        {
+            ["cut"] = text[..(text.Length * 2 / 3)],
+            ["edited"] = text.Replace("\nseed ", "\nseed 1", StringComparison.Ordinal),
+            ["other build"] = Resigned(text.Replace("\nbuild ", "\nbuild 0", StringComparison.Ordinal)),
+        };
+        foreach (var (name, bad) in cases)
+        {
+            var path = Path.Combine(_dir, name + ".kpreplay");
+            File.WriteAllText(path, bad);
+            var refused = InProcess("--check-replay", path, "--quiet");
+            Assert.True(refused.Code == 2, $"{name}: {refused.Output} {refused.Error}");
+            Assert.Contains("refused", refused.Error);
+            Assert.Single(refused.Error.TrimEnd().Split('\n'));
+            if (name == "other build") Assert.Contains("another build", refused.Error);
+        }
+    }
+
+    // The checksum made to fit again, as a hand-edited file would be: only the build stamp can refuse it.
+    private static string Resigned(string text)
+    {
+        string body = text[..text.LastIndexOf("sha256 ", StringComparison.Ordinal)];
+        return body + "sha256 " + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(body))) + "\n";
+    }
+
+    [DisplayFact]
+    public void A_bot_attempt_in_the_window_at_the_machines_own_frame_rate_replays_headless_and_in_the_window()
+    {
+        // The window draws as fast as the virtual display lets it, unevenly; the game must still step on the fixed frame.
+        var data = Path.Combine(_dir, "window");
+        var display = new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display, ["ALSOFT_DRIVERS"] = "null" };
+        var (code, _, stderr) = ChildProcess.RunKickpath(["--seconds", "30", "--seed", "4", "--autoplay", "--quiet", "--data-dir", data, "--scene", "1"], display);
+        Assert.True(code == 0, stderr);
+        var replays = Directory.GetFiles(Path.Combine(data, ReplayShelf.FolderName), "*.kpreplay");
+        Assert.NotEmpty(replays);
+        foreach (var replay in replays)
+        {
+            var check = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(check.Code == 0, $"{Path.GetFileName(replay)}: {check.Output} {check.Error}");
+        }
+        var shown = ChildProcess.RunKickpath(["--replay", replays[0], "--quiet"], display);
+        Assert.True(shown.ExitCode == 0, shown.Stdout + shown.Stderr);
+        Assert.Contains("(reproduced)", shown.Stdout);
+    }
+
+    private static List<(string Name, long Length, DateTime Written)> Listing(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => new FileInfo(f)).Where(f => !f.Name.StartsWith("kickpath.log", StringComparison.Ordinal))
+            .Select(f => (Path.GetRelativePath(dir, f.FullName), f.Length, f.LastWriteTimeUtc)).ToList();
+}
