@@ -17,6 +17,8 @@ publish() { # project, rid, folder
   rm -rf "$3"
   dotnet publish "$1" -c Release -r "$2" --self-contained true -p:PublishReadyToRun=true \
     -p:DebugType=none -p:GenerateDocumentationFile=false -o "$3" -v quiet -nologo -consoleLoggerParameters:ErrorsOnly
+  # Native packages bring their own debug files (HarfBuzzSharp's for Windows); a player needs none.
+  find "$3" -name '*.pdb' -delete
 }
 
 for rid in "${rids[@]}"; do

@@ -18,7 +18,7 @@ read -r -a rids <<< "${KICKPATH_PACKAGE_RIDS:-linux-x64 win-x64 osx-arm64}"
 work=$(mktemp -d /tmp/kickpath-package-XXXXXX)
 trap 'rm -rf "$work"' EXIT
 echo "Release checks (version $version, ${rids[*]})"
-bash scripts/setup.sh zip unzip curl > /dev/null
+bash scripts/setup.sh zip unzip curl python3 > /dev/null
 
 # A clean clone of what is committed plus the working tree's changes, so nothing built here leaks in.
 clone=$work/clone

@@ -4,18 +4,21 @@ namespace Kickpath.Engine.Tests.Core;
 
 public sealed class StartOrderTests
 {
+    private static Probe MakeProbe(GameWorld w, List<string> journal, string id, bool enabled = true)
+    {
+        var p = w.CreateObject(id).AddComponent<Probe>();
+        p.Id = id;
+        p.Journal = journal;
+        p.Enabled = enabled;
+        return p;
+    }
+
     [Fact]
     public void Start_runs_once_per_component_in_creation_order_including_those_that_waited()
     {
         var w = TestWorld.Create();
         var starts = new List<string>();
-        Probe Make(string id)
-        {
-            var p = w.CreateObject(id).AddComponent<Probe>();
-            p.Id = id;
-            p.Journal = starts;
-            return p;
-        }
+        Probe Make(string id) => MakeProbe(w, starts, id);
         var a = Make("a");
         a.Enabled = false;
         Make("b");
@@ -68,14 +71,7 @@ public sealed class StartOrderTests
     {
         var w = TestWorld.Create();
         var journal = new List<string>();
-        Probe Make(string id, bool enabled)
-        {
-            var p = w.CreateObject(id).AddComponent<Probe>();
-            p.Id = id;
-            p.Journal = journal;
-            p.Enabled = enabled;
-            return p;
-        }
+        Probe Make(string id, bool enabled) => MakeProbe(w, journal, id, enabled);
         var early = Make("early", enabled: enableLate);
         var sw = w.CreateObject("switch").AddComponent<EnableOnStart>();
         sw.Journal = journal;
@@ -98,13 +94,7 @@ public sealed class StartOrderTests
     {
         var w = TestWorld.Create();
         var journal = new List<string>();
-        Probe Make(string id)
-        {
-            var p = w.CreateObject(id).AddComponent<Probe>();
-            p.Id = id;
-            p.Journal = journal;
-            return p;
-        }
+        Probe Make(string id) => MakeProbe(w, journal, id);
         var a = Make("a");
         Make("b");
         var c = Make("c");
@@ -171,13 +161,7 @@ public sealed class StartOrderTests
     {
         var w = TestWorld.Create();
         var journal = new List<string>();
-        Probe Make(string id)
-        {
-            var p = w.CreateObject(id).AddComponent<Probe>();
-            p.Id = id;
-            p.Journal = journal;
-            return p;
-        }
+        Probe Make(string id) => MakeProbe(w, journal, id);
         Make("first");
         var bad = w.CreateObject("bad").AddComponent<ThrowOnStart>();
         Make("second");
