@@ -27,10 +27,11 @@ public sealed class SoundSynthTests
     public void Sounds_are_the_same_every_start(string name) =>
         Assert.Equal(SoundSynth.Render(name), SoundSynth.Render(name));
 
+    public static TheoryData<string> Loops() => new(SoundNames.Loops);
+
     [Theory]
-    [InlineData(SoundNames.Crowd)]
-    [InlineData(SoundNames.CrowdLayer)]
-    public void Crowd_loops_join_without_a_click(string name)
+    [MemberData(nameof(Loops))]
+    public void Loops_join_without_a_click(string name)
     {
         var s = SoundSynth.Render(name)!;
         double typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => Math.Abs(s[i] - s[i - 1]));
@@ -42,10 +43,40 @@ public sealed class SoundSynthTests
     [MemberData(nameof(Names))]
     public void Sounds_fade_in_and_out_instead_of_starting_or_stopping_with_a_click(string name)
     {
-        if (name is SoundNames.Crowd or SoundNames.CrowdLayer) return; // loops: checked at their seams instead
+        if (SoundNames.Loops.Contains(name)) return; // checked at their seams instead
         var s = SoundSynth.Render(name)!;
         Assert.True(MathF.Abs(s[^1]) < 0.05f, $"{name} ends on {s[^1]:0.000}");
     }
+
+    /// <summary>
+    /// Played twice over, a loop must sound at its seam as it does everywhere else: the short window across the
+    /// join holds no more energy in its sample-to-sample steps than the loudest such window inside the clip.
+    /// A loop whose last notes are cut off, or whose start lacks their tails, fails here.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void A_loop_played_twice_has_no_seam(string name)
+    {
+        var s = SoundSynth.Render(name)!;
+        var twice = s.Concat(s).ToArray();
+        const int W = 64;
+        double worst = 0;
+        for (int i = W; i + W < s.Length; i += W / 2) worst = Math.Max(worst, StepEnergy(twice, i));
+        double seam = StepEnergy(twice, s.Length);
+        Assert.True(seam <= worst, $"{name}: step energy across the seam {seam:0.####}, at most {worst:0.####} inside");
+
+        static double StepEnergy(float[] x, int centre)
+        {
+            double e = 0;
+            for (int i = centre - W / 2; i < centre + W / 2; i++) e += (x[i] - x[i - 1]) * (double)(x[i] - x[i - 1]);
+            return e;
+        }
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MusicPlay, SoundNames.MusicPlayDrive)]
+    public void A_layer_runs_in_step_with_its_loop(string loop, string layer) =>
+        Assert.Equal(SoundSynth.Render(loop)!.Length, SoundSynth.Render(layer)!.Length);
 
     [Fact]
     public void Unknown_names_have_no_sound() => Assert.Null(SoundSynth.Render("trumpet"));
