@@ -91,7 +91,7 @@ public static class SettingsPagePrefab
             }
         }
 
-        var motion = Row(page, "ReducedMotionRow", "کاهش حرکت و فلش", 660f);
+        var motion = Row(page, "ReducedMotionRow", "کاهش حرکت", 660f);
         var motionBtn = Button(motion, "ReducedMotionBtn", "", c.ReducedMotionBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
         c.ReducedMotionOn = Mark(motionBtn, "ReducedMotionOn", "روشن", Primary);
         c.ReducedMotionOff = Mark(motionBtn, "ReducedMotionOff", "خاموش", Muted);
