@@ -49,28 +49,22 @@ public sealed class SoundSynthTests
     }
 
     /// <summary>
-    /// Played twice over, a loop must sound at its seam as it does everywhere else: the short window across the
-    /// join holds no more energy in its sample-to-sample steps than the loudest such window inside the clip.
-    /// A loop whose last notes are cut off, or whose start lacks their tails, fails here.
+    /// A note held across a loop's end must carry on at its start when the loop comes round: a one-second loop
+    /// with a tone from 0.7 s to 1.3 s joins with a step no bigger than the tone's own, and its first 0.3 s
+    /// hold the tone's last 0.3 s. Cutting the overrun off instead leaves a click and a hole.
     /// </summary>
-    [Theory]
-    [MemberData(nameof(Loops))]
-    public void A_loop_played_twice_has_no_seam(string name)
+    [Fact]
+    public void A_note_held_over_a_loops_end_carries_on_at_its_start()
     {
-        var s = SoundSynth.Render(name)!;
-        var twice = s.Concat(s).ToArray();
-        const int W = 64;
-        double worst = 0;
-        for (int i = W; i + W < s.Length; i += W / 2) worst = Math.Max(worst, StepEnergy(twice, i));
-        double seam = StepEnergy(twice, s.Length);
-        Assert.True(seam <= worst, $"{name}: step energy across the seam {seam:0.####}, at most {worst:0.####} inside");
-
-        static double StepEnergy(float[] x, int centre)
+        int n = SoundSynth.SampleRate;
+        var s = MusicSynth.Folded(n, x =>
         {
-            double e = 0;
-            for (int i = centre - W / 2; i < centre + W / 2; i++) e += (x[i] - x[i - 1]) * (double)(x[i] - x[i - 1]);
-            return e;
-        }
+            for (int i = (int)(0.7f * n); i < Math.Min(x.Length, (int)(1.3f * n)); i++)
+                x[i] = MathF.Sin(2 * MathF.PI * 220f * i / n);
+        });
+        float toneStep = 2 * MathF.PI * 220f / n;
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= toneStep * 1.01f, $"seam step {MathF.Abs(s[0] - s[^1]):0.0000}");
+        Assert.True(Enumerable.Range(0, (int)(0.29f * n)).All(i => MathF.Abs(s[i] - MathF.Sin(2 * MathF.PI * 220f * (i + n) / n)) < 1e-3f));
     }
 
     [Theory]

@@ -102,7 +102,7 @@ internal static class MusicSynth
         FadeOut(s, 0.3f);
     }
 
-    private static float[] Folded(int count, Action<float[]> render)
+    internal static float[] Folded(int count, Action<float[]> render)
     {
         int tail = Math.Min(count, (int)(Tail * Rate));
         var ext = new float[count + tail];
