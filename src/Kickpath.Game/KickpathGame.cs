@@ -23,6 +23,7 @@ public static class KickpathGame
             Services.ServiceSetup.Configure(session);
             Play.Autoplay.AutoplayInstaller.Configure(session);
             State.SaveNotice.Install(session.World, session.Store, session.DataDir, session.StartupNotice);
+            Play.Music.MusicDirector.Install(session.World);
         },
         Shutdown = Services.ServiceSetup.Shutdown,
     };

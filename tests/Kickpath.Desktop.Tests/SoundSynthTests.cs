@@ -27,10 +27,11 @@ public sealed class SoundSynthTests
     public void Sounds_are_the_same_every_start(string name) =>
         Assert.Equal(SoundSynth.Render(name), SoundSynth.Render(name));
 
+    public static TheoryData<string> Loops() => new(SoundNames.Loops);
+
     [Theory]
-    [InlineData(SoundNames.Crowd)]
-    [InlineData(SoundNames.CrowdLayer)]
-    public void Crowd_loops_join_without_a_click(string name)
+    [MemberData(nameof(Loops))]
+    public void Loops_join_without_a_click(string name)
     {
         var s = SoundSynth.Render(name)!;
         double typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => Math.Abs(s[i] - s[i - 1]));
@@ -42,10 +43,34 @@ public sealed class SoundSynthTests
     [MemberData(nameof(Names))]
     public void Sounds_fade_in_and_out_instead_of_starting_or_stopping_with_a_click(string name)
     {
-        if (name is SoundNames.Crowd or SoundNames.CrowdLayer) return; // loops: checked at their seams instead
+        if (SoundNames.Loops.Contains(name)) return; // checked at their seams instead
         var s = SoundSynth.Render(name)!;
         Assert.True(MathF.Abs(s[^1]) < 0.05f, $"{name} ends on {s[^1]:0.000}");
     }
+
+    /// <summary>
+    /// A note held across a loop's end must carry on at its start when the loop comes round: a one-second loop
+    /// with a tone from 0.7 s to 1.3 s joins with a step no bigger than the tone's own, and its first 0.3 s
+    /// hold the tone's last 0.3 s. Cutting the overrun off instead leaves a click and a hole.
+    /// </summary>
+    [Fact]
+    public void A_note_held_over_a_loops_end_carries_on_at_its_start()
+    {
+        int n = SoundSynth.SampleRate;
+        var s = MusicSynth.Folded(n, x =>
+        {
+            for (int i = (int)(0.7f * n); i < Math.Min(x.Length, (int)(1.3f * n)); i++)
+                x[i] = MathF.Sin(2 * MathF.PI * 220f * i / n);
+        });
+        float toneStep = 2 * MathF.PI * 220f / n;
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= toneStep * 1.01f, $"seam step {MathF.Abs(s[0] - s[^1]):0.0000}");
+        Assert.True(Enumerable.Range(0, (int)(0.29f * n)).All(i => MathF.Abs(s[i] - MathF.Sin(2 * MathF.PI * 220f * (i + n) / n)) < 1e-3f));
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MusicPlay, SoundNames.MusicPlayDrive)]
+    public void A_layer_runs_in_step_with_its_loop(string loop, string layer) =>
+        Assert.Equal(SoundSynth.Render(loop)!.Length, SoundSynth.Render(layer)!.Length);
 
     [Fact]
     public void Unknown_names_have_no_sound() => Assert.Null(SoundSynth.Render("trumpet"));

@@ -6,7 +6,7 @@ namespace Kickpath.Desktop.Audio;
 
 /// <summary>
 /// Mirrors the engine's audio sources onto MonoGame voices each frame: a new play count restarts a
-/// voice, volume follows the source and the master volume, and the global pause pauses them all.
+/// voice, volume follows the source through its bus and the master volume, and the global pause (or the source's own) pauses it.
 /// Without a sound device it warns once and stays silent.
 /// </summary>
 public sealed class DesktopAudio : IDisposable
@@ -54,12 +54,11 @@ public sealed class DesktopAudio : IDisposable
         try
         {
             var sources = audio.Sources;
-            float master = Math.Clamp(audio.MasterVolume, 0f, 1f);
             for (int i = 0; i < sources.Count; i++)
             {
                 var s = sources[i];
                 if (s.IsDestroyed) continue;
-                SyncSource(s, master, audio.Paused);
+                SyncSource(s, audio.VolumeOf(s), audio.Paused || s.Paused);
             }
             foreach (var (source, voice) in _voices)
             {
@@ -74,7 +73,7 @@ public sealed class DesktopAudio : IDisposable
         }
     }
 
-    private void SyncSource(AudioSource s, float master, bool paused)
+    private void SyncSource(AudioSource s, float volume, bool paused)
     {
         _voices.TryGetValue(s, out var voice);
         bool wanted = s.IsPlaying && s.IsActiveAndEnabled && s.Clip != null;
@@ -101,7 +100,7 @@ public sealed class DesktopAudio : IDisposable
             voice.ClipName = s.Clip!.Name;
             if (instance is null) return;
         }
-        instance.Volume = Math.Clamp(s.Volume * master, 0f, 1f);
+        instance.Volume = volume;
         if (paused && instance.State == SoundState.Playing) instance.Pause();
         else if (!paused && instance.State == SoundState.Paused) instance.Resume();
     }

@@ -35,9 +35,16 @@ public static class SoundSynth
             case SoundNames.MenuBack: Sweep(s, 760f, 380f); break;
             case SoundNames.PageTurn: PageTurn(s); break;
             case SoundNames.Popup: Chime(s); break;
+            case SoundNames.MusicMenu: s = MusicSynth.Menu(s.Length); break;
+            case SoundNames.MusicPlay: s = MusicSynth.Play(s.Length); break;
+            case SoundNames.MusicPlayDrive: s = MusicSynth.PlayDrive(s.Length); break;
+            case SoundNames.MusicRecord: s = MusicSynth.Record(s.Length); break;
+            case SoundNames.MusicGoal: MusicSynth.Goal(s); break;
+            case SoundNames.MusicSeasonEnd: MusicSynth.SeasonEnd(s); break;
         }
         Normalise(s, name is SoundNames.Crowd or SoundNames.CrowdLayer ? Peak * 0.6f
-            : name is SoundNames.MenuOpen or SoundNames.MenuBack or SoundNames.PageTurn ? Peak * 0.5f : Peak);
+            : name is SoundNames.MenuOpen or SoundNames.MenuBack or SoundNames.PageTurn ? Peak * 0.5f
+            : name.StartsWith("music_", StringComparison.Ordinal) ? Peak * 0.55f : Peak);
         return s;
     }
 

@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; } = true;
     public bool DestroyWhenDone { get; set; }
+    public AudioBus Bus { get; set; }
+    /// <summary>Held where it is (the host pauses its voice) until cleared; unlike Stop it keeps its place.</summary>
+    public bool Paused { get; set; }
     public bool IsPlaying { get; private set; }
     /// <summary>Play position in seconds.</summary>
     public new float Time { get; set; }
@@ -43,7 +46,7 @@ public sealed class AudioSource : Component
 
     internal void Advance(float dt)
     {
-        if (!IsPlaying || Clip is null) return;
+        if (!IsPlaying || Paused || Clip is null) return;
         Time += dt;
         if (Time < Clip.Length) return;
         if (Loop) { Time %= Math.Max(1e-3f, Clip.Length); return; }

@@ -15,6 +15,25 @@ public sealed class AudioSystem
     public float MasterVolume { get; set; } = 1f;
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    private readonly float[] _busVolume = [1f, 1f, 1f];
+    private readonly float[] _busDuck = [1f, 1f, 1f];
+
+    /// <summary>The player's volume for a bus, 0 to 1.</summary>
+    public float BusVolume(AudioBus bus) => _busVolume[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume) => _busVolume[(int)bus] = Clamp01(volume);
+
+    /// <summary>A temporary lowering of a bus (music under a cheer), 0 to 1, apart from the player's volume.</summary>
+    public float BusDuck(AudioBus bus) => _busDuck[(int)bus];
+
+    public void SetBusDuck(AudioBus bus, float gain) => _busDuck[(int)bus] = Clamp01(gain);
+
+    /// <summary>What a source is heard at: its own volume through its bus and the master volume.</summary>
+    public float VolumeOf(AudioSource s) =>
+        Clamp01(s.Volume) * Clamp01(MasterVolume) * _busVolume[(int)s.Bus] * _busDuck[(int)s.Bus];
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
     internal void Register(AudioSource s) => _sources.Add(s);
     internal void Unregister(AudioSource s) => _sources.Remove(s);
 

@@ -22,6 +22,14 @@ public static class SoundNames
     public const string MenuBack = "menu_back";
     public const string PageTurn = "page_turn";
     public const string Popup = "popup";
+    // The score: loops of whole bars at 120 beats a minute, and two stings.
+    public const string MusicMenu = "music_menu";
+    public const string MusicPlay = "music_play";
+    /// <summary>The play loop's driving layer, as long as the loop and started with it; its volume is the intensity.</summary>
+    public const string MusicPlayDrive = "music_play_drive";
+    public const string MusicGoal = "music_goal";
+    public const string MusicSeasonEnd = "music_season_end";
+    public const string MusicRecord = "music_record";
 
     public const float KickLength = 0.25f;
     public const float WhistleLength = 0.7f;
@@ -36,6 +44,9 @@ public static class SoundNames
     public const float MenuBackLength = 0.18f;
     public const float PageTurnLength = 0.12f;
     public const float PopupLength = 0.35f;
+    public const float MusicLoopLength = 8f;
+    public const float MusicGoalLength = 2f;
+    public const float MusicSeasonEndLength = 4f;
 
     public static readonly SoundClip KickClip = new(Kick, KickLength);
     public static readonly SoundClip WhistleClip = new(Whistle, WhistleLength);
@@ -49,10 +60,20 @@ public static class SoundNames
     public static readonly SoundClip MenuBackClip = new(MenuBack, MenuBackLength);
     public static readonly SoundClip PageTurnClip = new(PageTurn, PageTurnLength);
     public static readonly SoundClip PopupClip = new(Popup, PopupLength);
+    public static readonly SoundClip MusicMenuClip = new(MusicMenu, MusicLoopLength);
+    public static readonly SoundClip MusicPlayClip = new(MusicPlay, MusicLoopLength);
+    public static readonly SoundClip MusicPlayDriveClip = new(MusicPlayDrive, MusicLoopLength);
+    public static readonly SoundClip MusicGoalClip = new(MusicGoal, MusicGoalLength);
+    public static readonly SoundClip MusicSeasonEndClip = new(MusicSeasonEnd, MusicSeasonEndLength);
+    public static readonly SoundClip MusicRecordClip = new(MusicRecord, MusicLoopLength);
 
     public static IReadOnlyList<SoundClip> All { get; } =
         [KickClip, WhistleClip, CrowdClip, GlassBreakClip, GoalCheerClip, ButtonClickClip, LossClip,
-         CrowdLayerClip, MenuOpenClip, MenuBackClip, PageTurnClip, PopupClip];
+         CrowdLayerClip, MenuOpenClip, MenuBackClip, PageTurnClip, PopupClip,
+         MusicMenuClip, MusicPlayClip, MusicPlayDriveClip, MusicGoalClip, MusicSeasonEndClip, MusicRecordClip];
+
+    /// <summary>The clips played as loops: their last sample must lead into their first.</summary>
+    public static IReadOnlyList<string> Loops { get; } = [Crowd, CrowdLayer, MusicMenu, MusicPlay, MusicPlayDrive, MusicRecord];
 
     /// <summary>The clip of that name, or null for a name no host provides.</summary>
     public static SoundClip? Clip(string name)

@@ -95,7 +95,7 @@ public sealed class BalloonHandler : Component
         if (other.GameObject.CompareTag(PlayNames.FinishTag))
         {
             if (Body is { } body) body.IsKinematic = true;
-            Shock?.SetActive(true);
+            if (FlashLimiter.TryFlash(World)) Shock?.SetActive(true);
             Invoke(nameof(Reload), 1.1f);
         }
         if (other.GameObject.CompareTag(PlayNames.GoalTag) && Perfect != null)

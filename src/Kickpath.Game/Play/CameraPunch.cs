@@ -1,12 +1,13 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Play;
 
 /// <summary>
 /// Moments felt through the camera: a punch toward the goal when it is scored, a short shake when a defender takes
-/// the ball. Only the drawn view moves (<see cref="CameraView.ShakeOffset"/>), so follow and scoring never see it.
+/// the ball; neither with reduced motion on. Only the drawn view moves (<see cref="CameraView.ShakeOffset"/>), so follow and scoring never see it.
 /// </summary>
 public sealed class CameraPunch : Component
 {
@@ -31,6 +32,7 @@ public sealed class CameraPunch : Component
     protected override void LateUpdate()
     {
         if (GetComponent<CameraView>() is not { } view) return;
+        if (MotionSettings.Reduced(World)) _punch = _shake = 0f; // also stops one under way when the switch is turned
         if (_punch <= 1e-3f && _shake <= 1e-3f)
         {
             view.ShakeOffset = Vector3.Zero;

@@ -40,6 +40,7 @@ public sealed partial class FootBallHandler
         }
 
         if (MapNumber > LevelNumber.MapsPerSeason - 1) SeasonEnd = true;
+        Music.MusicDirector.Of(World)?.Goal(SeasonEnd);
 
         DestroyTrail();
         SpawnHere(GoalParticle);

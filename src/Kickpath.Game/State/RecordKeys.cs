@@ -96,6 +96,14 @@ public static class RecordKeys
     public const string show_screen_recorder = "show_screen_recorder";
     /// <summary>1 once the medals page's first-time hint was shown.</summary>
     public const string MedalTutorial = "MedalTutorial";
+    /// <summary>Music volume chosen in the settings, 0 to 100; absent means 100.</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>Effects volume chosen in the settings, 0 to 100; absent means 100.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+    /// <summary>Crowd volume chosen in the settings, 0 to 100; absent means 100.</summary>
+    public const string CrowdVolume = "CrowdVolume";
+    /// <summary>1: no camera punch or shake, no confetti and no flashes.</summary>
+    public const string ReducedMotion = "ReducedMotion";
     /// <summary>"true" while a tournament is open.</summary>
     public const string tournomentIsopen = "tournomentIsopen";
 

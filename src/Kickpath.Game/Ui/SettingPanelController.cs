@@ -8,7 +8,7 @@ namespace Kickpath.Game.Ui;
 
 /// <summary>
 /// The settings page of the pause menu: sound on or off, the graphics setting, and the screen-recorder row
-/// that decides whether the HUD shows its record button.
+/// that decides whether the HUD shows its record button; its sound row also opens the volumes and motion page.
 /// </summary>
 public sealed class SettingPanelController : Component
 {
@@ -22,6 +22,7 @@ public sealed class SettingPanelController : Component
     public GameObject? ScreenRecorderOn;
     public GameObject? ScreenRecorderOFF;
     public Text? VersionText;
+    public GameObject? SoundMotionPanel;
 
     protected override void OnEnable()
     {
@@ -84,6 +85,12 @@ public sealed class SettingPanelController : Component
 
     /// <summary>The platform's API level; a desktop has none, so it reports one that keeps the recorder row.</summary>
     public int getSDKInt() => World.Services.Get<IPhoneServices>()?.ApiLevel ?? DesktopPhoneServices.DesktopApiLevel;
+
+    public void OpenSoundMotionPanel()
+    {
+        MainMenuHandler.Show(SoundMotionPanel);
+        GameObject.SetActive(false);
+    }
 
     public void BackBtn()
     {

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Kickpath.Engine.Audio;
 using Kickpath.Engine.Input;
+using Kickpath.Engine.Ui;
 using Kickpath.Game.State;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Tests.State;
@@ -135,5 +138,117 @@ public sealed class SettingsPageTests
         hud.ExitBtn();
         exit.ExitYesBtn();
         Assert.Equal(1, rig.Phone.QuitCount);
+    }
+
+    public static TheoryData<AudioBus> Buses() => new(SoundSettings.Buses);
+
+    private static (LevelRig Rig, SoundMotionPanelController Page) OpenSoundMotion()
+    {
+        var (rig, settings) = OpenSettings();
+        settings.OpenSoundMotionPanel();
+        rig.Frames(1);
+        return (rig, settings.SoundMotionPanel!.GetComponent<SoundMotionPanelController>()!);
+    }
+
+    private static Slider SliderOf(SoundMotionPanelController page, AudioBus bus) => bus switch
+    {
+        AudioBus.Music => page.MusicSlider!,
+        AudioBus.Crowd => page.CrowdSlider!,
+        _ => page.EffectsSlider!,
+    };
+
+    [Theory]
+    [MemberData(nameof(Buses))]
+    public void A_volume_slider_sets_its_bus_at_once_and_is_remembered(AudioBus bus)
+    {
+        var (rig, page) = OpenSoundMotion();
+        Assert.Equal(SoundSettings.Full, SliderOf(page, bus).Value);
+        SliderOf(page, bus).Value = 40f;
+        foreach (var b in SoundSettings.Buses)
+            Assert.Equal(b == bus ? 0.4f : 1f, rig.World.Audio.BusVolume(b), 4);
+        Assert.Equal(40, rig.Prefs.GetInt(SoundSettings.KeyOf(bus)));
+        page.BackBtn();
+        Assert.True(MainMenuHandler.IsShown(page.SettingPanel) && !MainMenuHandler.IsShown(page.GameObject));
+        page.SettingPanel!.GetComponent<SettingPanelController>()!.OpenSoundMotionPanel();
+        rig.Frames(1);
+        Assert.Equal(40f, SliderOf(page, bus).Value);
+    }
+
+    /// <summary>The page reads right to left, so a press at a slider's left end is the loudest.</summary>
+    [Fact]
+    public void Pressing_a_slider_near_its_left_end_turns_it_almost_full_up()
+    {
+        var (rig, page) = OpenSoundMotion();
+        page.MusicSlider!.Value = 0f;
+        var r = page.MusicSlider.GetComponent<RectTransform>()!.WorldRect;
+        rig.World.Input.Tap(new Vector2(r.X + r.W * 0.1f, r.Y + r.H / 2f));
+        rig.Frames(1);
+        Assert.InRange(page.MusicSlider.Value, 80f, 100f);
+        Assert.Equal(page.MusicSlider.Value / 100f, rig.World.Audio.BusVolume(AudioBus.Music), 4);
+    }
+
+    [Fact]
+    public void The_volumes_leave_the_all_sound_switch_in_charge()
+    {
+        var (rig, page) = OpenSoundMotion();
+        page.MusicSlider!.Value = 70f;
+        page.BackBtn();
+        page.SettingPanel!.GetComponent<SettingPanelController>()!.AudioSetBtn();
+        Assert.True(rig.World.Audio.Paused);
+        Assert.Equal(0.7f, rig.World.Audio.BusVolume(AudioBus.Music), 4);
+    }
+
+    [Fact]
+    public void The_reduced_motion_switch_is_stored_and_marked()
+    {
+        var (rig, page) = OpenSoundMotion();
+        Assert.True(MainMenuHandler.IsShown(page.ReducedMotionOff) && !MainMenuHandler.IsShown(page.ReducedMotionOn));
+        page.ReducedMotionBtn();
+        Assert.Equal(1, rig.Prefs.GetInt(RecordKeys.ReducedMotion));
+        Assert.True(MainMenuHandler.IsShown(page.ReducedMotionOn) && !MainMenuHandler.IsShown(page.ReducedMotionOff));
+        page.ReducedMotionBtn();
+        Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.ReducedMotion));
+    }
+
+    [Fact]
+    public void The_back_key_on_the_second_page_returns_to_the_first()
+    {
+        var (rig, page) = OpenSoundMotion();
+        rig.World.Input.PressKey(Key.Escape);
+        rig.Frames(1);
+        Assert.False(MainMenuHandler.IsShown(page.GameObject));
+        Assert.True(MainMenuHandler.IsShown(page.SettingPanel));
+    }
+
+    /// <summary>On both settings pages the rows and controls lie inside the canvas, clear of each other.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_two_rows_or_controls_of_a_settings_page_overlap(bool second)
+    {
+        var (rig, settings) = OpenSettings();
+        var page = settings.GameObject;
+        if (second)
+        {
+            settings.OpenSoundMotionPanel();
+            rig.Frames(1);
+            page = settings.SoundMotionPanel!;
+        }
+        var rows = page.Transform.Children.Select(t => t.GameObject)
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<RectTransform>() is not null)
+            .Select(o => (o.Name, Rect: o.GetComponent<RectTransform>()!.WorldRect)).ToList();
+        var sound = settings.GameObject.FindDescendant("SoundRow")!;
+        rows.AddRange(sound.Transform.Children.Where(t => t.GameObject.Name.EndsWith("Btn", StringComparison.Ordinal))
+            .Select(t => (t.GameObject.Name, Rect: t.GameObject.GetComponent<RectTransform>()!.WorldRect)));
+        if (second) rows.RemoveAll(r => r.Name is "AudioBtn" or "SoundMotionBtn");
+        foreach (var a in rows)
+        {
+            Assert.InRange(a.Rect.Y, 0f, 1280f - a.Rect.H);
+            foreach (var b in rows)
+            {
+                if (string.CompareOrdinal(a.Name, b.Name) >= 0 || (a.Name, b.Name) is ("AudioBtn", "SoundRow") or ("SoundMotionBtn", "SoundRow")) continue;
+                Assert.False(a.Rect.Overlaps(b.Rect), $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect}");
+            }
+        }
     }
 }

@@ -6,6 +6,7 @@ using Kickpath.Engine.Randomness;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Content;
 using Kickpath.Game.Play;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Content.Prefabs;
 
@@ -56,19 +57,22 @@ public static class EffectPrefabs
 
     public static readonly Template Goal = new("GoalEffect", w =>
     {
-        var root = Burst(w, "GoalEffect", new Color(1f, 0.92f, 0.3f), count: 45, size: 0.28f, life: 1.3f, speed: 6f, gravity: 3f);
+        var root = Burst(w, "GoalEffect", new Color(1f, 0.92f, 0.3f), count: MotionSettings.Reduced(w) ? 0 : 45, size: 0.28f, life: 1.3f, speed: 6f, gravity: 3f);
         Sound(w, root, SoundNames.GoalCheerClip, 0.9f);
         CameraPunch.Of(w)?.Punch();
         return root;
     });
 
-    /// <summary>Confetti in three colours over the goal, and the referee's whistle.</summary>
+    /// <summary>Confetti in three colours over the goal (none with reduced motion), and the referee's whistle.</summary>
     public static readonly Template Win = new("WinEffect", w =>
     {
         var root = w.CreateObject("WinEffect");
-        Emitter(w, root, new Color(1f, 0.25f, 0.3f), 35, 0.3f, 2f, 8f, 5f);
-        Emitter(w, root, new Color(0.25f, 0.6f, 1f), 35, 0.3f, 2f, 8f, 5f);
-        Emitter(w, root, new Color(1f, 0.95f, 0.3f), 35, 0.3f, 2f, 8f, 5f);
+        if (!MotionSettings.Reduced(w))
+        {
+            Emitter(w, root, new Color(1f, 0.25f, 0.3f), 35, 0.3f, 2f, 8f, 5f);
+            Emitter(w, root, new Color(0.25f, 0.6f, 1f), 35, 0.3f, 2f, 8f, 5f);
+            Emitter(w, root, new Color(1f, 0.95f, 0.3f), 35, 0.3f, 2f, 8f, 5f);
+        }
         Sound(w, root, SoundNames.WhistleClip, 1f);
         RemoveAfter(root, 2.5f);
         return root;
@@ -162,10 +166,14 @@ public static class EffectPrefabs
         var source = owner.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Volume = volume;
+        source.Bus = IsCrowd(clip) ? AudioBus.Crowd : AudioBus.Effects;
         source.PlayOnAwake = true;
         // With audio paused the clip never ends, so the timer below is what removes a sound-only object.
         RemoveAfter(owner, clip.Length + 0.2f);
     }
+
+    /// <summary>The crowd's reactions play on the crowd's bus, with its ambience.</summary>
+    private static bool IsCrowd(SoundClip clip) => clip.Name is SoundNames.Crowd or SoundNames.CrowdLayer or SoundNames.GoalCheer;
 
     private static void RemoveAfter(GameObject o, float seconds)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickpath.Engine.Audio;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Engine.Ui;
@@ -26,6 +27,7 @@ public static class SettingsPagePrefab
         var audioBtn = Button(sound, "AudioBtn", "", c.AudioSetBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
         c.AudioOnImage = Mark(audioBtn, "AudioOnImage", "روشن", Primary);
         c.AudioOffImage = Mark(audioBtn, "AudioOffImage", "خاموش", Muted);
+        Button(sound, "SoundMotionBtn", "صدا و حرکت", c.OpenSoundMotionPanel, Secondary, UiAnchor.MiddleLeft, new Vector2(280f, 0f), new Vector2(220f, 110f), 36f);
 
         var graphics = Row(page, "GraphicsRow", "کیفیت تصویر", 320f, height: 260f);
         var choices = new (string Name, string Mark, string Label, int Setting)[]
@@ -55,6 +57,49 @@ public static class SettingsPagePrefab
         c.VersionText = Label(page, "VersionLabel", "", 30f, UiBuilder.LabelGrey);
         // Between the advert row (to 1030) and the back button (from 1106).
         c.VersionText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 1040f), new Vector2(600f, 56f));
+
+        Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        page.SetActive(false);
+        c.SoundMotionPanel = BuildSoundMotion(menu, page);
+        return page;
+    }
+
+    /// <summary>The settings' second page: a volume slider a bus, each filling from the right as the page reads, and the motion switch.</summary>
+    public static GameObject BuildSoundMotion(GameObject menu, GameObject settings)
+    {
+        var page = UiBuilder.CreateContainer(menu, "SoundMotionPanel");
+        var c = page.AddComponent<SoundMotionPanelController>();
+        c.SettingPanel = settings;
+        Title(page, "صدا و حرکت");
+
+        var lines = new (string Name, string Label, AudioBus Bus)[]
+        {
+            ("MusicSlider", "موسیقی", AudioBus.Music), ("EffectsSlider", "جلوه‌ها", AudioBus.Effects), ("CrowdSlider", "تماشاگران", AudioBus.Crowd),
+        };
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var (name, label, bus) = lines[i];
+            var row = Row(page, name + "Row", label, 150f + i * 170f);
+            var slider = UiBuilder.CreateSlider(row, name, 0f, 100f, 100f, v => c.SetVolume(bus, v), withHandle: true, fillColor: Accent)
+                .Place(UiAnchor.MiddleLeft, new Vector2(32f, 0f), new Vector2(320f, 40f));
+            var s = slider.GetComponent<Slider>()!;
+            s.WholeNumbers = true;
+            s.Direction = SliderDirection.RightToLeft;
+            if (s.HandleRect is { } handle) handle.SizeDelta = new Vector2(44f, 24f);
+            switch (bus)
+            {
+                case AudioBus.Music: c.MusicSlider = s; break;
+                case AudioBus.Effects: c.EffectsSlider = s; break;
+                default: c.CrowdSlider = s; break;
+            }
+        }
+
+        var motion = Row(page, "ReducedMotionRow", "کاهش حرکت", 660f);
+        var motionBtn = Button(motion, "ReducedMotionBtn", "", c.ReducedMotionBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        c.ReducedMotionOn = Mark(motionBtn, "ReducedMotionOn", "روشن", Primary);
+        c.ReducedMotionOff = Mark(motionBtn, "ReducedMotionOff", "خاموش", Muted);
+        Label(page, "MotionHint", "بدون لرزش دوربین، کاغذرنگی و فلش", 32f, UiBuilder.LabelGrey).GameObject
+            .Place(UiAnchor.TopCenter, new Vector2(0f, 820f), new Vector2(640f, 70f));
 
         Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);

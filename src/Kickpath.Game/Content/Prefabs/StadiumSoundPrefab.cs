@@ -22,12 +22,14 @@ public static class StadiumSoundPrefab
             source.Clip = SoundNames.CrowdClip;
             source.Loop = true;
             source.Volume = volume;
+            source.Bus = AudioBus.Crowd;
             source.PlayOnAwake = true;
             // A second layer of another length over the first: together they take minutes to come round again.
             var layer = o.AddComponent<AudioSource>();
             layer.Clip = SoundNames.CrowdLayerClip;
             layer.Loop = true;
             layer.Volume = volume * 0.6f;
+            layer.Bus = AudioBus.Crowd;
             layer.PlayOnAwake = true;
             player.Sounds.Add(o);
         }

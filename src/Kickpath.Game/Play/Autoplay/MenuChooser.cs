@@ -48,6 +48,8 @@ public sealed class MenuChooser : Component
 
         var hud = World.Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
         if (hud is null) return (null, null);
+        // The bot never changes the sound settings: from their page it goes back.
+        if (World.Find("SoundMotionPanel") is { } sound && Shown(sound)) return (sound, "BackBtn");
         if (hud.TutorialPanel.Count > 0 && Shown(hud.TutorialPanel[0])) return (hud.TutorialPanel[0], "CloseBtn");
         // Every season done: the season map opens over a paused game; back home and resume lets the game start again.
         if (Shown(hud.SeasonsMenuPanel) && Prefs.GetInt(State.RecordKeys.Season) > Prefs.GetInt(State.RecordKeys.MaxSeason))
