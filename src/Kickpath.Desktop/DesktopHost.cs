@@ -51,7 +51,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = 450,
             PreferredBackBufferHeight = 800,
             PreferredDepthStencilFormat = DepthFormat.Depth24,
-            SynchronizeWithVerticalRetrace = !Deterministic,
+            SynchronizeWithVerticalRetrace = !Deterministic && session.Options.ExportMp4 is null,
             HardwareModeSwitch = false, // F11 goes borderless full screen, the desktop keeps its mode
         };
         IsFixedTimeStep = false;
@@ -132,6 +132,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         int frames = 1;
         _lastElapsed = gameTime.ElapsedGameTime.TotalSeconds;
         if (Deterministic) _input.Discard();
+        else if (_session.Player != null && SkipToAttempt(dt) && _session.Options.ExportMp4 is { } video)
+        {
+            ExportFrame(video, dt);
+            base.Update(gameTime);
+            return;
+        }
         else if (_session.Player != null) frames = ReplayControls(dt);
         else
         {
@@ -201,6 +207,52 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
         return frames;
     }
+
+    /// <summary>
+    /// A replay is the run from its first frame; what is shown is the attempt, so the frames before it run at once,
+    /// undrawn. True once there.
+    /// </summary>
+    private bool SkipToAttempt(float dt)
+    {
+        var player = _session.Player!;
+        while (_session.World.FrameCount + 1 < player.File.StartFrame && !player.Done && _session.Exit.Code is null) _session.Frame(dt);
+        return true;
+    }
+
+    /// <summary>--export-mp4: one game frame per update, rendered at canvas size into the video, whatever real time does.</summary>
+    private void ExportFrame(string video, float dt)
+    {
+        _canvasTarget ??= new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.Depth24);
+        if (!_exportStarted)
+        {
+            _exportStarted = true;
+            if (!_recorder!.StartExport(video, _canvasTarget.Width, _canvasTarget.Height, _session.Player!.File.FramesPerSecond))
+            {
+                ExportProblem = "could not start ffmpeg (see the log)";
+                Exit();
+                return;
+            }
+        }
+        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        _session.Frame(dt);
+        _renderer!.Draw(_session.World, Letterbox.Canvas, _canvasTarget);
+        GraphicsDevice.SetRenderTarget(null);
+        _exportPixels ??= new Color[_canvasTarget.Width * _canvasTarget.Height];
+        _canvasTarget.GetData(_exportPixels);
+        _recorder!.ExportFrame(_exportPixels, _canvasTarget.Width, _canvasTarget.Height);
+        if (!_session.IsFinished && _session.Exit.Code is null) return;
+        if (!_recorder.FinishExport(out var problem)) ExportProblem = problem;
+        ExportedFrames = _recorder.FramesWritten;
+        Exit();
+    }
+
+    private bool _exportStarted;
+    private Color[]? _exportPixels;
+
+    /// <summary>Why --export-mp4 wrote no video, or null.</summary>
+    public string? ExportProblem { get; private set; }
+    public long ExportedFrames { get; private set; }
 
     public bool ReplayPaused { get; private set; }
     public bool ReplayHalfSpeed { get; private set; }
