@@ -40,6 +40,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private Point? _windowedSize;
     private double _dueTime;
     private double _lastElapsed;
+    private ReplayViewer? _viewer;
 
     public DesktopHost(GameSession session, string fontPath, byte[] fontData)
     {
@@ -94,6 +95,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
         _recorder = new ScreenRecorder(_session.DataDir, _session.Log, _session.World.Services.Get<Toasts>(), _session.World.Dispatcher);
         _session.World.Services.Register<IScreenRecorder>(_recorder);
+        // A replay never offers another; a screenshot run keeps to its own script.
+        if (_session.Player is null && !Deterministic) _session.World.Services.Register<IReplayViewer>(_viewer = new ReplayViewer(_session.Log));
         _session.Log.Debug(string.Create(CultureInfo.InvariantCulture,
             $"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}; ready in {clock.Elapsed.TotalSeconds:0.000} s (fonts {fonts:0.000})."));
     }
@@ -139,6 +142,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             return;
         }
         else if (_session.Player != null) frames = ReplayControls(dt);
+        else if (_viewer is { IsWatching: true })
+        {
+            // The game holds still while its replay is on show and goes on from the same frame after.
+            _input.Discard();
+            _dueTime = 0;
+            frames = 0;
+        }
         else
         {
             _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
@@ -345,6 +355,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _fonts?.Dispose();
         _canvasTarget?.Dispose();
+        _viewer?.Dispose();
         base.UnloadContent();
     }
 }
