@@ -9,20 +9,22 @@ namespace Kickpath.Desktop;
 /// own (pause, half speed, skip) on a store in memory and a throwaway folder, so nothing of the player's changes;
 /// the game holds still until it closes.
 /// </summary>
-public sealed class ReplayViewer(ILog log) : IReplayViewer, IDisposable
+public sealed class ReplayViewer(ILog log, Func<string, (string Program, IReadOnlyList<string> Args)>? command = null) : IReplayViewer, IDisposable
 {
     private Process? _child;
 
     public bool IsWatching => _child is { HasExited: false };
 
     /// <summary>The program and arguments that show <paramref name="path"/>: this executable, or dotnet with this game's assembly.</summary>
-    public static (string Program, IReadOnlyList<string> Args) CommandFor(string path)
+    public static (string Program, IReadOnlyList<string> Args) CommandFor(string path) =>
+        CommandFor(path, Environment.ProcessPath ?? "kickpath", System.Reflection.Assembly.GetEntryAssembly()?.Location);
+
+    /// <param name="program">The running executable.</param>
+    /// <param name="entry">The game's assembly, which "dotnet" needs as its first argument.</param>
+    public static (string Program, IReadOnlyList<string> Args) CommandFor(string path, string program, string? entry)
     {
-        string program = Environment.ProcessPath ?? "kickpath";
         var args = new List<string>();
-        // Run as "dotnet kickpath.dll": the host is dotnet and the game is its first argument.
-        if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
+        if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase) && entry is { Length: > 0 })
             args.Add(entry);
         args.AddRange(["--replay", path, "--quiet"]);
         return (program, args);
@@ -31,7 +33,7 @@ public sealed class ReplayViewer(ILog log) : IReplayViewer, IDisposable
     public bool Watch(string path)
     {
         if (IsWatching) return false;
-        var (program, args) = CommandFor(path);
+        var (program, args) = (command ?? CommandFor)(path);
         var psi = new ProcessStartInfo(program) { UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         try

@@ -175,6 +175,28 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(replay.File.EndFrame - replay.File.StartFrame + 1, long.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    [DisplayFact]
+    public void Watching_an_attempt_again_leaves_the_players_data_folder_as_it_was()
+    {
+        var replays = Record("1", 5, 45);
+        var data = Path.Combine(_dir, "data");
+        var before = Listing(data);
+        string dll = Path.Combine(AppContext.BaseDirectory, "kickpath.dll");
+        var (program, args) = ReplayViewer.CommandFor(replays[0], "/usr/bin/dotnet", dll);
+        Assert.Equal([dll, "--replay", replays[0], "--quiet"], args);
+
+        // The game's own environment would carry the display; the test's child gets it through env.
+        using var viewer = new ReplayViewer(new Kickpath.Engine.Logging.MemoryLog(),
+            _ => ("env", [$"DISPLAY={VirtualDisplay.Display}", "ALSOFT_DRIVERS=null", "dotnet", .. args]));
+        Assert.True(viewer.Watch(replays[0]));
+        Assert.True(viewer.IsWatching);
+        Assert.False(viewer.Watch(replays[0]), "a second replay started beside the first");
+        Assert.True(viewer.WaitForExit(TimeSpan.FromMinutes(5)), "the replay window did not close at the attempt's end");
+        Assert.False(viewer.IsWatching);
+        Assert.Equal(before, Listing(data));
+        Assert.Equal("/usr/bin/dotnet", program);
+    }
+
     private static List<(string Name, long Length, DateTime Written)> Listing(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => new FileInfo(f)).Where(f => !f.Name.StartsWith("kickpath.log", StringComparison.Ordinal))
