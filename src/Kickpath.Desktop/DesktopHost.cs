@@ -205,6 +205,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
         if (_input.WasPressed(XnaKeys.Space)) ReplayPaused = !ReplayPaused;
         if (_input.WasPressed(XnaKeys.H)) ReplayHalfSpeed = !ReplayHalfSpeed;
+        if (_input.WasPressed(XnaKeys.E)) ExportInBackground();
+        if (_export is { HasExited: true } done) ExportDone(done);
         if (_input.WasPressed(XnaKeys.Enter) || _input.WasPressed(XnaKeys.Escape))
         {
             // The rest of the attempt at once: the frames are the same, only not drawn.
@@ -263,6 +265,47 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Why --export-mp4 wrote no video, or null.</summary>
     public string? ExportProblem { get; private set; }
     public long ExportedFrames { get; private set; }
+
+    private System.Diagnostics.Process? _export;
+    private string? _exportPath;
+
+    /// <summary>
+    /// E in a replay window: the same program renders the attempt into an MP4 (--export-mp4) beside this one, in the
+    /// data folder's recordings/ when the file is one of its replays. The window says where; the replay here goes on
+    /// untouched (no toast: an object the recording never had could change what the replay's clicks find).
+    /// </summary>
+    private void ExportInBackground()
+    {
+        if (_export is { HasExited: false }) return;
+        string replay = Path.GetFullPath(_session.Options.ReplayFile!);
+        string folder = Path.GetDirectoryName(replay) ?? ".";
+        if (Path.GetFileName(folder) == "replays") folder = Path.Combine(Path.GetDirectoryName(folder) ?? ".", "recordings");
+        _exportPath = Path.Combine(folder, Path.GetFileNameWithoutExtension(replay) + ".mp4");
+        var (program, args) = ReplayViewer.CommandFor(replay);
+        var psi = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--export-mp4");
+        psi.ArgumentList.Add(_exportPath);
+        try
+        {
+            _export = System.Diagnostics.Process.Start(psi);
+            Window.Title = $"{_session.Game.Title}: saving {Path.GetFileName(_exportPath)}...";
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _session.Log.Error($"Cannot export the replay: {ex.Message}");
+        }
+    }
+
+    private void ExportDone(System.Diagnostics.Process done)
+    {
+        bool ok = done.ExitCode == 0 && File.Exists(_exportPath);
+        string line = ok ? $"replay: exported {_exportPath}" : $"replay: export to {_exportPath} failed (exit {done.ExitCode}, see kickpath.log)";
+        Console.WriteLine(line);
+        Window.Title = ok ? $"{_session.Game.Title}: saved {_exportPath}" : $"{_session.Game.Title}: the video could not be saved";
+        done.Dispose();
+        _export = null;
+    }
 
     public bool ReplayPaused { get; private set; }
     public bool ReplayHalfSpeed { get; private set; }
