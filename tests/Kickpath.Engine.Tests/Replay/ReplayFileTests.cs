@@ -51,8 +51,15 @@ public sealed class ReplayFileTests
         // Files of the run's first attempt carry no start line; they show from the run's first frame.
         var first = new ReplayFile
         {
-            Build = "0123456789abcdef", Scene = "", Seed = 1, FramesPerSecond = 60, Prefs = "{}", EndFrame = 10,
-            Outcome = new Dictionary<string, string>(), Bodies = "0:0", Events = [],
+            Build = "0123456789abcdef",
+            Scene = "",
+            Seed = 1,
+            FramesPerSecond = 60,
+            Prefs = "{}",
+            EndFrame = 10,
+            Outcome = new Dictionary<string, string>(),
+            Bodies = "0:0",
+            Events = [],
         };
         Assert.DoesNotContain("\nstart ", first.ToText(), StringComparison.Ordinal);
         Assert.Equal(1, ReplayFile.Parse(first.ToText(), first.Build).StartFrame);

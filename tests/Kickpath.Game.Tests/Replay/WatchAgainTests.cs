@@ -80,8 +80,15 @@ public sealed class WatchAgainTests
         var rig = LevelRig.Start(balls: 5);
         var file = new ReplayFile
         {
-            Build = "b", Scene = "1", Seed = 7, FramesPerSecond = 60, Prefs = "{}", EndFrame = 1,
-            Outcome = new Dictionary<string, string>(), Bodies = "0:0", Events = [],
+            Build = "b",
+            Scene = "1",
+            Seed = 7,
+            FramesPerSecond = 60,
+            Prefs = "{}",
+            EndFrame = 1,
+            Outcome = new Dictionary<string, string>(),
+            Bodies = "0:0",
+            Events = [],
         };
         rig.World.Services.Register(new ReplayPlayer(file, rig.World));
         AttemptReplays.Ended(rig.World, "0", true, 1, "-", best: false);
