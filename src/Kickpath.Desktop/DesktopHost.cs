@@ -137,7 +137,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (Deterministic) _input.Discard();
         else if (_session.Player != null && SkipToAttempt(dt) && _session.Options.ExportMp4 is { } video)
         {
-            ExportFrame(video, dt);
+            if (_exportShown != null) ShowExported(dt);
+            else ExportFrame(video, dt);
             base.Update(gameTime);
             return;
         }
@@ -256,8 +257,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (!_session.IsFinished && _session.Exit.Code is null) return;
         if (!_recorder.FinishExport(out var problem)) ExportProblem = problem;
         ExportedFrames = _recorder.FramesWritten;
-        Exit();
+        if (ExportProblem != null || _session.Exit.Code != null) Exit();
+        else _exportShown = System.Diagnostics.Stopwatch.StartNew();
     }
+
+    /// <summary>
+    /// After an export the window stays a moment on the recorder's toast naming the file; the frames it runs for that
+    /// are past the attempt, in the replay's throwaway store, and in no video.
+    /// </summary>
+    private void ShowExported(float dt)
+    {
+        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta);
+        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+        for (int i = 0; i < frames && _session.Exit.Code is null; i++) _session.Frame(dt);
+        if (_exportShown!.Elapsed.TotalSeconds >= ExportedToastSeconds || _session.Exit.Code != null) Exit();
+    }
+
+    public const double ExportedToastSeconds = 2.5;
+    private System.Diagnostics.Stopwatch? _exportShown;
 
     private bool _exportStarted;
     private Color[]? _exportPixels;
