@@ -40,6 +40,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private Point? _windowedSize;
     private double _dueTime;
     private double _lastElapsed;
+    private ReplayViewer? _viewer;
 
     public DesktopHost(GameSession session, string fontPath, byte[] fontData)
     {
@@ -51,7 +52,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = 450,
             PreferredBackBufferHeight = 800,
             PreferredDepthStencilFormat = DepthFormat.Depth24,
-            SynchronizeWithVerticalRetrace = !Deterministic,
+            SynchronizeWithVerticalRetrace = !Deterministic && session.Options.ExportMp4 is null,
             HardwareModeSwitch = false, // F11 goes borderless full screen, the desktop keeps its mode
         };
         IsFixedTimeStep = false;
@@ -94,6 +95,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
         _recorder = new ScreenRecorder(_session.DataDir, _session.Log, _session.World.Services.Get<Toasts>(), _session.World.Dispatcher);
         _session.World.Services.Register<IScreenRecorder>(_recorder);
+        // A replay never offers another; a screenshot run keeps to its own script.
+        if (_session.Player is null && !Deterministic) _session.World.Services.Register<IReplayViewer>(_viewer = new ReplayViewer(_session.Log));
         _session.Log.Debug(string.Create(CultureInfo.InvariantCulture,
             $"Window host: {GraphicsDevice.Adapter.Description}, font {_fontPath}; ready in {clock.Elapsed.TotalSeconds:0.000} s (fonts {fonts:0.000})."));
     }
@@ -132,7 +135,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         int frames = 1;
         _lastElapsed = gameTime.ElapsedGameTime.TotalSeconds;
         if (Deterministic) _input.Discard();
+        else if (_session.Player != null && SkipToAttempt(dt) && _session.Options.ExportMp4 is { } video)
+        {
+            if (_exportShown != null) ShowExported(dt);
+            else ExportFrame(video, dt);
+            base.Update(gameTime);
+            return;
+        }
         else if (_session.Player != null) frames = ReplayControls(dt);
+        else if (_viewer is { IsWatching: true })
+        {
+            // The game holds still while its replay is on show and goes on from the same frame after.
+            _input.Discard();
+            _dueTime = 0;
+            frames = 0;
+        }
         else
         {
             _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
@@ -189,6 +206,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
         if (_input.WasPressed(XnaKeys.Space)) ReplayPaused = !ReplayPaused;
         if (_input.WasPressed(XnaKeys.H)) ReplayHalfSpeed = !ReplayHalfSpeed;
+        if (_input.WasPressed(XnaKeys.E)) ExportInBackground();
+        if (_export is { HasExited: true } done) ExportDone(done);
         if (_input.WasPressed(XnaKeys.Enter) || _input.WasPressed(XnaKeys.Escape))
         {
             // The rest of the attempt at once: the frames are the same, only not drawn.
@@ -200,6 +219,111 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
         _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
         return frames;
+    }
+
+    /// <summary>
+    /// A replay is the run from its first frame; what is shown is the attempt, so the frames before it run at once,
+    /// undrawn. True once there.
+    /// </summary>
+    private bool SkipToAttempt(float dt)
+    {
+        var player = _session.Player!;
+        while (_session.World.FrameCount + 1 < player.File.StartFrame && !player.Done && _session.Exit.Code is null) _session.Frame(dt);
+        return true;
+    }
+
+    /// <summary>--export-mp4: one game frame per update, rendered at canvas size into the video, whatever real time does.</summary>
+    private void ExportFrame(string video, float dt)
+    {
+        _canvasTarget ??= new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.Depth24);
+        if (!_exportStarted)
+        {
+            _exportStarted = true;
+            if (!_recorder!.StartExport(video, _canvasTarget.Width, _canvasTarget.Height, _session.Player!.File.FramesPerSecond))
+            {
+                ExportProblem = "could not start ffmpeg (see the log)";
+                Exit();
+                return;
+            }
+        }
+        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        _session.Frame(dt);
+        _renderer!.Draw(_session.World, Letterbox.Canvas, _canvasTarget);
+        GraphicsDevice.SetRenderTarget(null);
+        _exportPixels ??= new Color[_canvasTarget.Width * _canvasTarget.Height];
+        _canvasTarget.GetData(_exportPixels);
+        _recorder!.ExportFrame(_exportPixels, _canvasTarget.Width, _canvasTarget.Height);
+        if (!_session.IsFinished && _session.Exit.Code is null) return;
+        if (!_recorder.FinishExport(out var problem)) ExportProblem = problem;
+        ExportedFrames = _recorder.FramesWritten;
+        if (ExportProblem != null || _session.Exit.Code != null) Exit();
+        else _exportShown = System.Diagnostics.Stopwatch.StartNew();
+    }
+
+    /// <summary>
+    /// After an export the window stays a moment on the recorder's toast naming the file; the frames it runs for that
+    /// are past the attempt, in the replay's throwaway store, and in no video.
+    /// </summary>
+    private void ShowExported(float dt)
+    {
+        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta);
+        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+        for (int i = 0; i < frames && _session.Exit.Code is null; i++) _session.Frame(dt);
+        if (_exportShown!.Elapsed.TotalSeconds >= ExportedToastSeconds || _session.Exit.Code != null) Exit();
+    }
+
+    public const double ExportedToastSeconds = 2.5;
+    private System.Diagnostics.Stopwatch? _exportShown;
+
+    private bool _exportStarted;
+    private Color[]? _exportPixels;
+
+    /// <summary>Why --export-mp4 wrote no video, or null.</summary>
+    public string? ExportProblem { get; private set; }
+    public long ExportedFrames { get; private set; }
+
+    private System.Diagnostics.Process? _export;
+    private string? _exportPath;
+
+    /// <summary>
+    /// E in a replay window: the same program renders the attempt into an MP4 (--export-mp4) beside this one, in the
+    /// data folder's recordings/ when the file is one of its replays. The window says where; the replay here goes on
+    /// untouched (no toast: an object the recording never had could change what the replay's clicks find).
+    /// </summary>
+    private void ExportInBackground()
+    {
+        if (_export is { HasExited: false }) return;
+        string replay = Path.GetFullPath(_session.Options.ReplayFile!);
+        string folder = Path.GetDirectoryName(replay) ?? ".";
+        if (Path.GetFileName(folder) == "replays") folder = Path.Combine(Path.GetDirectoryName(folder) ?? ".", "recordings");
+        _exportPath = Path.Combine(folder, Path.GetFileNameWithoutExtension(replay) + ".mp4");
+        var (program, args) = ReplayViewer.CommandFor(replay);
+        var psi = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--export-mp4");
+        psi.ArgumentList.Add(_exportPath);
+        try
+        {
+            _export = System.Diagnostics.Process.Start(psi);
+            Window.Title = $"{_session.Game.Title}: saving {Path.GetFileName(_exportPath)}...";
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _session.Log.Error($"Cannot export the replay: {ex.Message}");
+        }
+    }
+
+    private void ExportDone(System.Diagnostics.Process done)
+    {
+        bool ok = done.ExitCode == 0 && File.Exists(_exportPath);
+        string line = ok ? $"replay: exported {_exportPath}" : $"replay: export to {_exportPath} failed (exit {done.ExitCode}, see kickpath.log)";
+        Console.WriteLine(line);
+        Window.Title = ok ? $"{_session.Game.Title}: saved {_exportPath}" : $"{_session.Game.Title}: the video could not be saved";
+        done.Dispose();
+        _export = null;
     }
 
     public bool ReplayPaused { get; private set; }
@@ -293,6 +417,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _fonts?.Dispose();
         _canvasTarget?.Dispose();
+        _viewer?.Dispose();
         base.UnloadContent();
     }
 }

@@ -92,6 +92,15 @@ public static class DesktopProgram
                     {
                         var result = replay.Result ?? replay.Missed;
                         output.WriteLine($"replay: {result.Summary()}");
+                        if (options.ExportMp4 is { } video)
+                        {
+                            if (host.ExportProblem is { } problem)
+                            {
+                                error.WriteLine($"kickpath: cannot export '{video}': {problem}");
+                                return ExitFailed;
+                            }
+                            output.WriteLine($"replay: exported {video} ({host.ExportedFrames} frames)");
+                        }
                         return session.Exit.Code ?? (result.Reproduced ? ExitOk : ExitFailed);
                     }
                     return session.Exit.Code ?? host.ExitCode;

@@ -1,5 +1,6 @@
 using Kickpath.Desktop.Tests.Support;
 using Kickpath.Engine.Hosting;
+using Kickpath.Engine.Replay;
 using Kickpath.Game;
 using Kickpath.Game.Replay;
 
@@ -147,6 +148,53 @@ public sealed class ReplayTests : IDisposable
         var shown = ChildProcess.RunKickpath(["--replay", replays[0], "--quiet"], display);
         Assert.True(shown.ExitCode == 0, shown.Stdout + shown.Stderr);
         Assert.Contains("(reproduced)", shown.Stdout);
+    }
+
+    [DisplayFact]
+    public void An_exported_replay_has_one_video_frame_for_each_frame_of_its_attempt()
+    {
+        if (Recording.ExecutableLocator.Find("ffprobe") is not { } ffprobe || Recording.ExecutableLocator.Find("ffmpeg") is null)
+            throw new InvalidOperationException("ffmpeg and ffprobe are needed for this test (apt-get install ffmpeg)");
+        // The run's second attempt: the frames before it run undrawn and are not in the video.
+        var replay = Record("1", 5, 45).Select(r => ReplayFile.Parse(File.ReadAllText(r), BuildId.Of(KickpathGame.Definition)) is var f ? (Path: r, File: f) : default)
+            .First(r => r.File.StartFrame > 1);
+        var video = Path.Combine(_dir, "out", "attempt.mp4");
+        var display = new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.Display, ["ALSOFT_DRIVERS"] = "null" };
+        var (code, stdout, stderr) = ChildProcess.RunKickpath(["--replay", replay.Path, "--export-mp4", video, "--quiet"], display);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("(reproduced)", stdout);
+        Assert.Contains($"exported {video}", stdout);
+
+        var psi = new System.Diagnostics.ProcessStartInfo(ffprobe) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-v", "error", "-count_frames", "-select_streams", "v:0", "-show_entries", "stream=nb_read_frames,r_frame_rate", "-of", "csv=p=0", video })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var fields = p.StandardOutput.ReadToEnd().Trim().Split(',');
+        p.WaitForExit();
+        Assert.Equal("60/1", fields[0]);
+        Assert.Equal(replay.File.EndFrame - replay.File.StartFrame + 1, long.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [DisplayFact]
+    public void Watching_an_attempt_again_leaves_the_players_data_folder_as_it_was()
+    {
+        var replays = Record("1", 5, 45);
+        var data = Path.Combine(_dir, "data");
+        var before = Listing(data);
+        string dll = Path.Combine(AppContext.BaseDirectory, "kickpath.dll");
+        var (program, args) = ReplayViewer.CommandFor(replays[0], "/usr/bin/dotnet", dll);
+        Assert.Equal([dll, "--replay", replays[0], "--quiet"], args);
+
+        // The game's own environment would carry the display; the test's child gets it through env.
+        using var viewer = new ReplayViewer(new Kickpath.Engine.Logging.MemoryLog(),
+            _ => ("env", [$"DISPLAY={VirtualDisplay.Display}", "ALSOFT_DRIVERS=null", "dotnet", .. args]));
+        Assert.True(viewer.Watch(replays[0]));
+        Assert.True(viewer.IsWatching);
+        Assert.False(viewer.Watch(replays[0]), "a second replay started beside the first");
+        Assert.True(viewer.WaitForExit(TimeSpan.FromMinutes(5)), "the replay window did not close at the attempt's end");
+        Assert.False(viewer.IsWatching);
+        Assert.Equal(before, Listing(data));
+        Assert.Equal("/usr/bin/dotnet", program);
     }
 
     private static List<(string Name, long Length, DateTime Written)> Listing(string dir) =>

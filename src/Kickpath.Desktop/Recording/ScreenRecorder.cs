@@ -148,7 +148,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             var (w, h) = OutputSize(canvas.Width, canvas.Height);
             try
             {
-                _session = RecordingSession.Begin(_ffmpegPath, _pendingPath!, w, h, now, _log);
+                _session = RecordingSession.Begin(_ffmpegPath, _pendingPath!, w, h, now, FramesPerSecond, _log);
             }
             catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
             {
@@ -158,7 +158,8 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             }
         }
         var s = _session;
-        if (s is null || canvas.Width <= 0 || canvas.Height <= 0) return;
+        // An export takes the frames it renders itself, not the window's.
+        if (s is null || s.EveryFrame || canvas.Width <= 0 || canvas.Height <= 0) return;
         if (s.Failed is { } failure)
         {
             _session = null;
@@ -168,6 +169,61 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             return;
         }
         s.Offer(device, canvas, now);
+    }
+
+    /// <summary>
+    /// Starts a video that takes every frame offered, at <paramref name="framesPerSecond"/>: a replay rendered on its
+    /// fixed frame time, so the video is smooth however long each frame took to draw. False (logged, toasted) when
+    /// ffmpeg is missing or cannot start.
+    /// </summary>
+    public bool StartExport(string path, int width, int height, int framesPerSecond)
+    {
+        if (IsRecording) return false;
+        if (_findFfmpeg() is not { } ffmpeg)
+        {
+            _log.Error("Exporting a replay needs ffmpeg on PATH (Debian: sudo apt install ffmpeg).");
+            Toast("برای ضبط صفحه ffmpeg لازم است" + "\nsudo apt install ffmpeg");
+            return false;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var (w, h) = OutputSize(width, height);
+            _session = RecordingSession.Begin(ffmpeg, path, w, h, 0, framesPerSecond, _log, everyFrame: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            _log.Error($"Cannot export to '{path}': {ex.Message}");
+            Toast("ضبط ناموفق بود" + "\n" + ex.Message, 5f);
+            return false;
+        }
+    }
+
+    /// <summary>One frame of an export (<see cref="StartExport"/>); waits while the encoder is behind, never skips.</summary>
+    public void ExportFrame(Color[] pixels, int width, int height)
+    {
+        if (_session is { } s && s.Failed is null) s.Take(pixels, width, height);
+    }
+
+    /// <summary>Finishes an export and waits for the file; false with the reason when it could not be written.</summary>
+    public bool FinishExport(out string? problem)
+    {
+        var s = _session;
+        _session = null;
+        if (s is null) { problem = "the export did not start"; return false; }
+        bool ok = s.FinishSafely(fill: false, out problem);
+        _reported = s;
+        _lastFrames = s.FramesWritten;
+        if (ok)
+        {
+            LastSaved = s.Path;
+            _log.Info($"Replay exported to {s.Path} ({s.FramesWritten} frames, {s.Width} × {s.Height}).");
+            Toast("ویدیو ذخیره شد" + "\n" + Path.GetFileName(s.Path), 5f);
+        }
+        else _log.Error($"Replay export failed: {problem}");
+        return ok;
     }
 
     /// <summary>The canvas at its drawn size, at most 720 × 1280, in even numbers as H.264 needs.</summary>
@@ -211,19 +267,21 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         /// <summary>A frame to write <see cref="Repeats"/> times; no pixels: the last frame again.</summary>
         private readonly record struct Frame(Color[]? Pixels, int Width, int Height, int Repeats);
 
-        private RecordingSession(Process process, string path, int width, int height, double start, ILog log)
+        private RecordingSession(Process process, string path, int width, int height, double start, int framesPerSecond, ILog log)
         {
             _process = process;
             Path = path;
             Width = width;
             Height = height;
-            _slots = new VideoSlots(start, FramesPerSecond);
+            _slots = new VideoSlots(start, framesPerSecond);
             _log = log;
             _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Screen recorder", Priority = ThreadPriority.BelowNormal };
             _writer.Start();
         }
 
         public string Path { get; }
+        /// <summary>An export: every frame handed in is written, none comes from the window.</summary>
+        public bool EveryFrame { get; private init; }
         public int Width { get; }
         public int Height { get; }
         public long FramesWritten => Interlocked.Read(ref _written);
@@ -240,7 +298,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             }
         }
 
-        public static RecordingSession Begin(string ffmpeg, string path, int width, int height, double now, ILog log)
+        public static RecordingSession Begin(string ffmpeg, string path, int width, int height, double now, int framesPerSecond, ILog log, bool everyFrame = false)
         {
             var psi = new ProcessStartInfo(ffmpeg)
             {
@@ -253,16 +311,19 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                      {
                          "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
                          "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", $"{width}x{height}",
-                         "-framerate", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
+                         "-framerate", framesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
                          "-c:v", "libx264", "-preset", "ultrafast", "-crf", "23", "-pix_fmt", "yuv420p", "-threads", "2",
                          "-movflags", "+faststart", path,
                      })
                 psi.ArgumentList.Add(a);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("the process did not start");
-            // The encoder yields to the game: a busy machine drops recorded frames, not game frames.
-            try { p.PriorityClass = ProcessPriorityClass.BelowNormal; }
-            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException) { }
-            var s = new RecordingSession(p, path, width, height, now, log);
+            // The encoder yields to the game: a busy machine drops recorded frames, not game frames (an export waits instead).
+            if (!everyFrame)
+            {
+                try { p.PriorityClass = ProcessPriorityClass.BelowNormal; }
+                catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException) { }
+            }
+            var s = new RecordingSession(p, path, width, height, now, framesPerSecond, log) { EveryFrame = everyFrame };
             p.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data is null) return;
@@ -272,7 +333,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             p.BeginErrorReadLine();
             p.OutputDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
-            log.Info($"Recording to {path} at {width} × {height}, {FramesPerSecond} fps, with {ffmpeg}.");
+            log.Info($"Recording to {path} at {width} × {height}, {framesPerSecond} fps, with {ffmpeg}.");
             return s;
         }
 
@@ -290,6 +351,15 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
                 return;
             }
             _slots.Taken();
+        }
+
+        /// <summary>A frame copied by the caller, written once; waits for room in the queue. The copy is returned to the pool.</summary>
+        public void Take(Color[] pixels, int width, int height)
+        {
+            int count = width * height;
+            var copy = ArrayPool<Color>.Shared.Rent(count);
+            Array.Copy(pixels, copy, count);
+            _queue.Add(new Frame(copy, width, height, 1));
         }
 
         /// <summary>

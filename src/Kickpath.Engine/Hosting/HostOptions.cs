@@ -23,6 +23,8 @@ public sealed class HostOptions
     public string? ReplayFile { get; private set; }
     /// <summary>--check-replay: replay it only to verify it, exit 0 or 1.</summary>
     public bool CheckReplay { get; private set; }
+    /// <summary>--export-mp4: render the replay's attempt on its fixed frame time into this video, then exit.</summary>
+    public string? ExportMp4 { get; private set; }
 
     /// <summary>The options the game took, as given (a replay runs with the same).</summary>
     public IReadOnlyList<string> GameArgs => _gameArgs;
@@ -68,6 +70,8 @@ public sealed class HostOptions
                               (default 2026-01-01T09:00:00Z) and advances with game time
           --replay FILE       play a replay (data folder replays/), print its outcome, exit
           --check-replay FILE only verify that a replay reproduces its outcome: exit 0 or 1
+          --export-mp4 OUT    (window, with --replay) save the replay's attempt as an MP4, one video
+                              frame for each game frame, however fast the machine draws
           --quiet             log to the file only
           --version           print the release version and exit
           --help              this text
@@ -139,6 +143,7 @@ public sealed class HostOptions
                 case "--screenshot": o.Screenshot = PathValue(a, Next()); break;
                 case "--replay": o.ReplayFile = PathValue(a, Next()); break;
                 case "--check-replay": o.ReplayFile = PathValue(a, Next()); o.CheckReplay = true; break;
+                case "--export-mp4": o.ExportMp4 = PathValue(a, Next()); break;
                 default:
                     o._gameArgs.Add(a);
                     string Taken()
@@ -157,6 +162,8 @@ public sealed class HostOptions
         if (o.ReplayFile != null && (o.ScriptFile != null || o.PrefsIn != null || o.Scene != null || o.SeedGiven || o.Screenshot != null || o.DataDir != null))
             throw new HostOptionsException("a replay brings its own scene, seed, store and input and runs in a data folder of its own; " +
                                            "leave out --scene, --seed, --script, --prefs-in, --data-dir and --screenshot.");
+        if (o.ExportMp4 != null && (o.ReplayFile is null || o.CheckReplay || o.Headless))
+            throw new HostOptionsException("--export-mp4 renders a replay in the window: give it with --replay FILE, without --headless or --check-replay.");
         if (o.Clock != null && !o.VirtualTime)
             throw new HostOptionsException("--clock sets the clock of a headless or screenshot run; the window keeps the real clock.");
         return o;

@@ -30,6 +30,8 @@ public sealed class ReplayFile
     public bool Actor { get; init; }
     /// <summary>The frame in which the attempt ended.</summary>
     public required long EndFrame { get; init; }
+    /// <summary>The attempt's first frame (the frame after the run's previous attempt ended): what is shown again.</summary>
+    public long StartFrame { get; init; } = 1;
     /// <summary>What the attempt came to, as the game reported it (goal, score, medal...).</summary>
     public required IReadOnlyDictionary<string, string> Outcome { get; init; }
     /// <summary><see cref="BodyHash"/> at the end of the attempt.</summary>
@@ -49,6 +51,7 @@ public sealed class ReplayFile
         Line("args", JsonSerializer.Serialize(GameArgs, Json));
         Line("prefs", Quote(Prefs));
         Line("end", Num(EndFrame));
+        if (StartFrame != 1) Line("start", Num(StartFrame));
         Line("outcome", JsonSerializer.Serialize(new SortedDictionary<string, string>(Outcome.ToDictionary(), StringComparer.Ordinal), Json));
         Line("bodies", Bodies);
         foreach (var e in Events)
@@ -101,6 +104,10 @@ public sealed class ReplayFile
             var args = JsonSerializer.Deserialize<string[]>(Header("args")) ?? [];
             string prefs = Unquote(Header("prefs"));
             long end = long.Parse(Header("end"), CultureInfo.InvariantCulture);
+            // Written only when the attempt is not the run's first.
+            long start = i < lines.Length && lines[i].StartsWith("start ", StringComparison.Ordinal)
+                ? long.Parse(Header("start"), CultureInfo.InvariantCulture) : 1;
+            if (start < 1 || start > end) throw new FormatException($"the attempt's start {start} is not within the run's {end} frames");
             var outcome = JsonSerializer.Deserialize<Dictionary<string, string>>(Header("outcome")) ?? [];
             string bodies = Header("bodies");
             var events = new List<ReplayEvent>();
@@ -117,6 +124,7 @@ public sealed class ReplayFile
                 GameArgs = args,
                 Prefs = prefs,
                 EndFrame = end,
+                StartFrame = start,
                 Outcome = outcome,
                 Bodies = bodies,
                 Events = events,

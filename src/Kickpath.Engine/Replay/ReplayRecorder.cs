@@ -18,6 +18,7 @@ public sealed class ReplayRecorder
     private readonly List<ReplayEvent> _events = new();
     private Vector2 _pointer;
     private bool _focus = true;
+    private long _attemptStart = 1;
 
     public ReplayRecorder(GameWorld world, string build, string scene, int seed, int framesPerSecond, string prefs, IReadOnlyList<string> gameArgs)
     {
@@ -104,6 +105,8 @@ public sealed class ReplayRecorder
     /// <summary>The run so far as a replay ending now, with what the game says it came to; null when it cannot be replayed.</summary>
     public ReplayFile? Finish(IReadOnlyDictionary<string, string> outcome)
     {
+        long start = _attemptStart;
+        _attemptStart = _world.FrameCount + 1;
         if (Spoiled != null) return null;
         return new ReplayFile
         {
@@ -115,6 +118,7 @@ public sealed class ReplayRecorder
             GameArgs = GameArgs,
             Actor = Actor,
             EndFrame = _world.FrameCount,
+            StartFrame = Math.Min(start, _world.FrameCount),
             Outcome = new Dictionary<string, string>(outcome),
             Bodies = BodyHash.Of(_world),
             Events = _events.ToArray(),

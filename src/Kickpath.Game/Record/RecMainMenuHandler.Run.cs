@@ -76,7 +76,7 @@ public sealed partial class RecMainMenuHandler
     public void OpenZeroBallsPanel()
     {
         if (Ball is { } run)
-            Replay.AttemptReplays.Ended(World, "0", false, RecordScore.Round(run.Record), "-", run.Record > RecordScore.StoredBest(Prefs, World.Log));
+            Replay.AttemptReplays.Ended(World, "0", false, RecordScore.Round(run.Record), "-", run.Record > RecordScore.StoredBest(Prefs, World.Log), watchable: true);
         Show(ZeroBallsPanel);
         if (MainCameraView is { } view) view.ColorCorrectionEnabled = true;
         SetCameraEffectsOn();

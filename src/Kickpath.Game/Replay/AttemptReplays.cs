@@ -11,8 +11,10 @@ namespace Kickpath.Game.Replay;
 public static class AttemptReplays
 {
     /// <param name="best">A goal that raised a medal or a record: kept among the best.</param>
-    public static void Ended(GameWorld world, string map, bool goal, int score, string medal, bool best)
+    /// <param name="watchable">The HUD offers it again (a goal, a record run).</param>
+    public static void Ended(GameWorld world, string map, bool goal, int score, string medal, bool best, bool? watchable = null)
     {
+        bool offer = watchable ?? goal;
         var outcome = new Dictionary<string, string>
         {
             ["scene"] = world.Scenes.ActiveSceneName ?? "",
@@ -24,9 +26,13 @@ public static class AttemptReplays
         if (world.Services.Get<ReplayPlayer>() is { } player)
         {
             player.AttemptEnded(outcome);
+            WatchAgain.Of(world).AttemptEnded(offer, null);
             return;
         }
-        if (world.Services.Get<ReplayRecorder>()?.Finish(outcome) is { } replay)
-            world.Services.Get<ReplayShelf>()?.Save(replay, best, $"{outcome["scene"]}-{map}");
+        string? kept = null;
+        if (world.Services.Get<ReplayRecorder>()?.Finish(outcome) is { } replay && world.Services.Get<ReplayShelf>() is { } shelf
+            && shelf.Save(replay, best, $"{outcome["scene"]}-{map}"))
+            kept = shelf.LastSaved;
+        WatchAgain.Of(world).AttemptEnded(offer, kept);
     }
 }

@@ -61,6 +61,18 @@ public sealed class HostingTests : IDisposable
         Assert.DoesNotContain('\n', ex.Message);
     }
 
+    [Theory]
+    [InlineData("--export-mp4", "out.mp4")] // nothing to export
+    [InlineData("--export-mp4", "out.mp4", "--check-replay", "r.kpreplay")]
+    [InlineData("--export-mp4", "out.mp4", "--replay", "r.kpreplay", "--headless")] // the video is drawn in the window
+    [InlineData("--replay", "r.kpreplay", "--export-mp4", "")]
+    public void An_export_needs_a_replay_shown_in_the_window(params string[] args)
+    {
+        var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
+        Assert.DoesNotContain('\n', ex.Message);
+        Assert.Equal("out.mp4", HostOptions.Parse(["--replay", "r.kpreplay", "--export-mp4", "out.mp4"]).ExportMp4);
+    }
+
     private sealed class ColourOption : IGameOptions
     {
         public string? Colour { get; private set; }

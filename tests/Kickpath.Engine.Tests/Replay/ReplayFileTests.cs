@@ -14,6 +14,7 @@ public sealed class ReplayFileTests
         GameArgs = ["--videos", "close"],
         Actor = true,
         EndFrame = 1234,
+        StartFrame = 1000,
         Outcome = new Dictionary<string, string> { ["goal"] = "1", ["medal"] = "edge" },
         Bodies = "3:00ff00ff00ff00ff",
         Events =
@@ -38,10 +39,30 @@ public sealed class ReplayFileTests
         var b = ReplayFile.Parse(a.ToText(), a.Build);
         Assert.Equal(a.Events, b.Events);
         Assert.All(a.Events.Zip(b.Events), p => Assert.Equal(BitConverter.SingleToInt32Bits(p.First.X), BitConverter.SingleToInt32Bits(p.Second.X)));
-        Assert.Equal((a.Scene, a.Seed, a.FramesPerSecond, a.Prefs, a.Actor, a.EndFrame, a.Bodies), (b.Scene, b.Seed, b.FramesPerSecond, b.Prefs, b.Actor, b.EndFrame, b.Bodies));
+        Assert.Equal((a.Scene, a.Seed, a.FramesPerSecond, a.Prefs, a.Actor, a.EndFrame, a.StartFrame, a.Bodies), (b.Scene, b.Seed, b.FramesPerSecond, b.Prefs, b.Actor, b.EndFrame, b.StartFrame, b.Bodies));
         Assert.Equal(a.GameArgs, b.GameArgs);
         Assert.Equal(a.Outcome, b.Outcome);
         Assert.Equal(a.ToText(), b.ToText());
+    }
+
+    [Fact]
+    public void A_runs_first_attempt_reads_as_starting_in_frame_one()
+    {
+        // Files of the run's first attempt carry no start line; they show from the run's first frame.
+        var first = new ReplayFile
+        {
+            Build = "0123456789abcdef",
+            Scene = "",
+            Seed = 1,
+            FramesPerSecond = 60,
+            Prefs = "{}",
+            EndFrame = 10,
+            Outcome = new Dictionary<string, string>(),
+            Bodies = "0:0",
+            Events = [],
+        };
+        Assert.DoesNotContain("\nstart ", first.ToText(), StringComparison.Ordinal);
+        Assert.Equal(1, ReplayFile.Parse(first.ToText(), first.Build).StartFrame);
     }
 
     public static TheoryData<string, string> Damaged() => new()
@@ -53,6 +74,7 @@ public sealed class ReplayFileTests
         { "another build", "build" },
         { "another format version", "version" },
         { "not a replay", "garbage" },
+        { "an attempt starting after the run's end", "start" },
     };
 
     [Theory]
@@ -67,6 +89,7 @@ public sealed class ReplayFileTests
             "edit" => text.Replace("2 up 359.99997 1280", "2 up 359.99997 1281", StringComparison.Ordinal),
             "drop" => text.Replace("4 keyup \"Space\"\n", "", StringComparison.Ordinal),
             "build" => Resigned(text.Replace("build 0123456789abcdef", "build fedcba9876543210", StringComparison.Ordinal)),
+            "start" => Resigned(text.Replace("start 1000\n", "start 1300\n", StringComparison.Ordinal)),
             "version" => Resigned(text.Replace("kickpath-replay 1\n", "kickpath-replay 2\n", StringComparison.Ordinal)),
             _ => "hello\n",
         };

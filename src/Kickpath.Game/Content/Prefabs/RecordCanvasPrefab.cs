@@ -149,7 +149,7 @@ public static class RecordCanvasPrefab
 
     private static void EndPanel(GameObject canvas, RecMainMenuHandler menu)
     {
-        var cover = Popup(canvas, "ZeroBallsPanel", RunOverText, 760f);
+        var cover = Popup(canvas, "ZeroBallsPanel", RunOverText, 890f);
         var card = Card(cover);
         Label(card, "ThisRunLabel", ThisRunText, 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(600f, 60f));
         menu.Record = Label(card, "Record", "0", 96f, Accent, bold: true);
@@ -159,6 +159,11 @@ public static class RecordCanvasPrefab
         menu.BestRecord.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(600f, 80f));
         Button(card, "StartAgainBtn", AgainText, menu.StartAgainBtn, Primary, UiAnchor.TopCenter, new Vector2(0f, 500f), new Vector2(500f, 110f));
         Button(card, "MainMenuBtn", MainMenuText, menu.mainmenu, Muted, UiAnchor.TopCenter, new Vector2(0f, 630f), new Vector2(400f, 100f), 38f);
+        // Last on the card: the buttons before it keep their places in the hierarchy.
+        var watch = card.AddComponent<Kickpath.Game.Ui.WatchAgainButton>();
+        watch.Button = Button(card, Replay.WatchAgain.ButtonName, Replay.WatchAgain.Label, watch.Press, Secondary,
+            UiAnchor.TopCenter, new Vector2(0f, 760f), new Vector2(400f, 100f), 38f);
+        watch.Button.SetActive(false);
         menu.ZeroBallsPanel = cover;
     }
 

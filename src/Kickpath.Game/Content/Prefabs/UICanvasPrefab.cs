@@ -77,5 +77,12 @@ public static class UICanvasPrefab
         recorder.GetComponent<Button>()!.OnClick.AddListener(control.Press);
         recorder.SetActive(false);
         hud.ScreenRecorderBtn = recorder;
+
+        // Between the counter and the record button, clear of the pitch (the shoot area) and of the goal and medal
+        // notices below the bar; shown after a goal until the next attempt ends.
+        var watch = bar.AddComponent<WatchAgainButton>();
+        watch.Button = Button(bar, Replay.WatchAgain.ButtonName, Replay.WatchAgain.Label, watch.Press, Secondary,
+            UiAnchor.MiddleLeft, new Vector2(284f, 0f), new Vector2(172f, 96f), 30f);
+        watch.Button.SetActive(false);
     }
 }
