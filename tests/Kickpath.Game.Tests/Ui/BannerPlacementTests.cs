@@ -43,6 +43,40 @@ public sealed class BannerPlacementTests
             $"the {moment} ({r}) covers the ball at {centre} (radius {radius:0})");
     }
 
+    public static TheoryData<string> PlayBanners => new() { "ShootUI", "GoalUI", "ShootMedalUI", "EndSeasonUI", "CueUI" };
+
+    [Theory]
+    [MemberData(nameof(PlayBanners))]
+    public void An_open_menu_draws_over_the_banners_of_play(string name)
+    {
+        var rig = LevelRig.Start(map: 2, bestLevel: 2);
+        rig.Seconds(0.5f);
+        var banner = rig.Hud.GameObject.FindDescendant(name)!;
+        // Shown as play would show it (the final zone's prompt, a goal...), then the player opens the menu.
+        banner.SetActive(true);
+        rig.Hud.OpenMainMenuPanelBtn();
+        rig.Seconds(0.5f);
+
+        var items = rig.World.Ui.BuildDrawList();
+        var menu = rig.Hud.MainMenuPanel!;
+        int lastBanner = LastIndex(items, d => IsUnder(d.Element.GameObject, banner));
+        int firstMenu = Enumerable.Range(0, items.Count).First(i => IsUnder(items[i].Element.GameObject, menu));
+        Assert.True(lastBanner >= 0, $"{name} draws nothing");
+        Assert.True(lastBanner < firstMenu, $"{name} draws over the open menu");
+    }
+
+    private static int LastIndex(IReadOnlyList<UiDrawItem> items, Func<UiDrawItem, bool> match)
+    {
+        for (int i = items.Count - 1; i >= 0; i--) if (match(items[i])) return i;
+        return -1;
+    }
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent) if (t.GameObject == root) return true;
+        return false;
+    }
+
     /// <summary>The ball's centre and radius in canvas units, projected as the window's camera draws it.</summary>
     private static (Vector2 Centre, float Radius) BallOnCanvas(LevelRig rig)
     {

@@ -42,6 +42,10 @@ public static class BallHudPrefab
         h.MissCueText = MissCueText;
         h.FallCueText = FallCueText;
         h.LostCueText = LostCueText;
+        // The banners belong to the pitch: a menu opened over play covers them, as it covers the pitch.
+        if (canvas.Transform.Find(MainMenuHandler.MainMenuPanelName) is { } menu)
+            foreach (var banner in new[] { h.ShootUI, h.GoalUI, h.ShootMedalUI, h.EndSeasonUI, h.CueUI })
+                if (banner?.Transform.Parent == canvas.Transform) banner.Transform.SetSiblingIndex(menu.GetSiblingIndex());
         h.SeasonProgressUI = Find(canvas, "SeasonProgressUI") ?? ProgressBar(canvas, "SeasonProgressUI", new Vector2(0f, 120f), menu: false);
         h.SeasonProgressMainMenuBar = Find(canvas, "SeasonProgressMainMenuBar")
             ?? ProgressBar(Find(canvas, MainMenuHandler.MainMenuPanelName) ?? canvas, "SeasonProgressMainMenuBar", new Vector2(0f, -420f), menu: true);
