@@ -18,17 +18,20 @@ public sealed class ReplayTests : IDisposable
     public ReplayTests() => Directory.CreateDirectory(_dir);
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    /// <summary>A returning player with balls to spare on the scene's first map; the bot plays for a while.</summary>
-    private string[] Record(string scene, int seed, double seconds, string? script = null)
+    /// <summary>
+    /// A returning player with balls to spare on the scene's first map (the loading scene's choice for "");
+    /// the bot plays for a while.
+    /// </summary>
+    private string[] Record(string scene, int seed, double seconds, string? script = null, int season = 1, int bestLevel = 0)
     {
         var prefs = Path.Combine(_dir, "prefs.json");
-        File.WriteAllText(prefs, "{\"ints\": {\"Balls\": 200, \"BestLevel\": 0, \"Tutorial\": 1, \"FirstStart\": 1, \"Season\": 1, \"LoadLevelNumber\": 0, \"RecBall\": 50}, " +
+        File.WriteAllText(prefs, $"{{\"ints\": {{\"Balls\": 200, \"BestLevel\": {bestLevel}, \"Tutorial\": 1, \"FirstStart\": 1, \"Season\": {season}, \"LoadLevelNumber\": 0, \"RecBall\": 50}}, " +
                                  "\"strings\": {\"AdsMode\": \"Original\"}}");
         var data = Path.Combine(_dir, "data");
         string[] player = script is null ? ["--autoplay"] : ["--script", script];
         var (code, _, stderr) = ChildProcess.RunKickpath(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. player, "--quiet", "--data-dir", data,
-            "--prefs-in", prefs, "--scene", scene]);
+            "--prefs-in", prefs, .. (scene.Length > 0 ? new[] { "--scene", scene } : [])]);
         Assert.True(code == 0, stderr);
         var folder = Path.Combine(data, ReplayShelf.FolderName);
         Assert.True(Directory.Exists(folder), "no attempt was kept");
@@ -48,9 +51,11 @@ public sealed class ReplayTests : IDisposable
     [InlineData("3", 2, 45)]
     [InlineData("Bonus", 1, 45)]
     [InlineData("RecordMap01", 5, 240)] // a record run of nearly four minutes
-    public void Every_kept_attempt_of_the_bot_replays_exactly_here_and_in_another_process(string scene, int seed, double seconds)
+    [InlineData("", 7, 90, 7, 60)] // season 7 from the loading scene: the bot switches a special ball on
+    public void Every_kept_attempt_of_the_bot_replays_exactly_here_and_in_another_process(string scene, int seed, double seconds,
+        int season = 1, int bestLevel = 0)
     {
-        var replays = Record(scene, seed, seconds);
+        var replays = Record(scene, seed, seconds, season: season, bestLevel: bestLevel);
         Assert.NotEmpty(replays);
         foreach (var replay in replays)
         {

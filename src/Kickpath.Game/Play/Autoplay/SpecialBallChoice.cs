@@ -53,5 +53,11 @@ public sealed class SpecialBallChoice
         return Press(hud.InGameSpecialBtnsPanel?.FindChild(pick));
     }
 
-    private static bool Press(GameObject? o) => o?.GetComponent<Button>()?.Press() ?? false;
+    private static bool Press(GameObject? o)
+    {
+        if (o?.GetComponent<Button>() is not { Interactable: true, IsActiveAndEnabled: true } button) return false;
+        // Every press the bot makes is an action of the run: a replay makes the same one in the same frame.
+        Replay.ReplayActions.Click(o.World, o);
+        return button.Press();
+    }
 }
