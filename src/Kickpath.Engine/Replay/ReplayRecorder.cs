@@ -14,6 +14,9 @@ public sealed class ReplayRecorder
     /// <summary>A run with more events than this (hours of play) stops recording rather than grow without bound.</summary>
     public const int MaxEvents = 500_000;
 
+    // Read once: Enum.GetValues makes a new array at every call, and every frame asks.
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
     private readonly GameWorld _world;
     private readonly List<ReplayEvent> _events = new();
     private Vector2 _pointer;
@@ -73,7 +76,7 @@ public sealed class ReplayRecorder
             _pointer = input.PointerPosition;
             Add(new(frame, ReplayEventKind.Move, _pointer.X, _pointer.Y));
         }
-        foreach (var k in Enum.GetValues<Key>())
+        foreach (var k in Keys)
         {
             int presses = input.KeyPresses(k);
             for (int i = 0; i < presses; i++)

@@ -28,7 +28,7 @@ public sealed class ReplayActor : Component
 
     private void Perform(string action)
     {
-        var menu = World.Find("UICanvas")?.GetComponent<RecMainMenuHandler>();
+        var menu = World.Find(Content.Prefabs.RecordCanvasPrefab.CanvasName)?.GetComponent<RecMainMenuHandler>();
         switch (action)
         {
             case ReplayActions.Shoot: BallView.Find(World)?.Tap(); break;

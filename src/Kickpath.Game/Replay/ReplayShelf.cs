@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kickpath.Engine.Logging;
 using Kickpath.Engine.Replay;
 
@@ -35,12 +36,10 @@ public sealed class ReplayShelf(string dataDir, ILog log)
         string name = string.Create(CultureInfo.InvariantCulture,
             $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{++_saved:000}-{label}{(best ? BestMark : "")}{ReplayFile.Extension}");
         string path = Path.Combine(Folder, name);
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
+            State.WholeFile.Write(path, Encoding.UTF8.GetBytes(text));
             LastSaved = path;
             Prune();
             return true;
@@ -48,7 +47,6 @@ public sealed class ReplayShelf(string dataDir, ILog log)
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Replay of {label} not kept: {ex.Message}");
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

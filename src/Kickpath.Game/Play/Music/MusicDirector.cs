@@ -76,7 +76,7 @@ public sealed class MusicDirector : Component
     private (MusicCue Mood, float Intensity) ReadGame()
     {
         if (Scenes.ActiveSceneName == RecordScene.Name) return (MusicCue.Record, 0f);
-        var canvas = World.Find("UICanvas");
+        var canvas = World.Find(MainMenuHandler.CanvasObjectName);
         if (canvas?.GetComponent<MainMenuHandler>() is not { } hud) return (MusicCue.Menu, 0f);
         if (MainMenuHandler.IsShown(hud.MainMenuPanel)) return (MusicCue.Menu, 0f);
         var ball = World.Find(PlayNames.Ball)?.GetComponent<FootBallHandler>();
