@@ -166,8 +166,10 @@ public sealed partial class FootBallHandler
         }
     }
 
-    private static void SetProgressBar(GameObject? bar, int mapNumber)
+    private void SetProgressBar(GameObject? bar, int mapNumber)
     {
-        if (bar?.GetComponent<ProgressBarHandler>() is { } handler) handler.CurrentMapNumber = mapNumber;
+        if (bar?.GetComponent<ProgressBarHandler>() is not { } handler) return;
+        handler.CurrentMapNumber = mapNumber;
+        handler.GameDone = handler.menu && LevelNumber.AllSeasonsDone(BestLevel, Prefs.GetInt(RecordKeys.MaxSeason));
     }
 }

@@ -22,6 +22,9 @@ public sealed class profile : Component
     /// <summary>Shares that are counted in analytics.</summary>
     public static readonly IReadOnlyList<int> CountedShares = [1, 5, 10, 20, 50];
 
+    /// <summary>Shown for the invitation code until the server has given one.</summary>
+    public const string NoCodeYet = "هنوز کدی نگرفته‌ای";
+
     public gamemanager? gm;
     public NetHandler? netHandler;
     public GameObject? MainMenuDefault;
@@ -113,7 +116,7 @@ public sealed class profile : Component
     public void invatecode()
     {
         string code = Prefs.GetString(RecordKeys.invate_code);
-        if (invate_code != null) invate_code.Content = code.Length == 0 ? "no code" : code;
+        if (invate_code != null) invate_code.Content = code.Length == 0 ? NoCodeYet : code;
     }
 
     public void set_player_info()

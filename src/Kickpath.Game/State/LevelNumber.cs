@@ -10,4 +10,7 @@ public static class LevelNumber
 
     /// <summary>The last level of the season before the one that holds level <paramref name="best"/> + 1.</summary>
     public static int SeasonStart(int best) => MapsPerSeason * (best / MapsPerSeason);
+
+    /// <summary>Every level of every season is completed: the game is finished, and replays from season 1.</summary>
+    public static bool AllSeasonsDone(int best, int maxSeason) => maxSeason > 0 && best >= MapsPerSeason * maxSeason;
 }

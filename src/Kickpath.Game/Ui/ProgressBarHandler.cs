@@ -15,9 +15,15 @@ public sealed class ProgressBarHandler : Component
     public GameObject? CurrentIcon;
     public bool menu;
     public int i;
+    /// <summary>A menu bar's season header, and the note shown in its place once the game is finished.</summary>
+    public GameObject? Header;
+    public GameObject? GameDoneNote;
+    /// <summary>Every season is done; set before the bar is shown, like <see cref="CurrentMapNumber"/>.</summary>
+    public bool GameDone;
 
     private int M => Math.Clamp(CurrentMapNumber, 0, 10);
     private int _shown = -1;
+    private bool _shownDone;
 
     protected override void OnEnable()
     {
@@ -33,7 +39,7 @@ public sealed class ProgressBarHandler : Component
     /// <summary>A menu bar follows a number set after it was shown.</summary>
     protected override void Update()
     {
-        if (menu && M != _shown) MenuProgressBar();
+        if (menu && (M != _shown || GameDone != _shownDone)) MenuProgressBar();
     }
 
     public void MenuProgressBar()
@@ -42,6 +48,11 @@ public sealed class ProgressBarHandler : Component
         HideAll();
         int m = M;
         _shown = m;
+        _shownDone = GameDone;
+        // A finished game replays from season 1: "season 1, nothing done" would read as a fresh start.
+        Header?.SetActive(!GameDone);
+        GameDoneNote?.SetActive(GameDone);
+        if (GameDone) return;
         if (m == 0) { PlaceIcon(0); return; }
         for (int k = 0; k < m && k < Done.Count; k++) Done[k].SetActive(true);
         if (m < 10) PlaceIcon(m);

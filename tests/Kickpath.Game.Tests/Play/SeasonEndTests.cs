@@ -76,4 +76,31 @@ public sealed class SeasonEndTests
         Assert.Equal(0, rig.Prefs.GetInt(RecordKeys.LoadLevelNumber));
         Assert.Equal(30, rig.BestLevel);
     }
+
+    /// <summary>
+    /// After the last season the game replays from season 1; its pause menu must say the game is finished and
+    /// what is left, not "season 1" with nothing done. One season short of the end it is the usual bar.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 2, true)]
+    [InlineData(39, 4, false)]
+    [InlineData(40, 4, true)]
+    public void The_pause_menu_of_a_finished_game_says_so_in_place_of_season_1(int bestLevel, int maxSeason, bool finished)
+    {
+        var rig = LevelRig.Start("1", season: 1, map: 0, bestLevel: bestLevel, maxSeason: maxSeason);
+        rig.Hud.OpenMainMenuPanelBtn();
+        rig.Frames(2);
+
+        var bar = rig.Ball.SeasonProgressMainMenuBar!;
+        var handler = bar.GetComponent<Kickpath.Game.Ui.ProgressBarHandler>()!;
+        Assert.True(bar.ActiveInHierarchy);
+        Assert.Equal(finished, handler.GameDoneNote!.ActiveInHierarchy);
+        Assert.Equal(!finished, handler.Header!.ActiveInHierarchy);
+        Assert.Equal(!finished, handler.CurrentIcon!.ActiveInHierarchy); // the next-level marker of a fresh season
+        if (finished)
+        {
+            var texts = handler.GameDoneNote.GetComponentsInChildren<Kickpath.Engine.Ui.Text>().Select(t => t.Content).ToList();
+            Assert.Equal([Content.Prefabs.SeasonProgressBarPrefab.GameDoneTitle, Content.Prefabs.SeasonProgressBarPrefab.GameDoneBody], texts);
+        }
+    }
 }

@@ -37,7 +37,7 @@ public sealed class ProfileTests
     private static void Press(Button? b) => b!.OnClick.Invoke();
 
     [Theory]
-    [InlineData("", "", "P-9", "no code", "P-9")]
+    [InlineData("", "", "P-9", profile.NoCodeYet, "P-9")]
     [InlineData("7KQ2", "Sara", "P-9", "7KQ2", "Sara")]
     public void The_identity_falls_back_to_no_code_and_the_player_id(string code, string name, string id, string shownCode, string shownName)
     {

@@ -22,8 +22,9 @@ public static class HudNoticesPrefab
         var toast = Notice(canvas, "VideoBallRewardUi", "", UiAnchor.Center, new Vector2(0f, -120f), new Vector2(420f, 150f));
         UiBuilder.CreateImage(toast, "BallIcon", Color.White, ImageShape.Circle, icon: "ball")
             .Place(UiAnchor.MiddleLeft, new Vector2(36f, 0f), new Vector2(96f, 96f)).GetComponent<Image>()!.RaycastTarget = false;
-        Label(toast, "Plus", "+", 70f, Accent, bold: true).GameObject.Stretch(140f, 0f, 200f, 0f);
-        hud.VideoBallRewardText = Label(toast, "VideoBallRewardText", "", 76f, Accent, bold: true);
+        // The sign ends where the number starts, so the toast reads "+7" as the goal's "+3" does.
+        Label(toast, "Plus", "+", 76f, Accent, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(140f, 0f, 230f, 0f);
+        hud.VideoBallRewardText = Label(toast, "VideoBallRewardText", "", 76f, Accent, TextAlignment.MiddleLeft, bold: true);
         hud.VideoBallRewardText.GameObject.Stretch(190f, 0f, 20f, 0f);
         hud.VideoBallRewardUi = toast;
 

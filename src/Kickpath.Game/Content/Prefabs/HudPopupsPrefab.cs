@@ -10,7 +10,7 @@ namespace Kickpath.Game.Content.Prefabs;
 /// <summary>The out-of-balls popups, the more-balls offer, the house advert, the gift popup and the two covers.</summary>
 public static class HudPopupsPrefab
 {
-    private static readonly string OutOfBalls = "توپ هایت تمام شد!";
+    private static readonly string OutOfBalls = "توپ‌هایت تمام شد!";
 
     // A season reopened at a later map with no balls shows the start-again popup and then an out-of-balls
     // popup over it: no out-of-balls card may be smaller, or the card underneath shows round its edges.
@@ -39,7 +39,7 @@ public static class HudPopupsPrefab
 
         var zero = Popup(canvas, "ZeroBallsPanel", OutOfBalls, StartAgainCardHeight);
         ProgressOn(Card(zero));
-        Label(Card(zero), "Body", "به مرحله اول این فصل برمی گردی", 40f).GameObject
+        Label(Card(zero), "Body", "به مرحله اول این فصل برمی‌گردی", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 330f), new Vector2(580f, 110f));
         Button(Card(zero), "ReturnBtn", "بازگشت به مرحله اول", hud.NoBuyBalls, Primary,
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 130f));
@@ -54,7 +54,7 @@ public static class HudPopupsPrefab
 
         var insta = Popup(canvas, "ZeroBallsInstaPanel", OutOfBalls, 820f);
         ProgressOn(Card(insta));
-        Label(Card(insta), "Body", "ما را در اینستاگرام دنبال کن و ۲۰ توپ هدیه بگیر!", 40f).GameObject
+        Label(Card(insta), "Body", "ما را در اینستاگرام دنبال کن و 20 توپ هدیه بگیر!", 40f).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 150f));
         Button(Card(insta), "InstagramBtn", "اینستاگرام", hud.GoToInstagramBtn, new Color(0.78f, 0.22f, 0.55f),
             UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 130f));

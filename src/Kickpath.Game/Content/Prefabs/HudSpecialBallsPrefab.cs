@@ -61,7 +61,7 @@ public static class HudSpecialBallsPrefab
         hud.DeactivePanel = spent;
 
         var lockedInfo = Popup(canvas, "LockedSpecialBallInfo", "توپ‌های ویژه قفل هستند", 460f);
-        Label(Card(lockedInfo), "Body", "توپ‌های ویژه از مرحله ۶۰ باز می‌شوند.", 38f)
+        Label(Card(lockedInfo), "Body", "توپ‌های ویژه از مرحله 60 باز می‌شوند.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 130f));
         Button(Card(lockedInfo), "OkBtn", "باشه", () => lockedInfo.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.LockedSpecialBallInfo = lockedInfo;

@@ -36,13 +36,13 @@ public static class MedalsPanelPrefab
         (panel.ZelmarMedalSlider, panel.ZelmarMedal, panel.ZelmarMedalMainMedal, panel.ZelmarMedalClaimBtn, panel.ZelmarMedalClaimReward) = edge;
         var distance = Row(rows, 2, "QuorrelMedal", "راه دور", new Color(1f, 0.6f, 0.2f), panel);
         (panel.QuorrelMedalSlider, panel.QuorrelMedal, panel.QuorrelMedalMainMedal, panel.QuorrelMedalClaimBtn, panel.QuorrelMedalClaimReward) = distance;
-        var keeper = Row(rows, 3, "GoalerRageMedal", "دروازه بان", new Color(1f, 0.35f, 0.35f), panel);
+        var keeper = Row(rows, 3, "GoalerRageMedal", "دروازه‌بان", new Color(1f, 0.35f, 0.35f), panel);
         (panel.GoalerRageMedalSlider, panel.GoalerRageMedal, panel.GoalerRageMedalMainMedal, panel.GoalerRageClaimBtn, panel.GoalerRageClaimReward) = keeper;
 
         Button(page, "BackBtn", "بازگشت", panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
 
         var tut = Popup(page, "MedalTutorialPanel", "مدال‌ها", 600f);
-        Label(Card(tut), "Body", "با گل‌های دیدنی مدال بگیر: توپ را به تیرک یا دروازه بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه‌ای که بالا بروی توپ جایزه می‌گیری.", 36f)
+        Label(Card(tut), "Body", "با گل‌های دیدنی مدال بگیر: توپ را به تیرک یا دروازه‌بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه‌ای که بالا بروی توپ جایزه می‌گیری.", 36f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 270f));
         Button(Card(tut), "MedalTutorialOkBtn", "فهمیدم", () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
         panel.Tutorial = tut;

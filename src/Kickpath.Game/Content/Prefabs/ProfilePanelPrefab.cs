@@ -20,7 +20,7 @@ public static class ProfilePanelPrefab
     /// <summary>The invitation before the player's code.</summary>
     public static readonly string Invitation =
         "سلام! بازی کیک پث را از اینجا نصب کن:" + "\nhttps://play.google.com/store/apps/details?id=" + Play.FootBallHandler.StorePackage + "\n"
-        + "کد زیر را در بخش دوستان وارد کن تا هر دو ۱۰ توپ هدیه بگیریم." + "\n" + "کد دعوت من:" + " ";
+        + "کد زیر را در بخش دوستان وارد کن تا هر دو 10 توپ هدیه بگیریم." + "\n" + "کد دعوت من:" + " ";
 
     public static readonly Template FriendRow = new("FriendRow", w =>
     {
@@ -35,7 +35,7 @@ public static class ProfilePanelPrefab
         row.current_Friend_name = Label(open, "current_Friend_name", "", 36f, TextLight, bold: true);
         row.current_Friend_Level = Label(o, "current_Friend_Level", "", 36f, Accent, bold: true);
         row.current_Friend_Level.GameObject.Place(UiAnchor.MiddleLeft, new Vector2(165f, 0f), new Vector2(70f, 86f));
-        var gift = Button(o, "gift", "هدیه", null, Primary, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(150f, 86f), 32f);
+        var gift = Button(o, "gift", "دریافت", null, Primary, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(150f, 86f), 32f);
         row.gift = gift.GetComponent<Button>();
         var trash = Button(o, "trash", "X", null, Danger, UiAnchor.MiddleLeft, new Vector2(240f, 0f), new Vector2(80f, 86f), 32f);
         row.trash = trash.GetComponent<Button>();
@@ -114,7 +114,7 @@ public static class ProfilePanelPrefab
     private static void SharedPanels(GameObject page, profile p)
     {
         var card = Popup(page, "friend_panel", "دوست", 420f);
-        Label(Card(card), "Body", "با هم بازی کنید و هدیه بفرستید!", 38f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 100f));
+        Label(Card(card), "Body", "هر روز از هر دوست یک هدیه توپ بگیر!", 38f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 100f));
         p.ok = Button(Card(card), "ok", "باشه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
         p.friend_panel = card;
 
@@ -125,7 +125,7 @@ public static class ProfilePanelPrefab
         p.remove_panel = confirm;
 
         var rename = Popup(page, "change_name_panel", "نام نمایشی", 520f);
-        var field = UiBuilder.CreateInputField(Card(rename), "insert_name", "Name").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(560f, 100f));
+        var field = UiBuilder.CreateInputField(Card(rename), "insert_name", "نام تو").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(560f, 100f));
         field.GetComponent<InputField>()!.CharacterLimit = 20;
         p.insert_name = field.GetComponent<InputField>();
         Label(Card(rename), "Hint", "فقط حروف انگلیسی، عدد و فاصله", 30f, new Color(1f, 1f, 1f, 0.7f)).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 270f), new Vector2(560f, 60f));
@@ -148,10 +148,10 @@ public static class ProfilePanelPrefab
         p.friend_invate_faild_panel = refused;
 
         var gift = Popup(page, "NewFriendReward", "هدیه دوست!", 520f);
-        Label(Card(gift), "Body", "توپ هدیه گرفتی:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 80f));
+        Label(Card(gift), "Body", "از دوستت توپ هدیه گرفتی:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 80f));
         p.NewFriendReward_ball_bumber_text = Label(Card(gift), "NewFriendReward_ball_bumber_text", "0", 90f, Accent, bold: true);
         p.NewFriendReward_ball_bumber_text.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 240f), new Vector2(300f, 120f));
-        p.NewFriendReward_ok = Button(Card(gift), "NewFriendReward_ok", "دریافت", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
+        p.NewFriendReward_ok = Button(Card(gift), "NewFriendReward_ok", "باشه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
         p.NewFriendReward = gift;
 
         p.ShareToast = Notice(page, "ShareToast", "متن دعوت کپی شد", UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(640f, 100f), Accent, 36f);

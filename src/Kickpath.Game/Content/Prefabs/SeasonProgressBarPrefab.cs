@@ -16,17 +16,28 @@ public static class SeasonProgressBarPrefab
     /// With <paramref name="seasonHeader"/> the bar's child 0 is a header whose child 1 is the season-number
     /// text, as the ball controller writes it on the pause menu's bar.
     /// </summary>
+    public const string GameDoneTitle = "همه‌ی فصل‌ها را تمام کردی!";
+    public const string GameDoneBody = "هنوز مانده: رکورد و مسابقه، و کامل کردن مدال‌ها";
+
     public static GameObject Build(GameObject parent, string name, Vector2 anchor, Vector2 position, bool menu, bool seasonHeader = false)
     {
         var o = UiBuilder.CreateContainer(parent, name).Place(anchor, position, new Vector2(Width, Height));
+        var bar = o.AddComponent<ProgressBarHandler>();
+        bar.menu = menu;
         if (seasonHeader)
         {
             var head = UiBuilder.CreateContainer(o, "Header").Place(UiAnchor.TopCenter, new Vector2(0f, -62f), new Vector2(320f, 56f));
             HudStyle.Label(head, "Label", "فصل", 42f, alignment: TextAlignment.MiddleLeft).GameObject.Stretch(170f, 0f, 0f, 0f);
             HudStyle.Label(head, "Season", "", 46f, HudStyle.Accent, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(0f, 0f, 170f, 0f);
+            bar.Header = head;
+            // In the header's and the marks' place once every season is done: the game is finished, and what is left.
+            var done = UiBuilder.CreateContainer(o, "GameDoneNote").Place(UiAnchor.TopCenter, new Vector2(0f, -62f), new Vector2(Width, Height + 62f));
+            HudStyle.Label(done, "Title", GameDoneTitle, 40f, HudStyle.Accent, bold: true).GameObject
+                .Place(UiAnchor.TopCenter, Vector2.Zero, new Vector2(Width, 60f));
+            HudStyle.Label(done, "Body", GameDoneBody, 32f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 66f), new Vector2(Width, 60f));
+            done.SetActive(false);
+            bar.GameDoneNote = done;
         }
-        var bar = o.AddComponent<ProgressBarHandler>();
-        bar.menu = menu;
         const float step = 62f, mark = 50f, left = 15f;
         for (int i = 0; i < 10; i++)
         {

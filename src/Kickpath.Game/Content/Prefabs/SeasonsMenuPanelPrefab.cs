@@ -52,7 +52,8 @@ public static class SeasonsMenuPanelPrefab
         var soon = Card(page, "ComingSoonPanel", UiAnchor.TopCenter, new Vector2(0f, SliderTop + 70f), new Vector2(640f, 560f));
         Icon(soon, "Trophy", MedalIcon, Accent, UiAnchor.TopCenter, new Vector2(0f, 60f), 200f);
         Label(soon, "Title", "فصل‌های تازه به زودی!", 50f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 90f));
-        Label(soon, "Body", "همه فصل‌ها را تمام کرده‌ای. فصل‌های بعدی در راه است.", 36f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(580f, 120f));
+        Label(soon, "Body", "همه‌ی فصل‌ها را تمام کرده‌ای. تا فصل‌های تازه، رکوردت را در مسابقه بالا ببر و مدال‌ها را کامل کن.", 34f)
+            .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 390f), new Vector2(580f, 150f));
         soon.SetActive(false);
         map.ComingSoonPanel = soon;
 

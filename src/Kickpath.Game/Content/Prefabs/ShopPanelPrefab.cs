@@ -112,7 +112,7 @@ public static class ShopPanelPrefab
 
         var locked = UiBuilder.CreateImage(page, "LockedPanel", Dim, ImageShape.RoundedRect).Stretch(0f, 150f, 0f, 0f);
         Icon(locked, "Lock", LockIcon, TextLight, UiAnchor.Center, new Vector2(0f, -90f), 150f);
-        Label(locked, "Text", "توپ‌های ویژه از مرحله ۶۰ باز می‌شوند.", 42f, TextLight, bold: true).GameObject
+        Label(locked, "Text", "توپ‌های ویژه از مرحله 60 باز می‌شوند.", 42f, TextLight, bold: true).GameObject
             .Place(UiAnchor.Center, new Vector2(0f, 60f), new Vector2(620f, 120f));
         locked.SetActive(false);
         handler.LockedPanel = locked;
@@ -134,7 +134,7 @@ public static class ShopPanelPrefab
     private static void ConverterPopups(GameObject shop, SpecialBallShopHandler handler)
     {
         var convertPanel = Popup(shop, "ConvertPanel", "تبدیل انجام شد!", 480f);
-        Label(Card(convertPanel), "Left", "توپ هایت:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(90f, 170f), new Vector2(300f, 90f));
+        Label(Card(convertPanel), "Left", "توپ‌هایت:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(90f, 170f), new Vector2(300f, 90f));
         handler.Balls2 = Label(Card(convertPanel), "Balls2", "0", 58f, Accent, bold: true);
         handler.Balls2.GameObject.Place(UiAnchor.TopCenter, new Vector2(-120f, 170f), new Vector2(200f, 90f));
         Button(Card(convertPanel), "ConvertOkBtn", "باشه", () => convertPanel.SetActive(false), Primary,
@@ -148,7 +148,7 @@ public static class ShopPanelPrefab
         handler.NoBallPanel = noBalls;
 
         var tut = Popup(shop, "SpecialBallShopTutorial", "تبدیل توپ", 560f);
-        Label(Card(tut), "Body", "توپ هایت را به توپ ویژه تبدیل کن. هر توپ ویژه یک بار حرکت آهسته، سپر یا بادکنک است.", 38f)
+        Label(Card(tut), "Body", "توپ‌هایت را به توپ ویژه تبدیل کن. هر توپ ویژه یک بار حرکت آهسته، سپر یا بادکنک است.", 38f)
             .GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 220f));
         Button(Card(tut), "ShopTutorialOkBtn", "فهمیدم", () => tut.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 110f));
         handler.Tutorial = tut;

@@ -42,7 +42,7 @@ public static class SpecialBallsPagePrefab
             cover.GetComponent<Image>()!.CornerRadius = 24f;
             cover.GetComponent<Image>()!.RaycastTarget = false;
             Icon(cover, "Lock", LockIcon, TextLight, UiAnchor.MiddleRight, new Vector2(-60f, 0f), 90f);
-            Label(cover, "Text", "از مرحله ۶۰", 40f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(24f, 0f, 180f, 0f);
+            Label(cover, "Text", "از مرحله 60", 40f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(24f, 0f, 180f, 0f);
             view.LockCovers.Add(cover);
         }
 
