@@ -19,6 +19,10 @@ public sealed class IronSourceManager : Component
     /// <summary>The mediation platform's name in the impression event.</summary>
     public const string MediationPlatform = "kickpath";
     public const float RetryDelay = 2f;
+    /// <summary>Retries of an unavailable video before the cover says there is none: the wait ends by 8 s.</summary>
+    public const int MaxRetries = 4;
+    /// <summary>Real seconds of cover after which the wait ends however slowly game time runs (slow motion).</summary>
+    public const float GiveUpAfter = 9f;
 
     public const string MoreBallsReward = "MoreBallsReward";
     public const string AdContinue = "AdContinue";
@@ -30,6 +34,10 @@ public sealed class IronSourceManager : Component
     public string? VideoType;
 
     private IRewardedVideoService? _sdk;
+    private int _retries;
+
+    /// <summary>A video was asked for, none was available yet, and the cover is waiting for one.</summary>
+    public bool AwaitingVideo { get; private set; }
     private bool _subscribed;
     /// <summary>The canvas that asked for the video on the screen; a reward after it is gone pays nothing.</summary>
     private GameObject? _askingCanvas;
@@ -101,6 +109,7 @@ public sealed class IronSourceManager : Component
         }
         manager.RewardBallNumber = rewardBallNumber;
         manager.VideoType = videoType;
+        manager._retries = 0;
         MainMenuHandler.Show(hud?.VideoLoadingPanel);
         manager.ShowRewardVideo();
         return true;
@@ -112,14 +121,17 @@ public sealed class IronSourceManager : Component
     public void ShowRewardVideo()
     {
         var canvas = Find(MainMenuHandler.CanvasObjectName);
+        if (!AwaitingVideo) _retries = 0; // a fresh request, not a retry
         if (Sdk?.IsRewardedVideoAvailable() == true)
         {
+            AwaitingVideo = false;
             MainMenuHandler.Hide(canvas?.GetComponent<MainMenuHandler>()?.VideoLoadingPanel);
             _askingCanvas = canvas;
             Sdk.ShowRewardedVideo();
             return;
         }
         Sdk?.Init(AppKey);
+        AwaitingVideo = true;
         CancelInvoke(nameof(TryToShowAgain)); // one retry loop, however often the player asked
         Invoke(nameof(TryToShowAgain), RetryDelay);
     }
@@ -133,14 +145,30 @@ public sealed class IronSourceManager : Component
         var cover = Hud(World)?.VideoLoadingPanel;
         if (!MainMenuHandler.IsShown(cover))
         {
+            AwaitingVideo = false;
             Log.Info($"Video '{VideoType}' no longer awaited; retries stop.");
             return;
         }
+        _retries++;
         ShowRewardVideo();
+        if (AwaitingVideo && _retries >= MaxRetries) GiveUp();
     }
 
     /// <summary>Stops a pending retry (the player left the loading cover).</summary>
-    public void CancelRetry() => CancelInvoke(nameof(TryToShowAgain));
+    public void CancelRetry()
+    {
+        AwaitingVideo = false;
+        CancelInvoke(nameof(TryToShowAgain));
+    }
+
+    /// <summary>No video came: the retries stop and the cover says so, with its way back; the asking popup stays.</summary>
+    public void GiveUp()
+    {
+        if (!AwaitingVideo) return;
+        CancelRetry();
+        Log.Info($"No video for '{VideoType}' after {_retries} retries; the player is told there is none right now.");
+        Hud(World)?.VideoLoadingPanel?.GetComponent<LoadingCover>()?.ShowNoVideo();
+    }
 
     public void RewardedVideoAdRewardedEvent(string placement)
     {

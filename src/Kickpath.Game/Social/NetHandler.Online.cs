@@ -97,7 +97,7 @@ public sealed partial class NetHandler
         Log.Info("Signed in to the game server as a guest.");
         // The press that asked for a sign-in meant to open the tournament: open it now.
         Hud?.OpenTournamentPanel();
-    }, (_, _) => ShowServerProblem(), signedIn: false);
+    }, (status, _) => ShowServerProblem(status), signedIn: false);
 
     private void OnlineRegister(string idToken) =>
         Call(HttpMethod.Post, "auth/register", new { id_token = idToken }, SignedIn, signedIn: false);
@@ -108,24 +108,32 @@ public sealed partial class NetHandler
         if (code) Prefs.SetString(RecordKeys.invate_code, Str(j, "invite_code"));
         Prefs.SetString(RecordKeys.player_id, Str(j, "player_id"));
         RefreshProfile();
-    });
+    }, (status, _) => ShowServerProblem(status));
 
     private void OnlineUpdateName(string name) => Call(HttpMethod.Post, "user/name", new { display_name = name }, j =>
     {
         Prefs.SetString(RecordKeys.display_name, Str(j, "display_name"));
         HideCover();
         RefreshProfile();
-    }, (_, _) => ShowServerProblem());
+    }, (status, _) => ShowServerProblem(status));
 
     private void OnlineAddFriend(string code) => Call(HttpMethod.Post, "friends", new { invite_code = code }, _ =>
     {
         HideCover();
+        World.Services.Get<Kickpath.Engine.Ui.Toasts>()?.Show(SocialTexts.FriendAdded);
         FriendList();
     }, (status, _) =>
     {
         HideCover();
-        if (status is 400 or 404 or 409 && Profile() is { } p) panel_manager.Show(p.friend_invate_faild_panel, SocialTexts.WrongInviteCode);
-        else ShowServerProblem();
+        // A code that names nobody (or the player) is the player's to fix; "already friends" is no fault at all.
+        string? refusal = status switch
+        {
+            400 or 404 => SocialTexts.WrongInviteCode,
+            409 => SocialTexts.AlreadyFriends,
+            _ => null,
+        };
+        if (refusal != null && Profile() is { } p) panel_manager.Show(p.friend_invate_faild_panel, refusal);
+        else ShowServerProblem(status);
     });
 
     private void OnlineFriendList() => Call(HttpMethod.Get, "friends", null, j =>
@@ -155,7 +163,7 @@ public sealed partial class NetHandler
         }
         HideCover();
         Profile()?.create_friends_list();
-    });
+    }, (status, _) => ShowServerProblem(status));
 
     private void OnlineRemoveFriend(string userId) =>
         Call(HttpMethod.Delete, "friends/" + Uri.EscapeDataString(userId), null, _ => FriendList(), (_, _) =>
@@ -310,7 +318,7 @@ public sealed partial class NetHandler
     }, (status, _) =>
     {
         HideCover();
-        if (status != 404) ShowServerProblem();
+        if (status != 404) ShowServerProblem(status);
     });
 
     // --- Helpers ----------------------------------------------------------------------------------
@@ -336,11 +344,11 @@ public sealed partial class NetHandler
 
     private void HideCover() => MainMenuHandler.Hide(Hud?.VideoLoadingPanel);
 
-    private void ShowServerProblem()
+    private void ShowServerProblem(int status = 0)
     {
         var hud = Hud;
         MainMenuHandler.Hide(hud?.VideoLoadingPanel);
-        panel_manager.Show(hud?.NoInternetPanel, SocialTexts.ServerProblem);
+        panel_manager.Show(hud?.NoInternetPanel, SocialTexts.ForFailure(status));
     }
 
     private static string Str(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue(out string? s) ? s : "";

@@ -201,6 +201,7 @@ public sealed class UIFriendElementPrefab : Component
             MarkReceived();
             if (!IsDestroyed) gift?.GameObject.SetActive(false);
             MainMenuHandler.Hide(Hud?.VideoLoadingPanel);
+            World.Services.Get<Toasts>()?.Show(SocialTexts.GiftTakenToday);
             return;
         }
         if (code is not ("200" or "201"))

@@ -146,7 +146,7 @@ public sealed class RewardedVideoTests
         var manager = rig.Manager();
 
         rig.Click("StartVideoBtn");
-        for (int retry = 0; retry < 4; retry++)
+        for (int retry = 0; retry < IronSourceManager.MaxRetries - 1; retry++)
         {
             rig.Seconds(IronSourceManager.RetryDelay);
             Assert.True(Shown(hud.VideoLoadingPanel));
@@ -266,5 +266,52 @@ public sealed class RewardedVideoTests
         Assert.Single(rig.EventsNamed("LTV_Ad_Rewarded_Clicked"));
         Assert.Contains("LTV_Ad_Rewarded_Clicked", rig.Analytics.Designs);
         Assert.True(rig.Videos().IsShowing); // the clip plays on
+    }
+
+    public enum WaitEnd { Clip, NoVideo, Offline }
+
+    /// <summary>
+    /// Every video mode answers a press in its own frame (a clip, the cover's spinner or the offline message) and
+    /// ends its wait within ten seconds of real time, slow motion and a held game included; a video that never
+    /// comes ends on a card that says so, whose button leads back to the asking popup.
+    /// </summary>
+    [Theory]
+    [InlineData(VideoMode.Watch, 1f, WaitEnd.Clip)]
+    [InlineData(VideoMode.Close, 1f, WaitEnd.Clip)]
+    [InlineData(VideoMode.Unavailable, 1f, WaitEnd.NoVideo)]
+    [InlineData(VideoMode.Unavailable, 0.6f, WaitEnd.NoVideo)]
+    [InlineData(VideoMode.Unavailable, 0f, WaitEnd.NoVideo)]
+    [InlineData(VideoMode.Offline, 1f, WaitEnd.Offline)]
+    public void A_video_press_answers_at_once_and_its_wait_ends_within_ten_seconds(VideoMode mode, float timeScale, WaitEnd end)
+    {
+        var rig = Start(mode, balls: 0, online: mode != VideoMode.Offline);
+        var hud = rig.Hud;
+        hud.StartAgainPanel!.SetActive(true);
+        rig.World.Time.TimeScale = timeScale;
+        var cover = hud.VideoLoadingPanel!.GetComponent<LoadingCover>()!;
+
+        rig.Click("StartVideoBtn");
+        Assert.True(rig.Videos().IsShowing || Shown(hud.VideoLoadingPanel.FindChild("Spinner")) || Shown(hud.NoInternetPanel),
+            "nothing answered the press in its frame");
+
+        int frames = 0;
+        while (Shown(hud.VideoLoadingPanel) && !cover.SaysNoVideo && frames < 10 * 60)
+        {
+            rig.Frames(1);
+            frames++;
+        }
+        Assert.True(frames < 10 * 60, "the wait did not end within ten seconds");
+        Assert.Equal(end == WaitEnd.Clip, rig.Videos().IsShowing);
+        Assert.Equal(end == WaitEnd.Offline, Shown(hud.NoInternetPanel));
+        Assert.Equal(end == WaitEnd.NoVideo, cover.SaysNoVideo);
+        if (end != WaitEnd.NoVideo) return;
+
+        Assert.Equal(LoadingCover.NoVideoMessage, cover.NoVideo!.FindChild("Text")!.GetComponent<Kickpath.Engine.Ui.Text>()!.Content);
+        Assert.False(Shown(hud.VideoLoadingPanel.FindChild("Spinner")));
+        Assert.False(rig.Manager().IsInvoking(nameof(IronSourceManager.TryToShowAgain)));
+        rig.Click("NoVideoBackBtn");
+        Assert.False(Shown(hud.VideoLoadingPanel));
+        Assert.True(Shown(hud.StartAgainPanel));
+        Assert.False(rig.Videos().IsShowing);
     }
 }

@@ -80,9 +80,18 @@ public static class HudPopupsPrefab
     public static void BuildCovers(GameObject canvas, MainMenuHandler hud)
     {
         var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);
-        UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -80f), new Vector2(90f, 90f));
-        Label(loading, "Text", "در حال بارگذاری...", 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f));
+        var wait = loading.AddComponent<LoadingCover>();
+        wait.Waiting.Add(UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -80f), new Vector2(90f, 90f)));
+        wait.Waiting.Add(Label(loading, "Text", "در حال بارگذاری...", 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f)));
         HudAdvertsPrefab.CoverClose(loading, hud);
+        // The end of a wait for a video that did not come: what happened, and a way back as plain as the popup's own.
+        var none = UiBuilder.CreateImage(loading, "NoVideo", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 440f));
+        none.GetComponent<Image>()!.CornerRadius = 28f;
+        Label(none, "Title", "ویدیو", 52f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 100f));
+        Label(none, "Text", LoadingCover.NoVideoMessage, 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 140f), new Vector2(580f, 130f));
+        Button(none, "NoVideoBackBtn", "بازگشت", hud.CloseVideoLoadingPanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(360f, 116f));
+        none.SetActive(false);
+        wait.NoVideo = none;
         loading.SetActive(false);
         hud.VideoLoadingPanel = loading;
 
@@ -93,6 +102,7 @@ public static class HudPopupsPrefab
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         hud.NoInternetPanel = offline;
         offline.AddComponent<Social.panel_manager>().error = hud.NoInternetText;
+        wait.MessagePanel = offline;
     }
 
     /// <summary>A popup's progress bar, just under its title.</summary>

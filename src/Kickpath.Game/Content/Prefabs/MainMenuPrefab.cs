@@ -103,6 +103,7 @@ public static class MainMenuPrefab
                 case "BallsBtn": hud.BallMenuBtnNewItem = Badge(b, "BallMenuBtnNewItem"); break;
                 case "MedalsBtn": hud.MedalMenuBtnNewItem = Badge(b, "MedalMenuBtnNewItem"); break;
                 case "TournamentBtn":
+                    BusyButton.Add(b); // a first press signs in with the server before the page opens
                     hud.TournomentActive = Indicator(b, "TournomentActive", Primary);
                     hud.TournomentDeactive = Indicator(b, "TournomentDeactive", Muted);
                     break;

@@ -37,6 +37,7 @@ public static class ProfilePanelPrefab
         row.current_Friend_Level.GameObject.Place(UiAnchor.MiddleLeft, new Vector2(165f, 0f), new Vector2(70f, 86f));
         var gift = Button(o, "gift", "دریافت", null, Primary, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(150f, 86f), 32f);
         row.gift = gift.GetComponent<Button>();
+        BusyButton.Add(gift);
         var trash = Button(o, "trash", "X", null, Danger, UiAnchor.MiddleLeft, new Vector2(240f, 0f), new Vector2(80f, 86f), 32f);
         row.trash = trash.GetComponent<Button>();
         return o;
@@ -85,7 +86,7 @@ public static class ProfilePanelPrefab
         var code = UiBuilder.CreateInputField(tab, "friend_code", "ABC123").Place(UiAnchor.TopCenter, new Vector2(90f, 700f), new Vector2(440f, 100f));
         code.GetComponent<InputField>()!.CharacterLimit = 32;
         p.friend_code = code.GetComponent<InputField>();
-        Button(tab, "add_friend", "افزودن", p.add_friend, Primary, UiAnchor.TopCenter, new Vector2(-240f, 700f), new Vector2(160f, 100f), 36f);
+        BusyButton.Add(Button(tab, "add_friend", "افزودن", p.add_friend, Primary, UiAnchor.TopCenter, new Vector2(-240f, 700f), new Vector2(160f, 100f), 36f));
         return tab;
     }
 

@@ -45,7 +45,13 @@ public sealed class PopupChooser : Component
             return;
         }
         double waited = Time.RealtimeSinceStartup - _since;
-        if (popup == hud.VideoLoadingPanel)
+        if (popup == hud.VideoLoadingPanel && button == "NoVideoBackBtn")
+        {
+            // The cover has said there is no video: read it, then go back.
+            if (waited < ReadTime) return;
+            _videosFailed = true;
+        }
+        else if (popup == hud.VideoLoadingPanel)
         {
             if (waited < GiveUpOnVideo) return;
             _videosFailed = true;
@@ -61,7 +67,8 @@ public sealed class PopupChooser : Component
     {
         bool watch = VideosPlay;
         if (Shown(hud.NoInternetPanel)) return (hud.NoInternetPanel, "OkBtn");
-        if (Shown(hud.VideoLoadingPanel)) return (hud.VideoLoadingPanel, "VideoLoadingCloseBtn");
+        if (Shown(hud.VideoLoadingPanel))
+            return (hud.VideoLoadingPanel, hud.VideoLoadingPanel!.GetComponent<LoadingCover>() is { SaysNoVideo: true } ? "NoVideoBackBtn" : "VideoLoadingCloseBtn");
         if (Shown(hud.VarnelAd)) return (hud.VarnelAd, "VarnelAdCloseBtn");
         if (Shown(hud.MoreBallsAd))
         {
