@@ -12,6 +12,8 @@ public sealed class ProgressBarHandler : Component
     /// <summary>Levels of the season completed, 0 to 10; set before the bar is shown.</summary>
     public int CurrentMapNumber;
     public List<GameObject> Done = new();
+    /// <summary>The ten empty marks under <see cref="Done"/>.</summary>
+    public List<GameObject> Slots = new();
     public GameObject? CurrentIcon;
     public bool menu;
     public int i;
@@ -52,6 +54,7 @@ public sealed class ProgressBarHandler : Component
         // A finished game replays from season 1: "season 1, nothing done" would read as a fresh start.
         Header?.SetActive(!GameDone);
         GameDoneNote?.SetActive(GameDone);
+        foreach (var slot in Slots) slot.SetActive(!GameDone);
         if (GameDone) return;
         if (m == 0) { PlaceIcon(0); return; }
         for (int k = 0; k < m && k < Done.Count; k++) Done[k].SetActive(true);

@@ -97,6 +97,7 @@ public sealed class SeasonEndTests
         Assert.Equal(finished, handler.GameDoneNote!.ActiveInHierarchy);
         Assert.Equal(!finished, handler.Header!.ActiveInHierarchy);
         Assert.Equal(!finished, handler.CurrentIcon!.ActiveInHierarchy); // the next-level marker of a fresh season
+        Assert.All(handler.Slots, s => Assert.Equal(!finished, s.ActiveInHierarchy)); // no empty marks under the note
         if (finished)
         {
             var texts = handler.GameDoneNote.GetComponentsInChildren<Kickpath.Engine.Ui.Text>().Select(t => t.Content).ToList();

@@ -45,6 +45,7 @@ public static class SeasonProgressBarPrefab
             var at = new Vector2(left + (9 - i) * step, (Height - mark) / 2f);
             var slot = UiBuilder.CreateImage(o, $"Slot{i}", new Color(1f, 1f, 1f, 0.22f), ImageShape.Circle).Place(UiAnchor.TopLeft, at, new Vector2(mark, mark));
             slot.GetComponent<Image>()!.RaycastTarget = false;
+            bar.Slots.Add(slot);
             var done = UiBuilder.CreateImage(o, $"Done{i}", HudStyle.Accent, ImageShape.Circle).Place(UiAnchor.TopLeft, at, new Vector2(mark, mark));
             done.GetComponent<Image>()!.RaycastTarget = false;
             done.SetActive(false);
