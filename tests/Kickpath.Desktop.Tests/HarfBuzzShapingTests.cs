@@ -108,8 +108,9 @@ public sealed class HarfBuzzShapingTests : IDisposable
     {
         var data = new TheoryData<string>();
         foreach (var field in typeof(SocialTexts).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (field.IsLiteral && field.GetRawConstantValue() is string s && TextWrapper.IsPreShaped(s)) data.Add(s);
+            if ((field.IsLiteral ? field.GetRawConstantValue() : field.GetValue(null)) is string s && TextWrapper.IsPreShaped(s)) data.Add(s);
         data.Add(Kickpath.Game.Ui.MainMenuHandler.NoInternetMessage);
+        data.Add(Kickpath.Game.Ui.LoadingCover.NoVideoMessage);
         return data;
     }
 
