@@ -95,6 +95,19 @@ public sealed class RecMainMenuHandlerTests
         Assert.NotEqual(0f, rig.World.Time.TimeScale);
     }
 
+    /// <summary>The leaderboard's cover waits on the boards; with no server in the run there is nothing to wait for.</summary>
+    [Fact]
+    public void The_leaderboard_cover_with_no_server_to_ask_ends_within_a_second()
+    {
+        var rig = new RecordRig(prefs: p => p.SetInt(RecordKeys.Balls, 5)).Started();
+        rig.Menu.OpenLearderbord();
+        rig.Step();
+        Assert.True(rig.Menu.VideoLoadingPanel!.ActiveInHierarchy);
+
+        rig.Step((int)(Kickpath.Game.Ui.LoadingCover.NothingSentAfter * 60) + 2);
+        Assert.False(rig.Menu.VideoLoadingPanel.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(2, 0.5f)]
     [InlineData(1, 1f)]

@@ -227,7 +227,9 @@ public static class RecordCanvasPrefab
         menu.lostInternetPanel = blocked;
 
         var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);
-        Label(loading, "Text", LoadingText, 48f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 100f));
+        // It waits on the boards: over once they are answered, and at once when there is no server to ask.
+        loading.AddComponent<Kickpath.Game.Ui.LoadingCover>().Waiting.Add(
+            Label(loading, "Text", LoadingText, 48f).GameObject.Place(UiAnchor.Center, Vector2.Zero, new Vector2(600f, 100f)));
         loading.SetActive(false);
         menu.VideoLoadingPanel = loading;
 
