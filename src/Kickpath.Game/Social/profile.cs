@@ -24,6 +24,8 @@ public sealed class profile : Component
 
     /// <summary>Shown for the invitation code until the server has given one.</summary>
     public const string NoCodeYet = "هنوز کدی نگرفته‌ای";
+    /// <summary>In the empty list's place while the server is still asked for it.</summary>
+    public const string LoadingList = "فهرست دوستان در راه است...";
 
     public gamemanager? gm;
     public NetHandler? netHandler;
@@ -163,8 +165,23 @@ public sealed class profile : Component
         }
     }
 
+    private string? _emptyText;
+
+    /// <summary>An empty list says "no friends yet" only once the server has answered; until then that it is coming.</summary>
+    private void ShowListWait()
+    {
+        if (TextEmptyList?.GetComponent<Text>() is not { } notice) return;
+        _emptyText ??= notice.Content;
+        bool empty = (netHandler?.friends_list.Count ?? 0) == 0;
+        bool asking = empty && netHandler is { Pending: > 0 };
+        string text = asking ? LoadingList : _emptyText;
+        if (notice.Content != text) notice.Content = text;
+        if (asking) MainMenuHandler.Show(TextEmptyList);
+    }
+
     protected override void Update()
     {
+        ShowListWait();
         if (insert_name != null)
         {
             string clean = LatinName(insert_name.Text);

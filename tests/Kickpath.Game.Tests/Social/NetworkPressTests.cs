@@ -105,6 +105,32 @@ public sealed class NetworkPressTests : IDisposable
         Assert.Single(_server.Received(), r => r.Path == "/api/v1/auth/guest");
     }
 
+    /// <summary>The profile opens at once; its empty list says the list is coming until the server has answered.</summary>
+    [Fact]
+    public void The_profile_says_its_list_is_coming_until_the_server_answers()
+    {
+        var release = new TaskCompletionSource();
+        _server.Hold = release.Task;
+        _server.Body = "{\"code\":200,\"friends\":[]}";
+        var rig = new SocialRig(_server.ApiBase, setup: p => p.SetString(RecordKeys.Token, "tok-1"));
+        var p = rig.World.Find("TotalProfilePanel")!.GetComponent<profile>()!;
+        var notice = p.TextEmptyList!.GetComponent<Text>()!;
+        string none = notice.Content;
+        rig.Hud.OpenMainMenuPanelBtn();
+        rig.Hud.OpenTotalProfilePanel();
+        rig.Frames(2);
+        p.GetComponent<UITotalProfilePanel>()!.SwitchPanel(1);
+        rig.Frames(1);
+
+        Assert.True(MainMenuHandler.IsShown(p.TextEmptyList));
+        Assert.Equal(profile.LoadingList, notice.Content);
+        release.SetResult();
+        Assert.True(rig.FramesUntil(() => rig.Net.Pending == 0));
+        rig.Frames(1);
+        Assert.True(MainMenuHandler.IsShown(p.TextEmptyList));
+        Assert.Equal(none, notice.Content);
+    }
+
     /// <summary>A cover put up for the server with nothing sent (no server in this run) does not stand for ever.</summary>
     [Fact]
     public void A_cover_with_nothing_to_wait_for_ends_within_a_second_and_says_why()
