@@ -12,6 +12,23 @@ public sealed class PopupChooserTests
     /// <summary>The bot's popup answers alone: no kicks, so the test decides how attempts end.</summary>
     private static PopupChooser Chooser(LevelRig rig) => rig.World.CreateObject("Bot").AddComponent<PopupChooser>();
 
+    /// <summary>Once the cover says there is no video, the bot reads it and takes its way back to the popup.</summary>
+    [Fact]
+    public void A_cover_that_says_there_is_no_video_is_left_by_its_back_button()
+    {
+        var rig = Start(VideoMode.Unavailable, balls: 0);
+        rig.Hud.StartAgainPanel!.SetActive(true);
+        IronSourceManager.Ask(rig.World, 0, IronSourceManager.StartAgainFirstLevel, showAmount: false);
+        rig.Manager().GiveUp();
+        var bot = Chooser(rig);
+
+        rig.Seconds(PopupChooser.ReadTime + 0.5f);
+
+        Assert.Equal(["NoVideoBackBtn"], bot.Pressed);
+        Assert.False(Shown(rig.Hud.VideoLoadingPanel));
+        Assert.True(Shown(rig.Hud.StartAgainPanel));
+    }
+
     public static TheoryData<VideoMode, bool, string[]> OutOfBallsCases() => new()
     {
         // mode, network up, buttons the bot presses until it plays again
