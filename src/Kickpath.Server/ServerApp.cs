@@ -41,6 +41,8 @@ public static class ServerApp
         builder.Logging.SetMinimumLevel(o.Quiet ? LogLevel.Warning : LogLevel.Information);
         // The framework's own request logs name paths only, never headers; keep them out of the way regardless.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A host that cannot start says so in one line of its own (Program); the host's trace of it would bury that.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         logging?.Invoke(builder.Logging);
 
         var dialect = store is null ? OpenDialect(o) : null;
