@@ -57,9 +57,10 @@ public sealed record FriendAnswer(
     [property: JsonPropertyName("code")] int Code,
     [property: JsonPropertyName("friend")] FriendEntry Friend);
 
+/// <param name="Balls">the balls the gift grants (the friend row's own count is paid when an answer lacks it)</param>
 public sealed record GiftAnswer(
     [property: JsonPropertyName("code")] int Code,
-    [property: JsonPropertyName("balls")] int Balls);
+    [property: JsonPropertyName("balls")] int? Balls);
 
 public sealed record TournamentAnswer(
     [property: JsonPropertyName("code")] int Code,
