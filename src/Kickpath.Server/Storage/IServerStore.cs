@@ -69,7 +69,11 @@ public sealed record BoardRow
     public int Rank { get; init; }
     /// <summary>When the score was reached: the earlier of two equal scores ranks higher.</summary>
     public long UpdatedAt { get; init; }
-    /// <summary>The place on the whole board, where <see cref="Rank"/> is a place among friends; null when they are one.</summary>
+    /// <summary>
+    /// On the friends' board, where <see cref="Rank"/> is a place among friends: the place on the whole board, exact
+    /// among the prize table's first places and one past them beyond (where every place wins the same); null when
+    /// the two are one.
+    /// </summary>
     public int? BoardRank { get; init; }
     public int OverallRank => BoardRank ?? Rank;
 }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using Dapper;
 using Kickpath.Server.Security;
+using Kickpath.Server.Tournaments;
 
 namespace Kickpath.Server.Storage;
 
@@ -283,10 +284,15 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
     public async Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct)
     {
         // The player's friends first, then each one's score by key: a cost that follows the friend count, not the
-        // tournament's size. CROSS JOIN keeps SQLite's planner to that order. Each row's place on the whole board
-        // decides its prize, so it is counted too, as the player's own rank is.
-        var rows = await Read((c, tx) => c.QueryAsync<BoardRow>(friendBoardQuery, new { tournamentId, playerId }, tx), ct);
-        return Ranked(rows);
+        // tournament's size. CROSS JOIN keeps SQLite's planner to that order. A row's prize follows its place on the
+        // whole board, which differs only among the first few: those are read from the rank index beside it.
+        var (rows, top) = await Read(async (c, tx) =>
+        {
+            var friends = await c.QueryAsync<BoardRow>(FriendBoardQuery, new { tournamentId, playerId }, tx);
+            var first = await c.QueryAsync<BoardRow>(TopQuery, new { tournamentId, limit = PrizeTable.PaidPlaces }, tx);
+            return (friends.AsList(), first.Select((r, i) => (r.PlayerId, Rank: i + 1)).ToDictionary(r => r.PlayerId, r => r.Rank));
+        }, ct);
+        return rows.Select((r, i) => r with { Rank = i + 1, BoardRank = top.TryGetValue(r.PlayerId, out var k) ? k : PrizeTable.PaidPlaces + 1 }).ToList();
     }
 
     // Everyone in higher buckets, from the bucket counts, plus those ahead within the player's own bucket,
@@ -301,8 +307,8 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
             AS INTEGER)
         """;
 
-    private readonly string friendBoardQuery = $"""
-        SELECT {BoardColumns}, {RankExpression(dialect)} AS BoardRank
+    private const string FriendBoardQuery = $"""
+        SELECT {BoardColumns}
         FROM (SELECT friend_id AS id FROM friends WHERE player_id = @playerId UNION ALL SELECT @playerId) m
         CROSS JOIN scores s JOIN players p ON p.id = s.player_id
         WHERE s.tournament_id = @tournamentId AND s.player_id = m.id
