@@ -1,9 +1,9 @@
-using Kickpath.Protocol;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Social;
 using Kickpath.Game.State;
 using Kickpath.Game.Ui;
+using Kickpath.Protocol;
 
 namespace Kickpath.Game.Tests.Social;
 
