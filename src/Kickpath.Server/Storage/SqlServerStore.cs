@@ -286,12 +286,16 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
         // The player's friends first, then each one's score by key: a cost that follows the friend count, not the
         // tournament's size. CROSS JOIN keeps SQLite's planner to that order. A row's prize follows its place on the
         // whole board, which differs only among the first few: those are read from the rank index beside it.
-        var (rows, top) = await Read(async (c, tx) =>
+        var (rows, first) = await Read<(List<BoardRow>, List<BoardRow>)>(async (c, tx) =>
         {
-            var friends = await c.QueryAsync<BoardRow>(FriendBoardQuery, new { tournamentId, playerId }, tx);
-            var first = await c.QueryAsync<BoardRow>(TopQuery, new { tournamentId, limit = PrizeTable.PaidPlaces }, tx);
-            return (friends.AsList(), first.Select((r, i) => (r.PlayerId, Rank: i + 1)).ToDictionary(r => r.PlayerId, r => r.Rank));
+            var args = new { tournamentId, playerId, limit = PrizeTable.PaidPlaces };
+            if (!dialect.BatchesStatements)
+                return ((await c.QueryAsync<BoardRow>(FriendBoardQuery, args, tx)).AsList(), (await c.QueryAsync<BoardRow>(TopQuery, args, tx)).AsList());
+            using var both = await c.QueryMultipleAsync(FriendBoardQuery + ";\n" + TopQuery, args, tx);
+            var friends = (await both.ReadAsync<BoardRow>()).AsList();
+            return (friends, (await both.ReadAsync<BoardRow>()).AsList());
         }, ct);
+        var top = first.Select((r, i) => (r.PlayerId, Rank: i + 1)).ToDictionary(r => r.PlayerId, r => r.Rank);
         return rows.Select((r, i) => r with { Rank = i + 1, BoardRank = top.TryGetValue(r.PlayerId, out var k) ? k : PrizeTable.PaidPlaces + 1 }).ToList();
     }
 
