@@ -27,5 +27,16 @@ catch (Exception e)
     Console.Error.WriteLine($"kickpath-server: cannot start: {e.GetType().Name}: {e.Message}");
     return 2;
 }
-await app.RunAsync();
+try
+{
+    await app.StartAsync();
+}
+catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+{
+    // A port in use or not ours to bind, an address this machine lacks: one line that says which, not a trace.
+    Console.Error.WriteLine($"kickpath-server: cannot listen on {options.Urls}: {e.Message}");
+    await app.DisposeAsync();
+    return 2;
+}
+await app.WaitForShutdownAsync();
 return 0;

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Threading.RateLimiting;
+using Kickpath.Protocol;
 using Kickpath.Server.Api;
 using Kickpath.Server.Security;
 using Kickpath.Server.Storage;
@@ -10,6 +11,7 @@ namespace Kickpath.Server;
 public static class ServerApp
 {
     public const long MaxBodyBytes = 64 * 1024;
+    public const int MaxHeaderBytes = 16 * 1024;
 
     public static SqlDialect OpenDialect(ServerOptions o) =>
         o.Postgres is { } pg ? new PostgresDialect(pg, o.DatabaseTimeout) : new SqliteDialect(o.DataDir);
@@ -22,14 +24,25 @@ public static class ServerApp
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = MaxBodyBytes;
-            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            // Kestrel answers a request past its own bound with a bare status; below it the server's check answers
+            // in JSON, as every error is.
+            k.Limits.MaxRequestHeadersTotalSize = 4 * MaxHeaderBytes;
             k.AddServerHeader = false;
         });
+        builder.Services.ConfigureHttpJsonOptions(j => j.SerializerOptions.TypeInfoResolverChain.Insert(0, ProtocolJson.Default));
+        builder.Services.AddOpenApi(d => d.AddDocumentTransformer((doc, _, _) =>
+        {
+            doc.Info.Title = "Kickpath game server";
+            doc.Info.Version = "v1";
+            return Task.CompletedTask;
+        }));
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
         builder.Logging.SetMinimumLevel(o.Quiet ? LogLevel.Warning : LogLevel.Information);
         // The framework's own request logs name paths only, never headers; keep them out of the way regardless.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A host that cannot start says so in one line of its own (Program); the host's trace of it would bury that.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         logging?.Invoke(builder.Logging);
 
         var dialect = store is null ? OpenDialect(o) : null;
@@ -69,6 +82,18 @@ public static class ServerApp
             }
         });
 
+        app.Use(async (http, next) =>
+        {
+            long size = 0;
+            foreach (var (name, value) in http.Request.Headers) size += name.Length + value.ToString().Length + 4;
+            if (size > MaxHeaderBytes)
+            {
+                await ApiError.Write(http, 431, $"the request headers are over {MaxHeaderBytes / 1024} KiB");
+                return;
+            }
+            await next(http);
+        });
+
         var limiter = Limiter(o);
         app.Use(async (http, next) =>
         {
@@ -82,7 +107,8 @@ public static class ServerApp
             await next(http);
         });
 
-        var api = app.MapGroup("api/v1");
+        var api = app.MapGroup(Routes.Base.TrimEnd('/'));
+        app.MapOpenApi("/" + Routes.Base + Routes.OpenApi);
         AuthEndpoints.Map(api, s);
         var signedIn = api.MapGroup("").AddEndpointFilter(async (ctx, next) =>
         {

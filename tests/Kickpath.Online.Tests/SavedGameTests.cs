@@ -49,26 +49,63 @@ public sealed class SavedGameTests
         b.Settle();
         Assert.Equal(before, await ServerCopy(server, Token(a)));
 
-        // Once it took the server's copy, it carries on from it, even from a season started again.
+        // Once it took the server's copy, it carries on from it; a season started again never lowers the level
+        // kept there, which stays what it was.
         b.Net.getGameData();
         b.Settle();
         Assert.Equal(27, b.Prefs.GetInt(RecordKeys.BestLevel));
         RecordWriter.SetBestLevel(b.World, 20);
         b.Net.setGameData();
         b.Settle();
-        Assert.Equal(20, LevelIn(await ServerCopy(server, Token(a))));
+        Assert.Equal(27, LevelIn(await ServerCopy(server, Token(a))));
+        RecordWriter.SetBestLevel(b.World, 29);
+        b.Net.setGameData();
+        b.Settle();
+        Assert.Equal(29, LevelIn(await ServerCopy(server, Token(a))));
 
-        // The first phone, as far on but not where the server's copy now comes from, leaves it; further on, replaces it.
-        RecordWriter.SetBestLevel(a.World, 20);
+        // The first phone, behind the copy b wrote, leaves it; further on, replaces it.
         string? fromB = await ServerCopy(server, Token(a));
         a.Net.setGameData();
         a.Settle();
         Assert.Equal(fromB, await ServerCopy(server, Token(a)));
         Assert.NotEqual(SavedGameGuard.Digest(fromB!), a.Prefs.GetString(RecordKeys.ServerGameDataDigest));
-        RecordWriter.SetBestLevel(a.World, 28);
+        RecordWriter.SetBestLevel(a.World, 31);
         a.Net.setGameData();
         a.Settle();
-        Assert.Equal(28, LevelIn(await ServerCopy(server, Token(a))));
+        Assert.Equal(31, LevelIn(await ServerCopy(server, Token(a))));
+    }
+
+    [Fact]
+    public async Task Two_devices_racing_a_stale_and_a_fresh_save_end_with_the_fresh_one()
+    {
+        await using var server = await LocalServer.StartAsync();
+        var fresh = new GameClient(server.BaseUrl, bestLevel: 12);
+        fresh.Net.gust();
+        fresh.Settle();
+        fresh.Net.setGameData();
+        fresh.Settle();
+        var stale = new GameClient(server.BaseUrl, bestLevel: 3);
+        stale.Prefs.SetString(RecordKeys.Token, Token(fresh));
+        for (var level = 13; level <= 17; level++)
+        {
+            // Both carry on from the copy there; the fresh device plays on, the other does not.
+            stale.Net.getGameData();
+            stale.Settle();
+            RecordWriter.SetBestLevel(fresh.World, level);
+            fresh.Net.setGameData();
+            stale.Net.setGameData();
+            // Both have read the same copy before either writes (the four minutes only guard against no answer).
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (fresh.World.Dispatcher.PendingCount == 0 || stale.World.Dispatcher.PendingCount == 0)
+            {
+                Assert.True(clock.Elapsed < TimeSpan.FromMinutes(4), "the server did not answer");
+                Thread.Sleep(2);
+            }
+            // The fresh save lands first; the stale one, over the copy it read, after it.
+            fresh.Settle();
+            stale.Settle();
+            Assert.Equal(level, LevelIn(await ServerCopy(server, Token(fresh))));
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Dapper;
+using Kickpath.Server.Storage;
 
 namespace Kickpath.Server.Tests;
 
@@ -82,6 +83,8 @@ public sealed class BoardQueryTests
 
         var mine = await f.Store.FriendBoardAsync(T, "me", None);
         Assert.Equal([("f-high", 1), ("me", 2), ("f-low", 3)], mine.Select(r => (r.PlayerId, r.Rank)));
+        // Each row also knows its place on the whole board (the stranger is ahead of them all), which decides its prize.
+        Assert.Equal([2, 3, 4], mine.Select(r => r.OverallRank));
         // No friends: the player alone. A player with no score yet sees the friends who have one; nobody, no rows.
         Assert.Equal([("alone", 1)], (await f.Store.FriendBoardAsync(T, "alone", None)).Select(r => (r.PlayerId, r.Rank)));
         Assert.Equal([("me", 1)], (await f.Store.FriendBoardAsync(T, "f-none", None)).Select(r => (r.PlayerId, r.Rank)));
@@ -101,7 +104,7 @@ public sealed class BoardQueryTests
 
         await f.Store.MigrateAsync(None);
 
-        Assert.Equal(2, await f.SqlAsync<int>("SELECT MAX(version) FROM schema_version"));
+        Assert.Equal(SqlServerStore.Migrations(f.Dialect).Length, await f.SqlAsync<int>("SELECT MAX(version) FROM schema_version"));
         var indexQuery = store == ServerHarness.Postgres
             ? "SELECT COUNT(*) FROM pg_indexes WHERE schemaname = current_schema() AND indexname = 'scores_rank'"
             : "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'scores_rank'";

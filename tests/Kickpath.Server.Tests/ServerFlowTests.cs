@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Kickpath.Protocol;
 
 namespace Kickpath.Server.Tests;
 
@@ -151,20 +152,55 @@ public sealed class ServerFlowTests
 
     [Theory]
     [MemberData(nameof(ServerHarness.Stores), MemberType = typeof(ServerHarness))]
-    public async Task Only_a_whole_level_in_range_becomes_the_level_friends_see(string store)
+    public async Task Only_a_whole_level_that_exists_and_does_not_fall_becomes_the_level_friends_see(string store)
     {
         await using var h = await ServerHarness.StartAsync(store);
         var (ta, _) = await h.GuestAsync();
         using var ca = h.Client(ta);
-        // Each saved game in turn, and the level shown after it: an edited or foreign save keeps the last good one.
-        foreach (var (level, shown) in new (object Level, int Shown)[]
-                 { (37, 37), (-5, 37), (2_000_000_000, 37), (100_001, 37), ("7", 37), (7.5, 37), (100_000, 100_000), (0, 0) })
+        var last = Levels.Count;
+        // Each saved game in turn, over the latest revision: its answer and the level shown after it. An edited or
+        // foreign save is refused and keeps the last good one; a lower level is a stale save.
+        long revision = 0;
+        foreach (var (level, status, shown) in new (object Level, HttpStatusCode Status, int Shown)[]
+                 {
+                     (37, HttpStatusCode.OK, 37), (-5, HttpStatusCode.BadRequest, 37), (2_000_000_000, HttpStatusCode.BadRequest, 37),
+                     (last + 1, HttpStatusCode.BadRequest, 37), ("40", HttpStatusCode.BadRequest, 37), (40.5, HttpStatusCode.BadRequest, 37),
+                     (36, HttpStatusCode.Conflict, 37), (37, HttpStatusCode.OK, 37), (last, HttpStatusCode.OK, last), (0, HttpStatusCode.Conflict, last),
+                 })
         {
             var doc = JsonSerializer.Serialize(new { BestLevel = level });
-            Assert.Equal(HttpStatusCode.OK, (await ca.Put("game-data", new { data = doc })).Status);
-            Assert.Equal(doc, (await ca.Get("game-data")).Body.Str("data"));
+            var r = await ca.Put("game-data", new { data = doc, revision });
+            Assert.Equal(status, r.Status);
+            if (status == HttpStatusCode.OK) revision = r.Body.GetProperty("revision").GetInt64();
             Assert.Equal(shown, (await ca.Get("user")).Body.GetProperty("best_level").GetInt32());
+            Assert.Equal(revision, (await ca.Get("game-data")).Body.GetProperty("revision").GetInt64());
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerHarness.Stores), MemberType = typeof(ServerHarness))]
+    public async Task The_friends_board_shows_the_prize_of_each_players_place_on_the_whole_board(string store)
+    {
+        await using var h = await ServerHarness.StartAsync(store);
+        var (ta, a) = await h.GuestAsync();
+        var (tb, _) = await h.GuestAsync();
+        using var ca = h.Client(ta);
+        using var cb = h.Client(tb);
+        await cb.Post("friends", new { invite_code = a.Str("invite_code") });
+        // Ten strangers ahead of both: first and second among friends are 11th and 12th overall.
+        for (var i = 0; i < 10; i++)
+        {
+            var (t, _) = await h.GuestAsync();
+            using var c = h.Client(t);
+            await c.Post("tournament/score", new { score = 100 + i });
+        }
+        await ca.Post("tournament/score", new { score = 50 });
+        await cb.Post("tournament/score", new { score = 40 });
+
+        var board = (await cb.Get("tournament/leaderboard/friends")).Body;
+        var rows = board.GetProperty("rows");
+        Assert.Equal([(1, 3, 0), (2, 3, 0)], rows.EnumerateArray().Select(r => (r.GetProperty("rank").GetInt32(), r.GetProperty("ball").GetInt32(), r.GetProperty("taktik").GetInt32())));
+        Assert.Equal((2, 3), (board.GetProperty("me").GetProperty("rank").GetInt32(), board.GetProperty("me").GetProperty("ball").GetInt32()));
     }
 
     [Theory]

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Text;
 using Kickpath.Game.State;
 using Kickpath.Game.Ui;
+using Kickpath.Protocol;
 
 namespace Kickpath.Game.Social;
 
@@ -24,8 +26,16 @@ public sealed partial class NetHandler
 
     private bool Online => ServerAddress != null;
 
-    private void Call(HttpMethod method, string path, object? body, Action<JsonObject> done, Action<int, string>? failed = null,
-        bool signedIn = true)
+    /// <summary>A request body in the protocol's own form.</summary>
+    private static string Body<T>(JsonTypeInfo<T> type, T value) => JsonSerializer.Serialize(value, type);
+
+    /// <summary>
+    /// Sends one request; a 200 answer is read as <paramref name="answer"/> and handed to <paramref name="done"/> on the
+    /// main thread. Any other answer goes to <paramref name="failed"/> with its code (0 without one), its reason and
+    /// its text.
+    /// </summary>
+    private void Call<T>(HttpMethod method, string path, string? body, JsonTypeInfo<T> answer, Action<T> done,
+        Action<int, string, string?>? failed = null, bool signedIn = true)
     {
         if (ServerAddress is not { } baseUrl) return;
         var headers = new Dictionary<string, string>();
@@ -33,122 +43,132 @@ public sealed partial class NetHandler
         if (signedIn) headers["Authorization"] = "Bearer " + Prefs.GetString(RecordKeys.Token);
         TaskStatus = $"{method.Method} {path}";
         Pending++;
-        ServerRequest.Send(World, method, baseUrl + path, headers, body is null ? null : JsonSerializer.Serialize(body), answer =>
+        ServerRequest.Send(World, method, baseUrl + path, headers, body, reply =>
         {
             Pending--;
             if (IsDestroyed) return; // the run has moved on; nothing is waiting for this any more
-            JsonObject? reply = null;
-            int code = 0;
+            JsonObject? tree = null;
+            ErrorAnswer? head = null;
             string reason;
-            if (answer.Body is { } text)
+            if (reply.Body is { } text)
             {
                 try
                 {
                     // Checked whole first: a lone surrogate escape would otherwise throw later, when a field is read.
                     using (JsonText.Parse(text, new JsonDocumentOptions { MaxDepth = 32 })) { }
-                    reply = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) as JsonObject;
+                    tree = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }) as JsonObject;
+                    if (tree != null) head = JsonSerializer.Deserialize(text, ProtocolJson.Default.ErrorAnswer);
                 }
                 catch (JsonException)
                 {
-                    reply = null;
+                    (tree, head) = (null, null);
                 }
-                code = reply?["code"] is JsonValue c && c.TryGetValue(out int n) ? n : 0;
-                reason = (reply?["error"] is JsonValue e && e.TryGetValue(out string? error) ? error : null)
-                    ?? (reply is null ? "the answer is not a JSON object" : "no \"code\" in the answer");
+                reason = head?.Error ?? (tree is null ? "the answer is not a JSON object" : head is null ? "no \"code\" in the answer" : "");
             }
             else
             {
-                reason = answer.Failure ?? "no answer";
+                reason = reply.Failure ?? "no answer";
             }
-            response = reply;
+            response = tree;
+            int code = head?.Code ?? 0;
             if (code == 200)
             {
                 TaskStatus = $"{method.Method} {path}: done";
+                T value;
                 try
                 {
-                    done(reply!);
+                    value = JsonSerializer.Deserialize(reply.Body!, answer)!;
                 }
-                catch (Exception ex) when (ex is InvalidOperationException or FormatException or JsonException or KeyNotFoundException)
+                catch (JsonException ex)
                 {
                     Log.Warning($"Game server: {method.Method} {path}: the answer has a field of the wrong kind ({ex.Message}).");
-                    failed?.Invoke(0, "bad answer");
+                    failed?.Invoke(0, "bad answer", reply.Body);
+                    return;
                 }
+                done(value);
                 return;
             }
             TaskStatus = $"{method.Method} {path}: {code} {reason}";
-            Log.Warning($"Game server: {method.Method} {path} answered {(code == 0 ? $"HTTP {answer.HttpStatus}" : code.ToString(CultureInfo.InvariantCulture))}: {reason}. Check the network and the --server address; the game plays on offline.");
+            if (code != 409 || path != Routes.GameData)
+                Log.Warning($"Game server: {method.Method} {path} answered {(code == 0 ? $"HTTP {reply.HttpStatus}" : code.ToString(CultureInfo.InvariantCulture))}: {reason}. Check the network and the --server address; the game plays on offline.");
             // A token the server no longer knows is dropped, so the next tournament press signs in afresh.
             if (code == 401 && signedIn) Prefs.SetString(RecordKeys.Token, "");
-            failed?.Invoke(code, reason);
+            failed?.Invoke(code, reason, reply.Body);
         });
     }
 
-    private void SignedIn(JsonObject j)
+    private void SignedIn(SignInAnswer j)
     {
-        Prefs.SetString(RecordKeys.Token, Str(j, "token"));
-        Prefs.SetString(RecordKeys.player_id, Str(j, "player_id"));
-        Prefs.SetString(RecordKeys.invate_code, Str(j, "invite_code"));
-        if (Str(j, "display_name") is { Length: > 0 } name) Prefs.SetString(RecordKeys.display_name, name);
+        Prefs.SetString(RecordKeys.Token, j.Token ?? "");
+        Prefs.SetString(RecordKeys.player_id, j.PlayerId ?? "");
+        Prefs.SetString(RecordKeys.invate_code, j.InviteCode ?? "");
+        if (j.DisplayName is { Length: > 0 } name) Prefs.SetString(RecordKeys.display_name, name);
     }
 
-    private void OnlineGuest() => Call(HttpMethod.Post, "auth/guest", null, j =>
+    private void OnlineGuest() => Call(HttpMethod.Post, Routes.Guest, null, ProtocolJson.Default.SignInAnswer, j =>
     {
         SignedIn(j);
         Log.Info("Signed in to the game server as a guest.");
         // The press that asked for a sign-in meant to open the tournament: open it now.
         Hud?.OpenTournamentPanel();
-    }, (status, _) => ShowServerProblem(status), signedIn: false);
+    }, (status, _, _) => ShowServerProblem(status), signedIn: false);
 
     private void OnlineRegister(string idToken) =>
-        Call(HttpMethod.Post, "auth/register", new { id_token = idToken }, SignedIn, signedIn: false);
+        Call(HttpMethod.Post, Routes.Register, Body(ProtocolJson.Default.RegisterRequest, new RegisterRequest(idToken)),
+            ProtocolJson.Default.SignInAnswer, SignedIn, signedIn: false);
 
-    private void OnlineUser(bool name, bool code) => Call(HttpMethod.Get, "user", null, j =>
+    private void OnlineUser(bool name, bool code) => Call(HttpMethod.Get, Routes.User, null, ProtocolJson.Default.UserAnswer, j =>
     {
-        if (name) Prefs.SetString(RecordKeys.display_name, Str(j, "display_name"));
-        if (code) Prefs.SetString(RecordKeys.invate_code, Str(j, "invite_code"));
-        Prefs.SetString(RecordKeys.player_id, Str(j, "player_id"));
+        if (name) Prefs.SetString(RecordKeys.display_name, j.DisplayName ?? "");
+        if (code) Prefs.SetString(RecordKeys.invate_code, j.InviteCode ?? "");
+        Prefs.SetString(RecordKeys.player_id, j.PlayerId ?? "");
         RefreshProfile();
-    }, (status, _) => ShowServerProblem(status));
+    }, (status, _, _) => ShowServerProblem(status));
 
-    private void OnlineUpdateName(string name) => Call(HttpMethod.Post, "user/name", new { display_name = name }, j =>
-    {
-        Prefs.SetString(RecordKeys.display_name, Str(j, "display_name"));
-        HideCover();
-        RefreshProfile();
-    }, (status, _) => ShowServerProblem(status));
-
-    private void OnlineAddFriend(string code) => Call(HttpMethod.Post, "friends", new { invite_code = code }, _ =>
-    {
-        HideCover();
-        World.Services.Get<Kickpath.Engine.Ui.Toasts>()?.Show(SocialTexts.FriendAdded);
-        FriendList();
-    }, (status, _) =>
-    {
-        HideCover();
-        // A code that names nobody (or the player) is the player's to fix; "already friends" is no fault at all.
-        string? refusal = status switch
+    private void OnlineUpdateName(string name) =>
+        Call(HttpMethod.Post, Routes.UserName, Body(ProtocolJson.Default.NameRequest, new NameRequest(name)), ProtocolJson.Default.NameAnswer, j =>
         {
-            400 or 404 => SocialTexts.WrongInviteCode,
-            409 => SocialTexts.AlreadyFriends,
-            _ => null,
-        };
-        if (refusal != null && Profile() is { } p) panel_manager.Show(p.friend_invate_faild_panel, refusal);
-        else ShowServerProblem(status);
-    });
+            Prefs.SetString(RecordKeys.display_name, j.DisplayName ?? "");
+            HideCover();
+            RefreshProfile();
+        }, (status, _, _) => ShowServerProblem(status));
 
-    private void OnlineFriendList() => Call(HttpMethod.Get, "friends", null, j =>
+    private void OnlineAddFriend(string code) =>
+        Call(HttpMethod.Post, Routes.Friends, Body(ProtocolJson.Default.AddFriendRequest, new AddFriendRequest(code)), ProtocolJson.Default.FriendAnswer, _ =>
+        {
+            HideCover();
+            World.Services.Get<Kickpath.Engine.Ui.Toasts>()?.Show(SocialTexts.FriendAdded);
+            FriendList();
+        }, (status, _, _) =>
+        {
+            HideCover();
+            // A code that names nobody (or the player) is the player's to fix; "already friends" is no fault at all.
+            string? refusal = status switch
+            {
+                400 or 404 => SocialTexts.WrongInviteCode,
+                409 => SocialTexts.AlreadyFriends,
+                _ => null,
+            };
+            if (refusal != null && Profile() is { } p) panel_manager.Show(p.friend_invate_faild_panel, refusal);
+            else ShowServerProblem(status);
+        });
+
+    private void OnlineFriendList() => Call(HttpMethod.Get, Routes.Friends, null, ProtocolJson.Default.FriendsAnswer, j =>
     {
         var rows = new List<friend>();
-        foreach (var r in Array(j, "friends"))
+        foreach (var r in j.Friends ?? [])
+        {
+            if (r is null) continue;
             rows.Add(new friend
             {
-                user_id = Str(r, "user_id"),
-                currentFriendName = Str(r, "currentFriendName"),
-                currentFrienduserName = Str(r, "currentFrienduserName"),
-                currentFriendLevel = Int(r, "currentFriendLevel"),
-                balls = Int(r, "balls"),
-                is_received = r["is_received"]?.GetValue<bool>() ?? false,
+                user_id = r.UserId ?? "",
+                currentFriendName = r.CurrentFriendName ?? "",
+                currentFrienduserName = r.CurrentFrienduserName ?? "",
+                currentFriendLevel = r.CurrentFriendLevel,
+                balls = r.Balls,
+                is_received = r.IsReceived,
             });
+        }
         friends_list = rows;
         // The record's gift list mirrors the friends, so a collected gift can be marked on it.
         if (gm != null)
@@ -163,60 +183,59 @@ public sealed partial class NetHandler
         }
         HideCover();
         Profile()?.create_friends_list();
-    }, (status, _) => ShowServerProblem(status));
+    }, (status, _, _) => ShowServerProblem(status));
 
     private void OnlineRemoveFriend(string userId) =>
-        Call(HttpMethod.Delete, "friends/" + Uri.EscapeDataString(userId), null, _ => FriendList(), (_, _) =>
+        Call(HttpMethod.Delete, Routes.Friend(userId), null, ProtocolJson.Default.DoneAnswer, _ => FriendList(), (_, _, _) =>
         {
             HideCover();
             FriendList();
         });
 
-    private void OnlineTournamentStatus() => Call(HttpMethod.Get, "tournament", null, j =>
+    private void OnlineTournamentStatus() => Call(HttpMethod.Get, Routes.Tournament, null, ProtocolJson.Default.TournamentAnswer, j =>
     {
-        bool open = j["is_open"]?.GetValue<bool>() ?? false;
-        long finish = Long(j, "finish_timestamp"), next = Long(j, "next_start_timestamp");
-        Prefs.SetString(RecordKeys.tournomentIsopen, open ? "true" : "false");
-        Prefs.SetString(RecordKeys.finish_timestamp, finish.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(RecordKeys.tournomentIsopen, j.IsOpen ? "true" : "false");
+        Prefs.SetString(RecordKeys.finish_timestamp, j.FinishTimestamp.ToString(CultureInfo.InvariantCulture));
         foreach (var panel in Panels<UITournamentPanel>())
         {
-            panel.tournomentisopen = open;
-            panel.FinishUnixTimeStampToDateTime(finish);
-            panel.StartUnixTimeStampToDateTime(next);
+            panel.tournomentisopen = j.IsOpen;
+            panel.FinishUnixTimeStampToDateTime(j.FinishTimestamp);
+            panel.StartUnixTimeStampToDateTime(j.NextStartTimestamp);
         }
         // A finished tournament may have left a prize: offer it while the panel is up.
         TurnomentGiftStatus();
     });
 
-    private static List<leaderbord> Board(JsonObject j) =>
-        Array(j, "rows").Select(r => new leaderbord
-        {
-            id = Str(r, "id"),
-            rank = Int(r, "rank"),
-            displayname = Str(r, "displayname"),
-            score = Str(r, "score"),
-            username = Str(r, "username"),
-            ball = Int(r, "ball"),
-            taktik = Int(r, "taktik"),
-        }).ToList();
+    private static leaderbord Row(BoardEntry r) => new()
+    {
+        id = r.Id ?? "",
+        rank = r.Rank,
+        displayname = r.Displayname ?? "",
+        score = r.Score ?? "",
+        username = r.Username ?? "",
+        ball = r.Ball,
+        taktik = r.Taktik,
+    };
 
-    private void OnlineBoard() => Call(HttpMethod.Get, "tournament/leaderboard", null, j =>
+    private static List<leaderbord> Board(BoardAnswer j) => (j.Rows ?? []).Where(r => r is not null).Select(Row).ToList();
+
+    private void OnlineBoard() => Call(HttpMethod.Get, Routes.Leaderboard, null, ProtocolJson.Default.BoardAnswer, j =>
     {
         leaderbord = Board(j);
         // The record track's billboard names the top three.
         string[] keys = [RecordKeys.RecOneRank, RecordKeys.RecTwoRank, RecordKeys.RecThreeRank];
         for (int i = 0; i < keys.Length; i++) Prefs.SetString(keys[i], i < leaderbord.Count ? leaderbord[i].displayname : "");
-        var me = j["me"] as JsonObject;
+        var me = j.Me is null ? null : Row(j.Me);
         foreach (var panel in Panels<UITournamentPanel>())
         {
             panel.SetBestLeaderboard();
             // The player's own row under the board.
             if (me is null) continue;
-            SetText(panel.MyRank, Int(me, "rank").ToString(CultureInfo.InvariantCulture));
-            SetText(panel.MyName, Str(me, "displayname"));
-            SetText(panel.MyRecord, Str(me, "score"));
-            SetText(panel.MyBallReward, Int(me, "ball").ToString(CultureInfo.InvariantCulture));
-            SetText(panel.MyShegerdReward, Int(me, "taktik").ToString(CultureInfo.InvariantCulture));
+            SetText(panel.MyRank, me.rank.ToString(CultureInfo.InvariantCulture));
+            SetText(panel.MyName, me.displayname);
+            SetText(panel.MyRecord, me.score);
+            SetText(panel.MyBallReward, me.ball.ToString(CultureInfo.InvariantCulture));
+            SetText(panel.MyShegerdReward, me.taktik.ToString(CultureInfo.InvariantCulture));
         }
     });
 
@@ -225,7 +244,7 @@ public sealed partial class NetHandler
         if (t != null) t.Content = s;
     }
 
-    private void OnlineFriendBoard() => Call(HttpMethod.Get, "tournament/leaderboard/friends", null, j =>
+    private void OnlineFriendBoard() => Call(HttpMethod.Get, Routes.FriendLeaderboard, null, ProtocolJson.Default.BoardAnswer, j =>
     {
         friends_leaderbord = Board(j);
         foreach (var panel in Panels<UITournamentPanel>()) panel.SetFriendLeaderboard();
@@ -238,12 +257,12 @@ public sealed partial class NetHandler
             Log.Warning($"Game server: not sending the score '{score}': it is not a number.");
             return;
         }
-        Call(HttpMethod.Post, "tournament/score", new { score }, _ => { });
+        Call(HttpMethod.Post, Routes.Score, Body(ProtocolJson.Default.ScoreRequest, new ScoreRequest(score)), ProtocolJson.Default.ScoreAnswer, _ => { });
     }
 
-    private void OnlinePrizes() => Call(HttpMethod.Get, "tournament/prizes", null, j =>
+    private void OnlinePrizes() => Call(HttpMethod.Get, Routes.Prizes, null, ProtocolJson.Default.PrizesAnswer, j =>
     {
-        prize = Array(j, "prizes").Select(p => new prize { rank = Int(p, "rank"), ball = Int(p, "ball"), taktik = Int(p, "taktik") }).ToList();
+        prize = (j.Prizes ?? []).Where(p => p is not null).Select(p => new prize { rank = p.Rank, ball = p.Ball, taktik = p.Taktik }).ToList();
         if (prize.Count == 0) return;
         int balls = prize.Sum(p => p.ball), taktik = prize.Sum(p => p.taktik);
         string rank = string.Join("، ", prize.Select(p => p.rank.ToString(CultureInfo.InvariantCulture)));
@@ -255,50 +274,76 @@ public sealed partial class NetHandler
         }
     });
 
-    private void OnlineConsumePrizes() => Call(HttpMethod.Post, "tournament/prizes/consume", null, _ => prize = new List<prize>());
+    private void OnlineConsumePrizes() =>
+        Call(HttpMethod.Post, Routes.ConsumePrizes, null, ProtocolJson.Default.ConsumeAnswer, _ => prize = new List<prize>());
+
+    /// <summary>A stale save is merged and sent again this many times before it is left to the next save.</summary>
+    private const int SaveAttempts = 3;
 
     /// <summary>
-    /// The record's snapshot up to the server, in the saved-game document's inner form. The server's copy is
-    /// read first: one that cannot be read, or one from elsewhere as far on or further, is left as it is
-    /// (<see cref="SavedGameGuard"/>).
+    /// The record's snapshot up to the server, in the saved-game document's inner form. The server's copy and its
+    /// revision are read first, and what is sent over them is <see cref="SavedGameGuard.Merge"/>'s choice; a save the
+    /// server finds stale (409) comes back with the copy that stays, and is merged with it again.
     /// </summary>
     private void OnlineSetGameData()
     {
         if (!Online || gm is null) return;
-        Call(HttpMethod.Get, "game-data", null, j =>
+        Call(HttpMethod.Get, Routes.GameData, null, ProtocolJson.Default.GameDataAnswer, j =>
         {
-            if (j["data"] is JsonValue v && v.TryGetValue(out string? there)) PutGameData(there);
+            if (j.Data is { } there) PutGameData(there, j.Revision, SaveAttempts);
             else Log.Warning("Game server: the saved game there came without its data; it is left as it was.");
-        }, (status, _) =>
+        }, (status, _, _) =>
         {
-            if (status == 404) PutGameData(null);
+            if (status == 404) PutGameData(null, 0, SaveAttempts);
             else Log.Warning("Game server: the saved game there could not be read; it is left as it was.");
         });
     }
 
-    private void PutGameData(string? there)
+    private void PutGameData(string? there, long revision, int attempts)
     {
         if (gm is null) return;
         gm.Get_data_value();
         var outer = GooglePlayGameManage.BuildDocument(gm);
-        string inner = JsonNode.Parse(outer)!["data"]!.GetValue<string>();
         string? thereDocument = there is null ? null : GooglePlayGameManage.Wrap(there);
-        if (!SavedGameGuard.MayReplace(there, thereDocument, outer, Prefs.GetString(RecordKeys.ServerGameDataDigest), out string why))
+        if (SavedGameGuard.Merge(there, thereDocument, outer, Prefs.GetString(RecordKeys.ServerGameDataDigest), out string why) is not { } merged)
         {
             Log.Warning("Game server: the saved game there is left as it was: " + why);
             return;
         }
-        Call(HttpMethod.Put, "game-data", new { data = inner }, _ =>
-            Prefs.SetString(RecordKeys.ServerGameDataDigest, SavedGameGuard.Digest(inner)));
+        if (merged != outer) Log.Info("Game server: the saved game there is merged with this record: " + why);
+        string inner = SavedGameGuard.Inner(merged);
+        Call(HttpMethod.Put, Routes.GameData, Body(ProtocolJson.Default.GameDataPut, new GameDataPut(inner, revision)), ProtocolJson.Default.GameDataSaved,
+            _ => Prefs.SetString(RecordKeys.ServerGameDataDigest, SavedGameGuard.Digest(inner)),
+            (status, _, text) =>
+            {
+                if (status != 409 || text is null) return;
+                GameDataConflict? stale;
+                try
+                {
+                    stale = JsonSerializer.Deserialize(text, ProtocolJson.Default.GameDataConflict);
+                }
+                catch (JsonException)
+                {
+                    stale = null;
+                }
+                if (stale is null || attempts <= 1)
+                {
+                    Log.Warning("Game server: the saved game there changed while this one was sent; it is left to the next save.");
+                    return;
+                }
+                // Another device saved first, or this record is behind: merge with what is there now.
+                Log.Info($"Game server: the saved game there is at revision {stale.Revision.ToString(CultureInfo.InvariantCulture)}; merging again.");
+                PutGameData(stale.Data, stale.Revision, attempts - 1);
+            });
     }
 
     /// <summary>
     /// The server's copy of the record down, restored the way a cloud save is: every value read and checked
     /// first, then stored in one transaction, and the loading scene runs again.
     /// </summary>
-    private void OnlineGetGameData() => Call(HttpMethod.Get, "game-data", null, j =>
+    private void OnlineGetGameData() => Call(HttpMethod.Get, Routes.GameData, null, ProtocolJson.Default.GameDataAnswer, j =>
     {
-        var inner = Str(j, "data");
+        var inner = j.Data ?? "";
         HideCover();
         if (inner.Length == 0)
         {
@@ -315,7 +360,7 @@ public sealed partial class NetHandler
             game_data = null;
         }
         GooglePlayGameManage.For(World).RestoreFromServer(inner);
-    }, (status, _) =>
+    }, (status, _, _) =>
     {
         HideCover();
         if (status != 404) ShowServerProblem(status);
@@ -350,13 +395,4 @@ public sealed partial class NetHandler
         MainMenuHandler.Hide(hud?.VideoLoadingPanel);
         panel_manager.Show(hud?.NoInternetPanel, SocialTexts.ForFailure(status));
     }
-
-    private static string Str(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue(out string? s) ? s : "";
-
-    private static int Int(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
-
-    private static long Long(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue(out long n) ? n : 0;
-
-    private static IEnumerable<JsonObject> Array(JsonObject o, string name) =>
-        o[name] is JsonArray a ? a.OfType<JsonObject>() : [];
 }

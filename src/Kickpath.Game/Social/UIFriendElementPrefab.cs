@@ -7,6 +7,7 @@ using Kickpath.Engine.Ui;
 using Kickpath.Game.Services;
 using Kickpath.Game.State;
 using Kickpath.Game.Ui;
+using Kickpath.Protocol;
 
 namespace Kickpath.Game.Social;
 
@@ -137,7 +138,7 @@ public sealed class UIFriendElementPrefab : Component
         MainMenuHandler.Show(hud?.VideoLoadingPanel);
         _giftAsked = true;
         header = new Dictionary<string, string> { ["Authorization"] = "Bearer " + Prefs.GetString(RecordKeys.Token) };
-        ServerRequest.Send(World, HttpMethod.Post, ServerAddress + "friends/" + Uri.EscapeDataString(currentFriendId) + "/gift", header, null,
+        ServerRequest.Send(World, HttpMethod.Post, ServerAddress + Routes.FriendGift(currentFriendId), header, null,
             OnGiftAnswer);
     }
 
@@ -175,9 +176,7 @@ public sealed class UIFriendElementPrefab : Component
             response = JsonText.Parse(answer.Body!);
             var root = response.RootElement;
             code = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("code", out var c) ? c.ToString() : null;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("balls", out var b)
-                && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out int n) && n >= 0)
-                granted = n;
+            if (code != null) granted = Granted(answer.Body!);
         }
         catch (JsonException)
         {
@@ -213,6 +212,19 @@ public sealed class UIFriendElementPrefab : Component
         // The server has counted this gift as given: it is paid even when the list was closed meanwhile,
         // or the player would lose it for the day.
         PayGift(granted ?? gift_balls);
+    }
+
+    /// <summary>The balls the answer grants; null when it names none that can be paid (the row's own count is then).</summary>
+    private static int? Granted(string body)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(body, ProtocolJson.Default.GiftAnswer)?.Balls is >= 0 and var n ? n : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private void PayGift(int balls)

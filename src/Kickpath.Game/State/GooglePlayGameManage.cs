@@ -180,12 +180,14 @@ public sealed class GooglePlayGameManage
             return;
         }
         string? there = bytes is null ? null : FromBytes(bytes);
-        if (!SavedGameGuard.MayReplace(there, there, saveString, _world.Prefs.GetString(RecordKeys.CloudSlotDigest), out string why))
+        if (SavedGameGuard.Merge(there, there, saveString, _world.Prefs.GetString(RecordKeys.CloudSlotDigest), out string why) is not { } merged)
         {
             _open = false;
             Log.Warning("Cloud save not written, the saved game is left as it was: " + why);
             return;
         }
+        if (merged != saveString) Log.Info("Cloud save merged with the saved game there: " + why);
+        saveString = merged;
         _writing = saveString;
         platform!.CommitUpdate(game, new SavedGameMetadataUpdate(), ToBytes(), SavedGameWritten);
     }

@@ -1,5 +1,7 @@
+using Kickpath.Protocol;
 using Kickpath.Server.Security;
 using Kickpath.Server.Storage;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Kickpath.Server.Api;
 
@@ -8,19 +10,19 @@ public static class AuthEndpoints
 {
     public static void Map(RouteGroupBuilder api, ServerContext s)
     {
-        api.MapPost("auth/guest", async (HttpContext http) =>
+        api.MapPost(Routes.Guest, async Task<Ok<SignInAnswer>> (HttpContext http) =>
         {
             var token = Tokens.NewToken();
             var p = await s.Store.CreatePlayerAsync(Tokens.Hash(token), null, s.Now, http.RequestAborted);
             return SignedIn(p, token, created: true);
-        });
+        }).Refuses(429, 503);
 
         // The key is a secret the game-services provider keeps for the player; only its hash is stored, so the
         // same key signs the same player in again on a new machine.
-        api.MapPost("auth/register", async (HttpContext http) =>
+        api.MapPost(Routes.Register, async Task<Ok<SignInAnswer>> (HttpContext http) =>
         {
-            var body = await JsonBody.ReadObjectAsync(http);
-            var key = JsonBody.RequiredString(body, "id_token", 512);
+            var body = await JsonBody.ReadAsync(http, ProtocolJson.Default.RegisterRequest);
+            var key = JsonBody.Required(body.IdToken, "id_token", 512);
             if (key.Length < 16) throw new ApiError(400, "'id_token' is shorter than 16 characters");
             var token = Tokens.NewToken();
             var keyHash = Tokens.Hash("external:" + key);
@@ -36,17 +38,9 @@ public static class AuthEndpoints
                 var again = await s.Store.SignInExternalAsync(keyHash, Tokens.Hash(token), s.Now, http.RequestAborted);
                 return again is null ? throw new ApiError(503, "the sign-in could not be stored; try again") : SignedIn(again, token, created: false);
             }
-        });
+        }).Refuses(400, 413, 429, 503);
     }
 
-    private static IResult SignedIn(Player p, string token, bool created) => Results.Json(new
-    {
-        code = 200,
-        token,
-        player_id = p.Id,
-        invite_code = p.InviteCode,
-        display_name = p.DisplayName,
-        best_level = p.BestLevel,
-        created,
-    });
+    private static Ok<SignInAnswer> SignedIn(Player p, string token, bool created) =>
+        TypedResults.Ok(new SignInAnswer(200, token, p.Id, p.InviteCode, p.DisplayName, p.BestLevel, created));
 }

@@ -1,5 +1,7 @@
+using Kickpath.Protocol;
 using Kickpath.Server.Security;
 using Kickpath.Server.Storage;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Kickpath.Server.Api;
 
@@ -8,52 +10,46 @@ public static class FriendEndpoints
 {
     public static void Map(RouteGroupBuilder api, ServerContext s)
     {
-        api.MapGet("friends", async (HttpContext http) =>
+        api.MapGet(Routes.Friends, async Task<Ok<FriendsAnswer>> (HttpContext http) =>
         {
             var rows = await s.Store.FriendsAsync(ServerContext.PlayerOf(http), s.Day, http.RequestAborted);
-            return Results.Json(new { code = 200, friends = rows.Select(r => Row(r, s)).ToArray() });
-        });
+            return TypedResults.Ok(new FriendsAnswer(200, rows.Select(r => Row(r, s)).ToArray()));
+        }).Refuses(401, 429, 503);
 
-        api.MapPost("friends", async (HttpContext http) =>
+        api.MapPost(Routes.Friends, async Task<Results<Ok<FriendAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http) =>
         {
             var me = ServerContext.PlayerOf(http);
+            // A body that names no code is refused before it costs an attempt: only a code tried spends the budget.
+            var body = await JsonBody.ReadAsync(http, ProtocolJson.Default.AddFriendRequest);
+            var code = Tokens.NormaliseInviteCode(JsonBody.Required(body.InviteCode, "invite_code", 32));
+            if (code.Length == 0) throw new ApiError(400, "'invite_code' is empty");
             using var lease = s.FriendAdds.AttemptAcquire(me);
             if (!lease.IsAcquired) throw new ApiError(429, "too many friend codes tried; wait a minute");
-            var body = await JsonBody.ReadObjectAsync(http);
-            var code = Tokens.NormaliseInviteCode(JsonBody.RequiredString(body, "invite_code", 32));
-            if (code.Length == 0) throw new ApiError(400, "'invite_code' is empty");
             var (result, friend) = await s.Store.AddFriendAsync(me, code, s.Now, http.RequestAborted);
             return result switch
             {
-                FriendAddResult.Added => Results.Json(new { code = 200, friend = Row(new FriendRow { Id = friend!.Id, DisplayName = friend.DisplayName, BestLevel = friend.BestLevel }, s) }),
+                FriendAddResult.Added => TypedResults.Ok(new FriendAnswer(200,
+                    Row(new FriendRow { Id = friend!.Id, DisplayName = friend.DisplayName, BestLevel = friend.BestLevel }, s))),
                 FriendAddResult.AlreadyFriends => ApiError.Result(409, "you are friends already"),
                 FriendAddResult.OwnCode => ApiError.Result(400, "that is your own code"),
                 _ => ApiError.Result(404, "no player has that code"),
             };
-        });
+        }).Refuses(400, 401, 404, 409, 413, 429, 503);
 
-        api.MapDelete("friends/{userId}", async (HttpContext http, string userId) =>
+        api.MapDelete(Routes.FriendTemplate, async Task<Results<Ok<DoneAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http, string userId) =>
             await s.Store.RemoveFriendAsync(ServerContext.PlayerOf(http), userId, http.RequestAborted)
-                ? Results.Json(new { code = 200 })
-                : ApiError.Result(404, "no such friend"));
+                ? TypedResults.Ok(new DoneAnswer(200))
+                : ApiError.Result(404, "no such friend")).Refuses(401, 404, 429, 503);
 
-        api.MapPost("friends/{userId}/gift", async (HttpContext http, string userId) =>
+        api.MapPost(Routes.FriendGiftTemplate, async Task<Results<Ok<GiftAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http, string userId) =>
             await s.Store.ClaimGiftAsync(ServerContext.PlayerOf(http), userId, s.Day, http.RequestAborted) switch
             {
-                GiftResult.Given => Results.Json(new { code = 200, balls = s.Options.GiftBalls }),
+                GiftResult.Given => TypedResults.Ok(new GiftAnswer(200, s.Options.GiftBalls)),
                 GiftResult.AlreadyReceived => ApiError.Result(409, "today's gift of this friend is taken"),
                 _ => ApiError.Result(404, "no such friend"),
-            });
+            }).Refuses(401, 404, 409, 429, 503);
     }
 
-    // Field names as the game's friend record has them.
-    private static object Row(FriendRow r, ServerContext s) => new
-    {
-        user_id = r.Id,
-        currentFriendName = ServerContext.ShownName(r.DisplayName, r.Id),
-        currentFrienduserName = r.Id,
-        currentFriendLevel = r.BestLevel,
-        balls = s.Options.GiftBalls,
-        is_received = r.GiftReceived,
-    };
+    private static FriendEntry Row(FriendRow r, ServerContext s) =>
+        new(r.Id, ServerContext.ShownName(r.DisplayName, r.Id), r.Id, r.BestLevel, s.Options.GiftBalls, r.GiftReceived);
 }

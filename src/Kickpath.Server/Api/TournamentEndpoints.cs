@@ -1,5 +1,7 @@
+using Kickpath.Protocol;
 using Kickpath.Server.Storage;
 using Kickpath.Server.Tournaments;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Kickpath.Server.Api;
 
@@ -12,64 +14,52 @@ public static class TournamentEndpoints
 
     public static void Map(RouteGroupBuilder api, ServerContext s)
     {
-        api.MapGet("tournament", () =>
+        api.MapGet(Routes.Tournament, () =>
         {
             var w = s.Schedule.At(s.Time.GetUtcNow());
-            return Results.Json(new
-            {
-                code = 200,
-                id = w.Id,
-                is_open = w.IsOpen,
-                start_timestamp = w.Start.ToUnixTimeSeconds(),
-                finish_timestamp = w.Finish.ToUnixTimeSeconds(),
-                next_start_timestamp = w.NextStart.ToUnixTimeSeconds(),
-            });
-        });
+            return TypedResults.Ok(new TournamentAnswer(200, w.Id, w.IsOpen, w.Start.ToUnixTimeSeconds(), w.Finish.ToUnixTimeSeconds(),
+                w.NextStart.ToUnixTimeSeconds()));
+        }).Refuses(401, 429);
 
-        api.MapGet("tournament/leaderboard", async (HttpContext http) =>
+        api.MapGet(Routes.Leaderboard, async Task<Ok<BoardAnswer>> (HttpContext http) =>
         {
             var w = s.Schedule.At(s.Time.GetUtcNow());
             var (rows, me) = await s.Store.BoardAndRankAsync(w.Id, BoardSize, ServerContext.PlayerOf(http), http.RequestAborted);
             return Board(w, rows, me);
-        });
+        }).Refuses(401, 429, 503);
 
-        api.MapGet("tournament/leaderboard/friends", async (HttpContext http) =>
+        api.MapGet(Routes.FriendLeaderboard, async Task<Ok<BoardAnswer>> (HttpContext http) =>
         {
             var w = s.Schedule.At(s.Time.GetUtcNow());
             var me = ServerContext.PlayerOf(http);
             var rows = await s.Store.FriendBoardAsync(w.Id, me, http.RequestAborted);
             return Board(w, rows, rows.FirstOrDefault(r => r.PlayerId == me));
-        });
+        }).Refuses(401, 429, 503);
 
-        api.MapPost("tournament/score", async (HttpContext http) =>
+        api.MapPost(Routes.Score, async Task<Results<Ok<ScoreAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http) =>
         {
-            var score = Validation.Score(await JsonBody.ReadObjectAsync(http), s.Options.MaxScore);
+            var score = Validation.Score(await JsonBody.ReadAsync(http, ProtocolJson.Default.ScoreRequest), s.Options.MaxScore);
             var w = s.Schedule.At(s.Time.GetUtcNow());
             if (!w.IsOpen) return ApiError.Result(409, "no tournament is running");
             var best = await s.Store.SetScoreAsync(w.Id, ServerContext.PlayerOf(http), score, s.Now, http.RequestAborted);
-            return Results.Json(new { code = 200, best = Validation.Text(best) });
-        });
+            return TypedResults.Ok(new ScoreAnswer(200, Validation.Text(best)));
+        }).Refuses(400, 401, 409, 413, 429, 503);
 
-        api.MapGet("tournament/prizes", async (HttpContext http) =>
+        api.MapGet(Routes.Prizes, async Task<Ok<PrizesAnswer>> (HttpContext http) =>
         {
             var due = await Due(s, ServerContext.PlayerOf(http), http.RequestAborted);
-            return Results.Json(new { code = 200, prizes = due.Select(Prize).ToArray() });
-        });
+            return TypedResults.Ok(new PrizesAnswer(200, due.Select(Prize).ToArray()));
+        }).Refuses(401, 429, 503);
 
-        api.MapPost("tournament/prizes/consume", async (HttpContext http) =>
+        api.MapPost(Routes.ConsumePrizes, async Task<Ok<ConsumeAnswer>> (HttpContext http) =>
         {
             var me = ServerContext.PlayerOf(http);
             var due = await Due(s, me, http.RequestAborted);
             var consumed = await s.Store.ConsumePrizesAsync(me, due.Select(d => d.TournamentId).ToList(), s.Now, http.RequestAborted);
             var paid = due.Where(d => consumed.Contains(d.TournamentId)).ToList();
-            return Results.Json(new
-            {
-                code = 200,
-                consumed = paid.Select(Prize).ToArray(),
-                ball = paid.Sum(p => PrizeTable.For(p.Rank).Balls),
-                taktik = paid.Sum(p => PrizeTable.For(p.Rank).Taktik),
-            });
-        });
+            return TypedResults.Ok(new ConsumeAnswer(200, paid.Select(Prize).ToArray(),
+                paid.Sum(p => PrizeTable.For(p.Rank).Balls), paid.Sum(p => PrizeTable.For(p.Rank).Taktik)));
+        }).Refuses(401, 429, 503);
     }
 
     private static async Task<IReadOnlyList<(long TournamentId, int Rank)>> Due(ServerContext s, string player, CancellationToken ct)
@@ -79,33 +69,19 @@ public static class TournamentEndpoints
         return await s.Store.UnconsumedRanksAsync(player, before - PrizeLookback, before, ct);
     }
 
-    private static object Prize((long TournamentId, int Rank) p)
+    private static PrizeEntry Prize((long TournamentId, int Rank) p)
     {
         var (ball, taktik) = PrizeTable.For(p.Rank);
-        return new { tournament_id = p.TournamentId, rank = p.Rank, ball, taktik };
+        return new PrizeEntry(p.TournamentId, p.Rank, ball, taktik);
     }
 
-    // Field names as the game's leaderboard record has them; the prize columns show what the rank would win now.
-    private static IResult Board(TournamentWindow w, IReadOnlyList<BoardRow> rows, BoardRow? me) => Results.Json(new
-    {
-        code = 200,
-        tournament_id = w.Id,
-        rows = rows.Select(Row).ToArray(),
-        me = me is null ? null : Row(me),
-    });
+    private static Ok<BoardAnswer> Board(TournamentWindow w, IReadOnlyList<BoardRow> rows, BoardRow? me) =>
+        TypedResults.Ok(new BoardAnswer(200, w.Id, rows.Select(Row).ToArray(), me is null ? null : Row(me)));
 
-    private static object Row(BoardRow r)
+    // The prize columns show what the player's place on the whole board would win now, on either board.
+    private static BoardEntry Row(BoardRow r)
     {
-        var (ball, taktik) = PrizeTable.For(r.Rank);
-        return new
-        {
-            id = r.PlayerId,
-            rank = r.Rank,
-            displayname = ServerContext.ShownName(r.DisplayName, r.PlayerId),
-            score = Validation.Text(r.Score),
-            username = r.PlayerId,
-            ball,
-            taktik,
-        };
+        var (ball, taktik) = PrizeTable.For(r.OverallRank);
+        return new BoardEntry(r.PlayerId, r.Rank, ServerContext.ShownName(r.DisplayName, r.PlayerId), Validation.Text(r.Score), r.PlayerId, ball, taktik);
     }
 }

@@ -1,3 +1,6 @@
+using Kickpath.Protocol;
+using Microsoft.AspNetCore.Http.HttpResults;
+
 namespace Kickpath.Server.Api;
 
 /// <summary>The signed-in player's own identity; "user" is also what the game's friend-gift request asks.</summary>
@@ -5,19 +8,19 @@ public static class UserEndpoints
 {
     public static void Map(RouteGroupBuilder api, ServerContext s)
     {
-        api.MapGet("user", async (HttpContext http) =>
+        api.MapGet(Routes.User, async Task<Ok<UserAnswer>> (HttpContext http) =>
         {
             var p = await s.Store.GetPlayerAsync(ServerContext.PlayerOf(http), http.RequestAborted)
                     ?? throw new ApiError(401, "the player of this token is gone");
-            return Results.Json(new { code = 200, player_id = p.Id, display_name = p.DisplayName, invite_code = p.InviteCode, best_level = p.BestLevel });
-        });
+            return TypedResults.Ok(new UserAnswer(200, p.Id, p.DisplayName, p.InviteCode, p.BestLevel));
+        }).Refuses(401, 429, 503);
 
-        api.MapPost("user/name", async (HttpContext http) =>
+        api.MapPost(Routes.UserName, async Task<Ok<NameAnswer>> (HttpContext http) =>
         {
-            var body = await JsonBody.ReadObjectAsync(http);
-            var name = Validation.DisplayName(JsonBody.RequiredString(body, "display_name", 200));
+            var body = await JsonBody.ReadAsync(http, ProtocolJson.Default.NameRequest);
+            var name = Validation.DisplayName(JsonBody.Required(body.DisplayName, "display_name", 200));
             await s.Store.SetDisplayNameAsync(ServerContext.PlayerOf(http), name, http.RequestAborted);
-            return Results.Json(new { code = 200, display_name = name });
-        });
+            return TypedResults.Ok(new NameAnswer(200, name));
+        }).Refuses(400, 401, 413, 429, 503);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kickpath.Protocol;
 
 namespace Kickpath.Server.Api;
 
@@ -22,39 +23,42 @@ public static class Validation
     }
 
     /// <summary>A record-run distance, as text (the game's own form) or a number.</summary>
-    public static double Score(JsonElement body, double max)
+    public static double Score(ScoreRequest body, double max)
     {
-        if (!body.TryGetProperty("score", out var v)) throw new ApiError(400, "'score' is missing");
-        double score;
-        if (v.ValueKind == JsonValueKind.Number) score = v.GetDouble();
-        else if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: <= 32 } s
-                 && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) score = parsed;
-        else throw new ApiError(400, "'score' must be a number");
+        if (body.Score is not { } text) throw new ApiError(400, "'score' is missing");
+        if (text.Length > 32 || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var score))
+            throw new ApiError(400, "'score' must be a number");
         if (!double.IsFinite(score) || score < 0 || score > max)
             throw new ApiError(400, $"'score' must be between 0 and {max.ToString(CultureInfo.InvariantCulture)}");
         return score;
     }
 
     /// <summary>
-    /// Saved game data is the record's snapshot as JSON text: it must be a JSON object, and its "BestLevel",
-    /// when present, becomes the level friends see.
+    /// Saved game data is the record's snapshot as JSON text: it must be a JSON object, and its "BestLevel" (levels
+    /// completed; 0 when absent) a whole number no higher than the levels the game has. It becomes the level
+    /// friends see.
     /// </summary>
-    public static (string Data, int? BestLevel) GameData(JsonElement body)
+    public static (string Data, int BestLevel) GameData(GameDataPut body, int levels)
     {
-        var data = JsonBody.RequiredString(body, "data", MaxGameData);
+        var data = JsonBody.Required(body.Data, "data", MaxGameData);
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 16 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ApiError(400, "'data' must hold a JSON object");
-            int? best = null;
-            if (doc.RootElement.TryGetProperty("BestLevel", out var b) && b.ValueKind == JsonValueKind.Number
-                && b.TryGetInt32(out var level) && level is >= 0 and <= 100_000)
-                best = level;
-            return (data, best);
+            doc = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 16 });
         }
         catch (JsonException)
         {
             throw new ApiError(400, "'data' is not valid JSON text");
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ApiError(400, "'data' must hold a JSON object");
+            if (!JsonBody.IsText(doc.RootElement)) throw new ApiError(400, "'data' holds text that is not Unicode (a lone surrogate escape)");
+            if (!doc.RootElement.TryGetProperty("BestLevel", out var b)) return (data, 0);
+            if (b.ValueKind != JsonValueKind.Number || !b.TryGetInt32(out var level) || level < 0)
+                throw new ApiError(400, "'BestLevel' in 'data' must be a whole number of levels");
+            if (level > levels) throw new ApiError(400, $"'BestLevel' in 'data' is past the last level ({levels})");
+            return (data, level);
         }
     }
 

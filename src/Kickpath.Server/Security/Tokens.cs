@@ -28,10 +28,10 @@ public static class Tokens
 
     public static string NormaliseInviteCode(string code) => code.Trim().ToUpperInvariant();
 
-    /// <summary>The bearer secret of an Authorization header, or null.</summary>
+    /// <summary>The bearer secret of an Authorization header, or null. Scheme names are case-insensitive (RFC 9110).</summary>
     public static string? Bearer(string? header)
     {
-        if (header is null || !header.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
+        if (header is null || !header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) return null;
         var t = header[7..].Trim();
         return t.Length is >= 16 and <= 256 ? t : null;
     }

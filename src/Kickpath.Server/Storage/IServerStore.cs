@@ -36,7 +36,12 @@ public interface IServerStore
     Task<IReadOnlyList<long>> ConsumePrizesAsync(string playerId, IReadOnlyList<long> tournamentIds, long now, CancellationToken ct);
 
     Task<GameData?> GetGameDataAsync(string playerId, CancellationToken ct);
-    Task SetGameDataAsync(string playerId, string data, int? bestLevel, long now, CancellationToken ct);
+    /// <summary>
+    /// Stores a saved game over the revision it names (0: none stored) and makes its level the one friends see;
+    /// refused, with what is stored, when that revision is no longer the stored one or the level is lower than the
+    /// stored level.
+    /// </summary>
+    Task<SaveResult> SetGameDataAsync(string playerId, string data, int bestLevel, long replaces, long now, CancellationToken ct);
 }
 
 // Rows are property records so the SQL reader can fill them whatever integer width a database returns.
@@ -64,13 +69,27 @@ public sealed record BoardRow
     public int Rank { get; init; }
     /// <summary>When the score was reached: the earlier of two equal scores ranks higher.</summary>
     public long UpdatedAt { get; init; }
+    /// <summary>
+    /// On the friends' board, where <see cref="Rank"/> is a place among friends: the place on the whole board, exact
+    /// among the prize table's first places and one past them beyond (where every place wins the same); null when
+    /// the two are one.
+    /// </summary>
+    public int? BoardRank { get; init; }
+    public int OverallRank => BoardRank ?? Rank;
 }
 
 public sealed record GameData
 {
     public string Data { get; init; } = "";
     public long UpdatedAt { get; init; }
+    /// <summary>1 for the first save, one more for each that replaced it.</summary>
+    public long Revision { get; init; }
 }
+
+public enum SaveOutcome { Saved, StaleRevision, LowerLevel }
+
+/// <param name="Stored">the save stored now: the new one when saved, else the one that stays (null when none)</param>
+public sealed record SaveResult(SaveOutcome Outcome, GameData? Stored);
 
 public enum FriendAddResult { Added, UnknownCode, OwnCode, AlreadyFriends }
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using Dapper;
 using Kickpath.Server.Security;
+using Kickpath.Server.Tournaments;
 
 namespace Kickpath.Server.Storage;
 
@@ -68,6 +69,11 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
             PRIMARY KEY (tournament_id, bucket));
         INSERT INTO score_buckets (tournament_id, bucket, players)
             SELECT tournament_id, {d.Bucket("score")}, COUNT(*) FROM scores GROUP BY tournament_id, {d.Bucket("score")};
+        """,
+        // 3: saves carry a revision that a replacement names; a level past the last one was never reached.
+        $"""
+        ALTER TABLE game_data ADD COLUMN revision BIGINT NOT NULL DEFAULT 1;
+        UPDATE players SET best_level = {Kickpath.Protocol.Levels.Count} WHERE best_level > {Kickpath.Protocol.Levels.Count};
         """,
     ];
 
@@ -278,28 +284,43 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
     public async Task<IReadOnlyList<BoardRow>> FriendBoardAsync(long tournamentId, string playerId, CancellationToken ct)
     {
         // The player's friends first, then each one's score by key: a cost that follows the friend count, not the
-        // tournament's size. CROSS JOIN keeps SQLite's planner to that order.
-        var rows = await Read((c, tx) => c.QueryAsync<BoardRow>(
-            $"""
-            SELECT {BoardColumns}
-            FROM (SELECT friend_id AS id FROM friends WHERE player_id = @playerId UNION ALL SELECT @playerId) m
-            CROSS JOIN scores s JOIN players p ON p.id = s.player_id
-            WHERE s.tournament_id = @tournamentId AND s.player_id = m.id
-            ORDER BY {BoardOrder}
-            """, new { tournamentId, playerId }, tx), ct);
-        return Ranked(rows);
+        // tournament's size. CROSS JOIN keeps SQLite's planner to that order. A row's prize follows its place on the
+        // whole board, which differs only among the first few: those are read from the rank index beside it.
+        var (rows, first) = await Read<(List<BoardRow>, List<BoardRow>)>(async (c, tx) =>
+        {
+            var args = new { tournamentId, playerId, limit = PrizeTable.PaidPlaces };
+            if (!dialect.BatchesStatements)
+                return ((await c.QueryAsync<BoardRow>(FriendBoardQuery, args, tx)).AsList(), (await c.QueryAsync<BoardRow>(TopQuery, args, tx)).AsList());
+            using var both = await c.QueryMultipleAsync(FriendBoardQuery + ";\n" + TopQuery, args, tx);
+            var friends = (await both.ReadAsync<BoardRow>()).AsList();
+            return (friends, (await both.ReadAsync<BoardRow>()).AsList());
+        }, ct);
+        var top = first.Select((r, i) => (r.PlayerId, Rank: i + 1)).ToDictionary(r => r.PlayerId, r => r.Rank);
+        return rows.Select((r, i) => r with { Rank = i + 1, BoardRank = top.TryGetValue(r.PlayerId, out var k) ? k : PrizeTable.PaidPlaces + 1 }).ToList();
     }
 
     // Everyone in higher buckets, from the bucket counts, plus those ahead within the player's own bucket,
     // counted on the rank index; one statement, so both parts see the same moment.
-    private readonly string rankQuery = $"""
-        SELECT {BoardColumns}, CAST(1
+    private static string RankExpression(SqlDialect dialect) => $"""
+        CAST(1
             + (SELECT COALESCE(SUM(b.players), 0) FROM score_buckets b
                WHERE b.tournament_id = s.tournament_id AND b.bucket > {dialect.Bucket("s.score")})
             + (SELECT COUNT(*) FROM scores o
                WHERE o.tournament_id = s.tournament_id AND o.score >= s.score AND o.score < {dialect.Bucket("s.score")} + 1
                  AND (o.score > s.score OR o.updated_at < s.updated_at OR (o.updated_at = s.updated_at AND o.player_id < s.player_id)))
-            AS INTEGER) AS Rank
+            AS INTEGER)
+        """;
+
+    private const string FriendBoardQuery = $"""
+        SELECT {BoardColumns}
+        FROM (SELECT friend_id AS id FROM friends WHERE player_id = @playerId UNION ALL SELECT @playerId) m
+        CROSS JOIN scores s JOIN players p ON p.id = s.player_id
+        WHERE s.tournament_id = @tournamentId AND s.player_id = m.id
+        ORDER BY {BoardOrder}
+        """;
+
+    private readonly string rankQuery = $"""
+        SELECT {BoardColumns}, {RankExpression(dialect)} AS Rank
         FROM scores s JOIN players p ON p.id = s.player_id
         WHERE s.tournament_id = @tournamentId AND s.player_id = @playerId
         """;
@@ -334,21 +355,30 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
             return done;
         }, ct);
 
+    private const string GameDataColumns = "data AS Data, updated_at AS UpdatedAt, revision AS Revision";
+
     public Task<GameData?> GetGameDataAsync(string playerId, CancellationToken ct) =>
         Read((c, tx) => c.QuerySingleOrDefaultAsync<GameData>(
-            "SELECT data AS Data, updated_at AS UpdatedAt FROM game_data WHERE player_id = @playerId", new { playerId }, tx), ct);
+            $"SELECT {GameDataColumns} FROM game_data WHERE player_id = @playerId", new { playerId }, tx), ct);
 
-    public Task SetGameDataAsync(string playerId, string data, int? bestLevel, long now, CancellationToken ct) =>
+    public Task<SaveResult> SetGameDataAsync(string playerId, string data, int bestLevel, long replaces, long now, CancellationToken ct) =>
         Write(async (c, tx) =>
         {
+            // The player's row is locked first, so two saves of one player on two servers are taken one after the other.
+            var level = await c.ExecuteScalarAsync<int>("SELECT best_level FROM players WHERE id = @playerId" + dialect.ForUpdate, new { playerId }, tx);
+            var stored = await c.QuerySingleOrDefaultAsync<GameData>(
+                $"SELECT {GameDataColumns} FROM game_data WHERE player_id = @playerId", new { playerId }, tx);
+            var revision = stored?.Revision ?? 0;
+            if (replaces != revision) return new SaveResult(SaveOutcome.StaleRevision, stored);
+            if (bestLevel < level) return new SaveResult(SaveOutcome.LowerLevel, stored);
+            var next = revision + 1;
             await c.ExecuteAsync(
                 """
-                INSERT INTO game_data (player_id, data, updated_at) VALUES (@playerId, @data, @now)
-                ON CONFLICT (player_id) DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at
-                """, new { playerId, data, now }, tx);
-            if (bestLevel is { } b)
-                await c.ExecuteAsync("UPDATE players SET best_level = @b WHERE id = @playerId", new { b, playerId }, tx);
-            return 0;
+                INSERT INTO game_data (player_id, data, updated_at, revision) VALUES (@playerId, @data, @now, @next)
+                ON CONFLICT (player_id) DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at, revision = excluded.revision
+                """, new { playerId, data, now, next }, tx);
+            await c.ExecuteAsync("UPDATE players SET best_level = @bestLevel WHERE id = @playerId", new { bestLevel, playerId }, tx);
+            return new SaveResult(SaveOutcome.Saved, new GameData { Data = data, UpdatedAt = now, Revision = next });
         }, ct);
 
     private Task<T> Write<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) => dialect.WriteAsync(work, ct);

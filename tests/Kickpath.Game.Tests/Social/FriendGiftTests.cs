@@ -3,6 +3,7 @@ using Kickpath.Engine.Ui;
 using Kickpath.Game.Social;
 using Kickpath.Game.State;
 using Kickpath.Game.Ui;
+using Kickpath.Protocol;
 
 namespace Kickpath.Game.Tests.Social;
 
@@ -230,10 +231,18 @@ public sealed class FriendGiftTests : IDisposable
         Assert.False(row.Gift.ActiveSelf);
     }
 
+    private static string Refusal(int code, string error) =>
+        System.Text.Json.JsonSerializer.Serialize(new ErrorAnswer(code, error), ProtocolJson.Default.ErrorAnswer);
+
+    public static TheoryData<int, string, bool> Refusals() => new()
+    {
+        { 409, Refusal(409, "today's gift of this friend is taken"), false },
+        { 404, Refusal(404, "no such friend"), true },
+        { 401, Refusal(401, "not signed in"), true },
+    };
+
     [Theory]
-    [InlineData(409, "{\"code\":409,\"error\":\"today's gift of this friend is taken\"}", false)]
-    [InlineData(404, "{\"code\":404,\"error\":\"no such friend\"}", true)]
-    [InlineData(401, "{\"code\":401,\"error\":\"not signed in\"}", true)]
+    [MemberData(nameof(Refusals))]
     public void A_refused_gift_pays_nothing(int status, string body, bool problemShown)
     {
         _server.Status = status;
@@ -257,7 +266,7 @@ public sealed class FriendGiftTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"code\":200,\"balls\":7}", 7)]
+    [InlineData("{\"code\":200,\"balls\":7}", 7)]   // as the server's GiftAnswer writes it (pinned by the protocol's round trip)
     [InlineData("{\"code\":200,\"balls\":-3}", 4)]   // not a gift: the row's size
     [InlineData("{\"code\":200,\"balls\":\"7\"}", 4)]
     public void The_gift_pays_what_the_server_granted(string body, int paid)

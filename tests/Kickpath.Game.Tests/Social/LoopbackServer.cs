@@ -46,6 +46,12 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>When set, every answer waits until it completes (or the server ends): the test says when a reply may come.</summary>
     public Task? Hold { get; set; }
 
+    /// <summary>When set, the answer (status and body) to the request of this arrival number (from 0), in place of the above.</summary>
+    public Func<int, (int Status, string Body)>? Script { get; set; }
+
+    /// <summary>The body of each request, in arrival order.</summary>
+    public List<string> Bodies { get; } = new();
+
     /// <summary>Method, path and Authorization header of each request, in arrival order.</summary>
     public List<(string Method, string Path, string? Authorization)> Requests { get; } = new();
 
@@ -62,14 +68,23 @@ public sealed class LoopbackServer : IDisposable
             HttpListenerContext ctx;
             try { ctx = await _listener.GetContextAsync(); }
             catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            lock (Requests) Requests.Add((ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, ctx.Request.Headers["Authorization"]));
+            string sent;
+            using (var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8)) sent = await reader.ReadToEndAsync();
+            int index;
+            lock (Requests)
+            {
+                index = Requests.Count;
+                Requests.Add((ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, ctx.Request.Headers["Authorization"]));
+                Bodies.Add(sent);
+            }
             _ = Task.Run(async () =>
             {
                 try
                 {
                     if (Hold is { } hold) await hold.WaitAsync(_stop.Token);
-                    var bytes = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
-                    ctx.Response.StatusCode = Status;
+                    var (status, body) = Script?.Invoke(index) ?? (Status, Body);
+                    var bytes = Script is null && BodyBytes is not null ? BodyBytes : Encoding.UTF8.GetBytes(body);
+                    ctx.Response.StatusCode = status;
                     ctx.Response.ContentType = ContentType;
                     ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes);

@@ -368,18 +368,22 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_record_restored_from_the_slot_replaces_it_even_when_it_fell_back_until_another_device_writes_it()
+    public void A_record_restored_from_the_slot_that_fell_back_leaves_the_slot_its_level_and_gives_it_its_balls()
     {
         File.WriteAllText(Slot, SlotAt23());
         var rig = new Rig(_cloud.Path);
         rig.SignIn();
-        Assert.Equal(23, rig.Prefs.GetInt(RecordKeys.BestLevel));
+        Assert.Equal((23, 57), (rig.Prefs.GetInt(RecordKeys.BestLevel), rig.Prefs.GetInt(RecordKeys.Balls)));
 
         RecordWriter.SetBestLevel(rig.World, 20); // out of balls: the season starts again
+        RecordWriter.SetBalls(rig.World, 12);
         CloudSave.Save(rig.World);
-        Assert.Contains("\\\"BestLevel\\\":20,", File.ReadAllText(Slot));
+        // The level reached stays in the slot; this device carried on from it, so its ball count is the newer one.
+        Assert.Contains("\\\"BestLevel\\\":23,", File.ReadAllText(Slot));
+        Assert.Contains("\\\"Balls\\\":12,", File.ReadAllText(Slot));
 
-        // Another device, as far on, writes the slot: this one is no longer where the slot came from.
+        // Another device, as far on, writes the slot with more balls: this one is no longer where the slot came from,
+        // and its fewer balls change nothing.
         var other = JsonNode.Parse(File.ReadAllText(Slot))!.AsObject();
         var inner = JsonNode.Parse(other["data"]!.GetValue<string>())!.AsObject();
         inner["Balls"] = 99;
@@ -387,6 +391,23 @@ public sealed class CloudSaveTests : IDisposable
         byte[] theirs = File.ReadAllBytes(Slot);
         CloudSave.SaveAtExit(rig.World);
         Assert.Equal(theirs, File.ReadAllBytes(Slot));
+    }
+
+    [Theory]
+    [InlineData(80, 80)] // more balls here: the slot, as far on, takes the larger count
+    [InlineData(30, 57)] // fewer: the slot is left as it is
+    public void A_slot_from_elsewhere_as_far_on_takes_the_larger_ball_count(int balls, int slotBalls)
+    {
+        File.WriteAllText(Slot, SlotAt23());
+        var rig = new Rig(_cloud.Path, p => p.SetInt(RecordKeys.checkload, 1));
+        rig.Prefs.Checking = false;
+        rig.Prefs.Seed(balls, 5);
+        rig.Prefs.Checking = true;
+        rig.SignIn();
+
+        CloudSave.Save(rig.World);
+        var inner = JsonNode.Parse(JsonNode.Parse(File.ReadAllText(Slot))!["data"]!.GetValue<string>())!;
+        Assert.Equal((23, slotBalls), (inner["BestLevel"]!.GetValue<int>(), inner["Balls"]!.GetValue<int>()));
     }
 
     [Fact]
