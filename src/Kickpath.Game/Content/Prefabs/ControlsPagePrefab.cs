@@ -25,7 +25,7 @@ public static class ControlsPagePrefab
         {
             var (name, action, press) = rows[i];
             var row = SettingsPagePrefab.Row(page, name[..^3] + "Row", ControlsPanelController.ActionName(action), 150f + i * 160f, height: 140f);
-            var b = Button(row, name, "", press, Secondary, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(300f, 104f), 40f);
+            var b = Button(row, name, ControlsPanelController.KeyName(ControlSettings.Default(action)), press, Secondary, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(300f, 104f), 40f);
             var label = b.FindChild("Text")!.GetComponent<Text>()!;
             switch (action)
             {
