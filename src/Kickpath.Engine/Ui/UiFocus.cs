@@ -156,6 +156,8 @@ public sealed class UiFocus
         input.ConsumePad(PadButton.A);
         input.ConsumeKey(Key.Enter);
         for (int i = 0; i < confirms && Engaged; i++) Activate();
+        // A tap that opened another page moves the ring onto it at once, not at the next press.
+        if (confirms > 0 && Engaged && (Current is not { } now || !IsReachable(now))) Current = First();
     }
 
     private static readonly (PadButton Pad, Key Key)[] Directions =
