@@ -2,7 +2,9 @@ using System.Text.RegularExpressions;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Input;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.Record;
 using Kickpath.Game.State;
+using Kickpath.Game.Tests.Record;
 using Kickpath.Game.Tests.Play;
 using Kickpath.Game.Ui;
 
@@ -67,6 +69,49 @@ public sealed partial class PadWalkTests
         Press(rig, target);
     }
 
+    /// <summary>The record scene's panels: what is pressed from its start (null: the start panel as the scene opens; [] : a run's play).</summary>
+    private static readonly Dictionary<string, string[]?> RecordOpeners = new()
+    {
+        ["StartAgainPanel"] = null,
+        ["UICanvas"] = [],
+        ["ingamepanel"] = [],
+        ["MainMenuDefault"] = ["Start"],
+        ["HelpPanel"] = ["Start", "HelpBtn"],
+        ["ExitPanel"] = ["Start", "ExitBtn"],
+    };
+
+    public static TheoryData<string, string> RecordRows()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (button, panel) in ListedButtons(recordScene: true))
+            if (RecordOpeners.ContainsKey(panel)) data.Add(panel, button);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RecordRows))]
+    public void Every_listed_button_of_the_record_scene_is_reached_and_pressed_with_the_controller(string panel, string button)
+    {
+        // With balls to spare, so the pause menu may open.
+        var rig = new RecordRig(prefs: p => p.SetInt(RecordKeys.Balls, 10));
+        rig.Seconds(0.1f);
+        var player = Of(rig);
+        if (RecordOpeners[panel] is { } path)
+        {
+            rig.Menu.StartWithBallBtn(RecMainMenuHandler.FreeRun);
+            rig.Seconds(0.6f);
+            foreach (var step in path)
+            {
+                if (step == "Start") { Pad(player, PadButton.Start); continue; }
+                WalkTo(player, rig.World.Ui.Focus.Targets().Select(t => t.Control).First(c => c.Name == step));
+                Pad(player, PadButton.A);
+            }
+        }
+        var target = FindShown(player, panel, button);
+        WalkTo(player, target);
+        Press(player, target);
+    }
+
     [Fact]
     public void The_table_covers_the_panels_of_a_level_and_its_buttons_are_listed()
     {
@@ -122,7 +167,9 @@ public sealed partial class PadWalkTests
         return rig;
     }
 
-    private static GameObject FindShown(LevelRig rig, string panel, string button)
+    private static GameObject FindShown(LevelRig rig, string panel, string button) => FindShown(Of(rig), panel, button);
+
+    private static GameObject FindShown(Player rig, string panel, string button)
     {
         var holder = rig.World.Find(panel);
         Assert.True(holder is { ActiveInHierarchy: true }, $"{panel} is not shown");
@@ -132,7 +179,9 @@ public sealed partial class PadWalkTests
     }
 
     /// <summary>Steps the d-pad towards the target by the ring's own moves, re-planned after each (a list may scroll).</summary>
-    private static void WalkTo(LevelRig rig, GameObject target)
+    private static void WalkTo(LevelRig rig, GameObject target) => WalkTo(Of(rig), target);
+
+    private static void WalkTo(Player rig, GameObject target)
     {
         var focus = rig.World.Ui.Focus;
         if (!focus.Engaged) Pad(rig, PadButton.Down);
@@ -148,7 +197,7 @@ public sealed partial class PadWalkTests
 
     private static readonly PadButton[] Directions = [PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right];
 
-    private static PadButton? FirstStep(LevelRig rig, GameObject from, GameObject target)
+    private static PadButton? FirstStep(Player rig, GameObject from, GameObject target)
     {
         var focus = rig.World.Ui.Focus;
         var firstStep = new Dictionary<GameObject, PadButton> { };
@@ -172,7 +221,9 @@ public sealed partial class PadWalkTests
     }
 
     /// <summary>The main button on a button clicks it; on a slider the d-pad's left moves its value.</summary>
-    private static void Press(LevelRig rig, GameObject target)
+    private static void Press(LevelRig rig, GameObject target) => Press(Of(rig), target);
+
+    private static void Press(Player rig, GameObject target)
     {
         if (target.GetComponent<Slider>() is { } slider)
         {
@@ -188,24 +239,33 @@ public sealed partial class PadWalkTests
         Assert.Equal(1, clicks);
     }
 
-    private static void Pad(LevelRig rig, PadButton b)
+    private static void Pad(LevelRig rig, PadButton b) => Pad(Of(rig), b);
+
+    private static void Pad(Player rig, PadButton b)
     {
         rig.World.Input.PressPad(b);
-        rig.Frames(1);
+        rig.Frame();
     }
 
-    /// <summary>Every (button, panel) row of docs/UI.md outside the record scene's own table, with "A … B" runs of numbered names spelled out.</summary>
-    private static IEnumerable<(string Button, string Panel)> ListedButtons()
+    /// <summary>A world and its frame step, whichever scene's rig drives it.</summary>
+    private sealed record Player(GameWorld World, Action Frame);
+
+    private static Player Of(LevelRig rig) => new(rig.World, () => rig.Frames(1));
+
+    private static Player Of(RecordRig rig) => new(rig.World, () => rig.Step());
+
+    /// <summary>Every (button, panel) row of docs/UI.md in a level's tables or the record scene's, with "A … B" runs of numbered names spelled out.</summary>
+    private static IEnumerable<(string Button, string Panel)> ListedButtons(bool recordScene = false)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "docs", "UI.md"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        bool recordScene = false;
+        bool inRecord = false;
         foreach (var line in File.ReadLines(Path.Combine(dir!.FullName, "docs", "UI.md")))
         {
-            if (line.StartsWith("## ", StringComparison.Ordinal)) recordScene = line.Contains("RecordMap01", StringComparison.Ordinal);
+            if (line.StartsWith("## ", StringComparison.Ordinal)) inRecord = line.Contains("RecordMap01", StringComparison.Ordinal);
             var cells = line.Split('|');
-            if (recordScene) continue;
+            if (inRecord != recordScene) continue;
             if (cells.Length < 4 || !cells[1].Contains('`')) continue;
             var panel = Names().Match(cells[2]);
             if (!panel.Success) continue;
