@@ -333,24 +333,14 @@ public sealed class UiRenderer : IDisposable
     // The size chosen for a label under the larger-text option, kept while its text, box and size stay the same.
     private readonly Dictionary<UiText, (string Content, float W, float H, float Size, float Chosen)> _fitted = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>
-    /// The label's size times the player's text scale, or, where that no longer fits its box, the largest of a few
-    /// steps down to its own size that does: larger text never spills out of a button.
-    /// </summary>
+    /// <summary>The label's size under the larger-text option (<see cref="TextFit"/>), worked out again only when its text, box or size change.</summary>
     private float FittedSize(UiText label, float size, UiRect rect)
     {
         var content = label.Content;
         if (_fitted.TryGetValue(label, out var f) && f.Content == content && f.W == rect.W && f.H == rect.H && f.Size == size) return f.Chosen;
-        float chosen = size;
-        for (int step = 4; step >= 0; step--)
-        {
-            float s = size * (1f + (_textScale - 1f) * step / 4f);
-            var font = _fonts.Get(s, label.Bold);
-            var lines = TextWrapper.Wrap(content, rect.W, font.Measure, label.WordWrap);
-            bool fits = lines.Count * font.LineHeight <= rect.H + 0.5f;
-            if (fits && !label.WordWrap) fits = lines.All(l => font.Measure(l) <= rect.W + 0.5f);
-            if (fits) { chosen = s; break; }
-        }
+        bool bold = label.Bold;
+        float chosen = TextFit.Size(content, size, _textScale, rect.W, rect.H, label.WordWrap,
+            s => _fonts.Get(s, bold).Measure, s => _fonts.Get(s, bold).LineHeight);
         if (_fitted.Count > 4096) _fitted.Clear();
         _fitted[label] = (content, rect.W, rect.H, size, chosen);
         return chosen;

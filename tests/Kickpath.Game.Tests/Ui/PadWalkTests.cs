@@ -4,8 +4,8 @@ using Kickpath.Engine.Input;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Record;
 using Kickpath.Game.State;
-using Kickpath.Game.Tests.Record;
 using Kickpath.Game.Tests.Play;
+using Kickpath.Game.Tests.Record;
 using Kickpath.Game.Ui;
 
 namespace Kickpath.Game.Tests.Ui;
