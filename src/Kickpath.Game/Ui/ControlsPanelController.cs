@@ -78,7 +78,8 @@ public sealed class ControlsPanelController : Component
         var result = ControlSettings.Bind(World, action, key);
         Say(result switch
         {
-            BindResult.Reserved => $"«{KeyName(key)}» برای حرکت در منوها است",
+            // The arrows walk the menus and F11, F12 are the window's.
+            BindResult.Reserved => $"«{KeyName(key)}» را نمی‌شود انتخاب کرد",
             BindResult.Swapped => $"«{KeyName(before[action])}» حالا برای {ActionName(before.First(p => p.Value == key && p.Key != action).Key)} است",
             _ => "",
         });
