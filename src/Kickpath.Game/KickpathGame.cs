@@ -24,6 +24,8 @@ public static class KickpathGame
             Play.Autoplay.AutoplayInstaller.Configure(session);
             State.SaveNotice.Install(session.World, session.Store, session.DataDir, session.StartupNotice);
             Play.Music.MusicDirector.Install(session.World);
+            State.ControlSettings.Apply(session.World);
+            State.TextSizeSettings.Apply(session.World);
         },
         Shutdown = Services.ServiceSetup.Shutdown,
     };

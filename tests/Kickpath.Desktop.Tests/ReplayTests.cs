@@ -92,6 +92,24 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_controller_players_kicks_and_menu_walks_replay_from_the_frames_they_came_in()
+    {
+        // The controller alone: A kicks, Start opens the menu, the d-pad walks it, A on the ring resumes.
+        var script = Path.Combine(_dir, "pad.txt");
+        File.WriteAllLines(script, Enumerable.Range(0, 20).Select(i => FormattableString.Invariant($"{1.0 + i * 1.4:0.###} pad A"))
+            .Append("8.2 pad Start").Append("8.5 pad Down").Append("8.8 pad Down").Append("9.1 pad Up").Append("9.4 pad A")
+            .Append("20.3 pad Start").Append("20.6 pad B"));
+        var replays = Record("1", 4, 40, script);
+        Assert.NotEmpty(replays);
+        Assert.Contains(replays, r => File.ReadAllText(r).Contains(" paddown \"A\"", StringComparison.Ordinal));
+        foreach (var replay in replays)
+        {
+            var here = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(here.Code == 0, $"{Path.GetFileName(replay)}: {here.Output} {here.Error}");
+        }
+    }
+
+    [Fact]
     public void A_replay_leaves_the_players_store_and_replays_as_they_were_and_refuses_a_foreign_or_damaged_file()
     {
         var recorded = Record("2", 3, 30)[0];

@@ -15,33 +15,19 @@ namespace Kickpath.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
-    private static readonly Dictionary<XnaKeys, Key> KeyMap = new()
-    {
-        [XnaKeys.Escape] = Key.Escape,
-        [XnaKeys.Back] = Key.Backspace,
-        [XnaKeys.Space] = Key.Space,
-        [XnaKeys.Enter] = Key.Enter,
-        [XnaKeys.Tab] = Key.Tab,
-        [XnaKeys.Left] = Key.Left,
-        [XnaKeys.Right] = Key.Right,
-        [XnaKeys.Up] = Key.Up,
-        [XnaKeys.Down] = Key.Down,
-        [XnaKeys.F11] = Key.F11,
-        [XnaKeys.F12] = Key.F12,
-        [XnaKeys.A] = Key.A,
-        [XnaKeys.D] = Key.D,
-        [XnaKeys.M] = Key.M,
-        [XnaKeys.P] = Key.P,
-        [XnaKeys.R] = Key.R,
-        [XnaKeys.S] = Key.S,
-        [XnaKeys.W] = Key.W,
-    };
+    // Every engine key by its MonoGame name; Backspace is MonoGame's Back.
+    private static readonly Dictionary<XnaKeys, Key> KeyMap = Enum.GetValues<Key>()
+        .ToDictionary(k => k == Key.Backspace ? XnaKeys.Back : Enum.Parse<XnaKeys>(k.ToString()), k => k);
+
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
     private readonly StringBuilder _typed = new();
     private readonly List<(XnaKeys Key, bool Down)> _keyEvents = new();
     private readonly List<(bool Down, int X, int Y)> _pointerEvents = new();
     private readonly HashSet<XnaKeys> _pressedThisFrame = new();
     private SdlPointerEvents? _pointerStream;
+    private readonly HashSet<PadButton> _padHeld = new();
+    private bool _padMissingLogged;
 
     /// <summary>Whether presses come from the event stream (false: one mouse poll a frame).</summary>
     public bool PointerFromEvents => _pointerStream != null;
@@ -111,10 +97,68 @@ public sealed class DesktopInput : IDisposable
             }
         }
 
+        ApplyPad(input);
+
         if (_typed.Length > 0)
         {
             input.AddText(_typed.ToString());
             _typed.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The first controller, polled once a frame: its buttons' changes become presses and releases, and the left
+    /// stick pushed past half way counts as the d-pad (let go below a third, so a stick resting near the line does not flutter).
+    /// </summary>
+    private void ApplyPad(InputState input)
+    {
+        GamePadState pad;
+        try { pad = GamePad.GetState(PlayerIndex.One); }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without controller support plays on with the mouse and keyboard.
+            if (!_padMissingLogged) Console.Error.WriteLine($"Controller not available: {ex.Message}");
+            _padMissingLogged = true;
+            return;
+        }
+        if (!pad.IsConnected)
+        {
+            foreach (var b in PadButtons) Set(input, b, false);
+            return;
+        }
+        var stick = pad.ThumbSticks.Left;
+        foreach (var b in PadButtons)
+        {
+            bool held = b switch
+            {
+                PadButton.A => pad.Buttons.A == ButtonState.Pressed,
+                PadButton.B => pad.Buttons.B == ButtonState.Pressed,
+                PadButton.X => pad.Buttons.X == ButtonState.Pressed,
+                PadButton.Y => pad.Buttons.Y == ButtonState.Pressed,
+                PadButton.Start => pad.Buttons.Start == ButtonState.Pressed,
+                PadButton.Up => pad.DPad.Up == ButtonState.Pressed || Pushed(b, stick.Y),
+                PadButton.Down => pad.DPad.Down == ButtonState.Pressed || Pushed(b, -stick.Y),
+                PadButton.Left => pad.DPad.Left == ButtonState.Pressed || Pushed(b, -stick.X),
+                _ => pad.DPad.Right == ButtonState.Pressed || Pushed(b, stick.X),
+            };
+            Set(input, b, held);
+        }
+    }
+
+    private bool Pushed(PadButton b, float amount) => amount > (_padHeld.Contains(b) ? 0.33f : 0.5f);
+
+    private void Set(InputState input, PadButton b, bool held)
+    {
+        if (held == _padHeld.Contains(b)) return;
+        if (held)
+        {
+            _padHeld.Add(b);
+            input.PadPressed(b);
+        }
+        else
+        {
+            _padHeld.Remove(b);
+            input.PadReleased(b);
         }
     }
 

@@ -44,6 +44,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     private readonly List<UiDrawItem> _items = new();
+    private float _textScale = 1f;
 
     /// <summary>While set, every sprite and text run is written here too (the render bench's replay).</summary>
     public FrameRecording? Recording { get; set; }
@@ -57,9 +58,35 @@ public sealed class UiRenderer : IDisposable
         _box = box;
         _inWorld = false;
         world.Ui.BuildDrawList(_items);
+        _textScale = world.Ui.TextScale;
         LastItemCount = _items.Count;
         DrawItems(_items);
+        _textScale = 1f;
+        if (world.Ui.Focus.RingRect is { } ring) DrawFocusRing(ring);
         _layouts.EndFrame();
+    }
+
+    /// <summary>
+    /// The controller's focus ring over everything: a bright band with a dark edge either side, so it reads on
+    /// light and dark buttons alike, and by its shape, not its colour.
+    /// </summary>
+    private void DrawFocusRing(UiRect r)
+    {
+        SetClip(null);
+        float gap = 6f, band = 7f, edge = 2f;
+        var outer = new UiRect(r.X - gap - band - edge, r.Y - gap - band - edge, r.W + 2 * (gap + band + edge), r.H + 2 * (gap + band + edge));
+        Frame(outer, band + 2 * edge, new Color(20, 20, 28));
+        Frame(new UiRect(outer.X + edge, outer.Y + edge, outer.W - 2 * edge, outer.H - 2 * edge), band, new Color(255, 214, 64));
+        EndBatch();
+    }
+
+    private void Frame(UiRect r, float thickness, Color colour)
+    {
+        var white = _textures.White;
+        Stretch(white, null, Px(r.X, r.Y), Px(r.W, thickness), colour);
+        Stretch(white, null, Px(r.X, r.Bottom - thickness), Px(r.W, thickness), colour);
+        Stretch(white, null, Px(r.X, r.Y + thickness), Px(thickness, r.H - 2 * thickness), colour);
+        Stretch(white, null, Px(r.Right - thickness, r.Y + thickness), Px(thickness, r.H - 2 * thickness), colour);
     }
 
     /// <summary>
@@ -272,8 +299,10 @@ public sealed class UiRenderer : IDisposable
         // A scaled label (a pop-in animation) shrinks its text with its rectangle.
         var local = label.RectTransform.LocalRect;
         float k = local.H > 0f ? item.Rect.H / local.H : 1f;
-        var font = _fonts.Get(label.FontSize * k * _box.Scale, label.Bold);
         var rect = new UiRect(item.Rect.X * _box.Scale, item.Rect.Y * _box.Scale, item.Rect.W * _box.Scale, item.Rect.H * _box.Scale);
+        float size = label.FontSize * k * _box.Scale;
+        if (_textScale > 1f && !_inWorld) size = FittedSize(label, size, rect);
+        var font = _fonts.Get(size, label.Bold);
         var layout = _layouts.Get(label, font, rect.W);
         float lineH = font.LineHeight;
         float blockH = lineH * layout.Lines.Count;
@@ -299,6 +328,22 @@ public sealed class UiRenderer : IDisposable
             Text(font, line, at, colour);
             if (fakeBold) Text(font, line, at + new Vector2(MathF.Max(1f, lineH * 0.03f), 0f), colour);
         }
+    }
+
+    // The size chosen for a label under the larger-text option, kept while its text, box and size stay the same.
+    private readonly Dictionary<UiText, (string Content, float W, float H, float Size, float Chosen)> _fitted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The label's size under the larger-text option (<see cref="TextFit"/>), worked out again only when its text, box or size change.</summary>
+    private float FittedSize(UiText label, float size, UiRect rect)
+    {
+        var content = label.Content;
+        if (_fitted.TryGetValue(label, out var f) && f.Content == content && f.W == rect.W && f.H == rect.H && f.Size == size) return f.Chosen;
+        bool bold = label.Bold;
+        float chosen = TextFit.Size(content, size, _textScale, rect.W, rect.H, label.WordWrap,
+            s => _fonts.Get(s, bold).Measure, s => _fonts.Get(s, bold).LineHeight);
+        if (_fitted.Count > 4096) _fitted.Clear();
+        _fitted[label] = (content, rect.W, rect.H, size, chosen);
+        return chosen;
     }
 
     public void Dispose()

@@ -234,6 +234,7 @@ public sealed class GameSession : IDisposable
         {
             case ScriptAction.Tap: World.Input.Tap(e.Position); break;
             case ScriptAction.Key: World.Input.PressKey(e.Key); break;
+            case ScriptAction.Pad: World.Input.PressPad(e.Pad); break;
             case ScriptAction.FocusLost: World.SetFocus(false); break;
             case ScriptAction.FocusRegained: World.SetFocus(true); break;
             case ScriptAction.Click:

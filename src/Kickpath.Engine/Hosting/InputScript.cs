@@ -4,9 +4,9 @@ using Kickpath.Engine.Input;
 
 namespace Kickpath.Engine.Hosting;
 
-public enum ScriptAction { Tap, Click, Key, FocusLost, FocusRegained }
+public enum ScriptAction { Tap, Click, Key, FocusLost, FocusRegained, Pad }
 
-public sealed record ScriptEvent(double Time, ScriptAction Action, Vector2 Position, string Target, Key Key, int Line);
+public sealed record ScriptEvent(double Time, ScriptAction Action, Vector2 Position, string Target, Key Key, int Line, PadButton Pad = default);
 
 /// <summary>Timed input for headless runs and screenshots, one event a line.</summary>
 public sealed class InputScript
@@ -51,7 +51,7 @@ public sealed class InputScript
             HostOptionsException Bad(string why) => new($"{source} line {lineNo}: {why}");
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0 || !double.IsFinite(t))
                 throw Bad($"'{parts[0]}' is not a time in seconds.");
-            if (parts.Length < 2) throw Bad("missing action (tap, click, key, focus).");
+            if (parts.Length < 2) throw Bad("missing action (tap, click, key, pad, focus).");
             switch (parts[1].ToLowerInvariant())
             {
                 case "tap":
@@ -71,6 +71,12 @@ public sealed class InputScript
                         || char.IsAsciiDigit(parts[2][0]) || parts[2][0] is '-' or '+')
                         throw Bad($"key takes one of: {string.Join(", ", Enum.GetNames<Key>())}.");
                     list.Add(new(t, ScriptAction.Key, default, "", k, lineNo));
+                    break;
+                case "pad":
+                    if (parts.Length != 3 || !Enum.TryParse<PadButton>(parts[2], ignoreCase: true, out var b) || !Enum.IsDefined(b)
+                        || char.IsAsciiDigit(parts[2][0]) || parts[2][0] is '-' or '+')
+                        throw Bad($"pad takes one of: {string.Join(", ", Enum.GetNames<PadButton>())}.");
+                    list.Add(new(t, ScriptAction.Pad, default, "", default, lineNo, b));
                     break;
                 case "focus":
                     if (parts.Length != 3 || parts[2] is not ("lost" or "regained"))

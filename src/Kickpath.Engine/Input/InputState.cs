@@ -5,7 +5,14 @@ namespace Kickpath.Engine.Input;
 public enum Key
 {
     Escape, Backspace, Space, Enter, Tab, Left, Right, Up, Down, F11, F12, A, D, M, P, R, S, W,
+    // Later additions keep the names above in place: replays and scripts name keys.
+    B, C, E, F, G, H, I, J, K, L, N, O, Q, T, U, V, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
 }
+
+/// <summary>A game controller's buttons; the host folds the left stick into the d-pad's four.</summary>
+public enum PadButton { A, B, X, Y, Start, Up, Down, Left, Right }
 
 public enum PointerEventKind { Down, Up }
 
@@ -24,6 +31,10 @@ public sealed class InputState
     private readonly HashSet<Key> _up = new();
     private readonly Dictionary<Key, int> _presses = new();
     private readonly List<PointerEvent> _pointerEvents = new();
+    private readonly HashSet<PadButton> _padHeld = new();
+    private readonly HashSet<PadButton> _padDown = new();
+    private readonly HashSet<PadButton> _padUp = new();
+    private readonly Dictionary<PadButton, int> _padPresses = new();
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -37,8 +48,15 @@ public sealed class InputState
     /// <summary>This frame's presses and releases in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
 
-    /// <summary>Escape, or Backspace outside a text field: the phone's back key.</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape) || (GetKeyDown(Key.Backspace) && !TextFieldFocused);
+    /// <summary>The key the player goes back with (Escape unless the game binds another).</summary>
+    public Key BackKey { get; set; } = Key.Escape;
+
+    /// <summary>Backspace outside a text field also goes back (off once the game gives Backspace another action).</summary>
+    public bool BackspaceIsBack { get; set; } = true;
+
+    /// <summary>The back key, Backspace outside a text field, or the controller's B: the phone's back key.</summary>
+    public bool BackKeyDown => GetKeyDown(BackKey) || (BackspaceIsBack && GetKeyDown(Key.Backspace) && !TextFieldFocused)
+        || GetPadDown(PadButton.B);
 
     /// <summary>A text field had the focus during this frame's UI input (set by the UI system).</summary>
     public bool TextFieldFocused { get; internal set; }
@@ -118,6 +136,54 @@ public sealed class InputState
         KeyReleased(k);
     }
 
+    public bool GetPad(PadButton b) => _padHeld.Contains(b);
+    public bool GetPadDown(PadButton b) => _padDown.Contains(b);
+    public bool GetPadUp(PadButton b) => _padUp.Contains(b);
+
+    /// <summary>How many times the controller's button went down this frame.</summary>
+    public int PadPresses(PadButton b) => _padPresses.TryGetValue(b, out var n) ? n : 0;
+
+    /// <summary>A controller button went down; a button already held does not count again.</summary>
+    public void PadPressed(PadButton b)
+    {
+        if (!_padHeld.Add(b)) return;
+        _padDown.Add(b);
+        _padPresses[b] = PadPresses(b) + 1;
+    }
+
+    public void PadReleased(PadButton b)
+    {
+        if (_padHeld.Remove(b)) _padUp.Add(b);
+    }
+
+    /// <summary>The button as a state poll sees it.</summary>
+    public void SetPad(PadButton b, bool held)
+    {
+        if (held) PadPressed(b);
+        else PadReleased(b);
+    }
+
+    /// <summary>A whole button press within one frame (scripted input).</summary>
+    public void PressPad(PadButton b)
+    {
+        PadPressed(b);
+        PadReleased(b);
+    }
+
+    /// <summary>Takes the button's presses of this frame away from the rest of the game (the focus ring used them).</summary>
+    public void ConsumePad(PadButton b)
+    {
+        _padDown.Remove(b);
+        _padPresses.Remove(b);
+    }
+
+    /// <summary>Takes the key's presses of this frame away from the rest of the game.</summary>
+    public void ConsumeKey(Key k)
+    {
+        _down.Remove(k);
+        _presses.Remove(k);
+    }
+
     public void AddText(string s) => TypedText += s;
 
     internal void EndFrame()
@@ -128,6 +194,9 @@ public sealed class InputState
         _down.Clear();
         _up.Clear();
         _presses.Clear();
+        _padDown.Clear();
+        _padUp.Clear();
+        _padPresses.Clear();
         TypedText = "";
     }
 }

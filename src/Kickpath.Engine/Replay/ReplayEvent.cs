@@ -13,6 +13,10 @@ public enum ReplayEventKind
     KeyDown,
     /// <summary>Key came up.</summary>
     KeyUp,
+    /// <summary>Controller button went down (Text is the button's name).</summary>
+    PadDown,
+    /// <summary>Controller button came up.</summary>
+    PadUp,
     /// <summary>Typed text.</summary>
     Text,
     /// <summary>Window focus: Value 1 gained, 0 lost.</summary>

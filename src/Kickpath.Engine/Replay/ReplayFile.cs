@@ -163,7 +163,8 @@ public sealed class ReplayFile
     private static readonly (ReplayEventKind Kind, string Name)[] Names =
     [
         (ReplayEventKind.Down, "down"), (ReplayEventKind.Up, "up"), (ReplayEventKind.Move, "move"),
-        (ReplayEventKind.KeyDown, "keydown"), (ReplayEventKind.KeyUp, "keyup"), (ReplayEventKind.Text, "text"),
+        (ReplayEventKind.KeyDown, "keydown"), (ReplayEventKind.KeyUp, "keyup"),
+        (ReplayEventKind.PadDown, "paddown"), (ReplayEventKind.PadUp, "padup"), (ReplayEventKind.Text, "text"),
         (ReplayEventKind.Focus, "focus"), (ReplayEventKind.Click, "click"), (ReplayEventKind.Act, "act"), (ReplayEventKind.Outside, "outside"),
     ];
 

@@ -48,6 +48,8 @@ public sealed class ReplayPlayer
                 case ReplayEventKind.Move: input.MovePointer(new Vector2(e.X, e.Y)); break;
                 case ReplayEventKind.KeyDown when Enum.TryParse<Key>(e.Text, out var k): input.KeyPressed(k); break;
                 case ReplayEventKind.KeyUp when Enum.TryParse<Key>(e.Text, out var k): input.KeyReleased(k); break;
+                case ReplayEventKind.PadDown when Enum.TryParse<PadButton>(e.Text, out var b): input.PadPressed(b); break;
+                case ReplayEventKind.PadUp when Enum.TryParse<PadButton>(e.Text, out var b): input.PadReleased(b); break;
                 case ReplayEventKind.Text: input.AddText(e.Text); break;
                 case ReplayEventKind.Click when _world.Find(e.Text) is { ActiveInHierarchy: true } target: _world.Ui.Click(target); break;
             }

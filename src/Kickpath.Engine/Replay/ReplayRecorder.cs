@@ -16,6 +16,7 @@ public sealed class ReplayRecorder
 
     // Read once: Enum.GetValues makes a new array at every call, and every frame asks.
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
     private readonly GameWorld _world;
     private readonly List<ReplayEvent> _events = new();
@@ -86,6 +87,16 @@ public sealed class ReplayRecorder
                 Add(new(frame, ReplayEventKind.KeyDown, Text: k.ToString()));
             }
             if (input.GetKeyUp(k) && !input.GetKey(k)) Add(new(frame, ReplayEventKind.KeyUp, Text: k.ToString()));
+        }
+        foreach (var b in PadButtons)
+        {
+            int presses = input.PadPresses(b);
+            for (int i = 0; i < presses; i++)
+            {
+                if (i > 0) Add(new(frame, ReplayEventKind.PadUp, Text: b.ToString()));
+                Add(new(frame, ReplayEventKind.PadDown, Text: b.ToString()));
+            }
+            if (input.GetPadUp(b) && !input.GetPad(b)) Add(new(frame, ReplayEventKind.PadUp, Text: b.ToString()));
         }
         if (input.TypedText.Length > 0) Add(new(frame, ReplayEventKind.Text, Text: input.TypedText));
     }

@@ -23,7 +23,17 @@ public sealed class UiSystem
     {
         _world = world;
         _router = new UiPointerRouter(world, this);
+        Focus = new UiFocus(world, this);
     }
+
+    /// <summary>The focus ring a controller or the arrow keys walk the menus with.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>
+    /// How much larger than designed labels are drawn (the player's larger-text option); 1 is as designed. A label
+    /// whose text would no longer fit its rectangle at this size is drawn as large as still fits, never below its own size.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
 
     public static UiRect CanvasRect => new(Vector2.Zero, ReferenceResolution);
 
@@ -199,6 +209,8 @@ public sealed class UiSystem
         // Backspace typed into a field this frame must not also count as the back key.
         input.TextFieldFocused = FocusedInput != null;
         _router.Process(input);
+        input.TextFieldFocused |= FocusedInput != null;
+        Focus.Process(input);
         input.TextFieldFocused |= FocusedInput != null;
         if (FocusedInput is { } field)
         {

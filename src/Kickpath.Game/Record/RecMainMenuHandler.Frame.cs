@@ -11,11 +11,19 @@ public sealed partial class RecMainMenuHandler
         WatchNetwork();
         if (IsShown(ShopPanel) && ShopPanelBalls != null) ShopPanelBalls.Content = Counter(Balls - 1);
 
-        // The keyboard's tap, only where a tap on the pitch would land.
-        if (Input.GetKeyDown(Key.Space) && IsShown(ShootTouch) && !ModalShown) ShootTapBtn();
+        // The kick key's or controller's tap, only where a tap on the pitch would land.
+        bool inPlay = IsShown(ShootTouch) && !ModalShown;
+        if (ControlSettings.KickPresses(World) > 0 && inPlay) ShootTapBtn();
+        if (inPlay && !_wasInPlay) World.Ui.Focus.Release();
+        if (!inPlay && Input.GetPadDown(PadButton.A) && !World.Ui.Focus.Engaged) World.Ui.Focus.Engage();
+        _wasInPlay = inPlay;
 
         if (Input.BackKeyDown) BackKey();
+        // The menu key opens the pause menu in play and closes it, as the back key does there.
+        else if (ControlSettings.MenuPressed(World) && (IsShown(MainMenuPanel) ? IsShown(MainMenuDefault) : inPlay && IsShown(MenuBtn))) BackKey();
     }
+
+    private bool _wasInPlay;
 
     /// <summary>A panel over the pitch that takes the pointer, so Space must not kick behind it.</summary>
     private bool ModalShown =>

@@ -104,6 +104,14 @@ public static class RecordKeys
     public const string CrowdVolume = "CrowdVolume";
     /// <summary>1: no camera punch or shake, no confetti and no flashes.</summary>
     public const string ReducedMotion = "ReducedMotion";
+    /// <summary>The key that kicks (a key's name); absent means Space.</summary>
+    public const string KickKey = "KickKey";
+    /// <summary>The key that goes back; absent means Escape.</summary>
+    public const string BackKey = "BackKey";
+    /// <summary>The key that opens the pause menu; absent means M.</summary>
+    public const string MenuKey = "MenuKey";
+    /// <summary>1: labels drawn larger.</summary>
+    public const string LargeText = "LargeText";
     /// <summary>"true" while a tournament is open.</summary>
     public const string tournomentIsopen = "tournomentIsopen";
 

@@ -1,15 +1,32 @@
 using Kickpath.Engine.Input;
 using Kickpath.Engine.Ui;
+using Kickpath.Game.State;
 
 namespace Kickpath.Game.Ui;
 
-/// <summary>Space, the keyboard's stand-in for a tap on the shoot area.</summary>
+/// <summary>
+/// The kick key (Space unless the player chose another) and the controller's main button, stand-ins for a tap on
+/// the shoot area; the menu key and the controller's Start open and close the pause menu.
+/// </summary>
 public sealed partial class MainMenuHandler
 {
+    private bool _wasInPlay;
+
     private void ShootKeyUpdate()
     {
-        int presses = Input.KeyPresses(Key.Space);
+        int presses = ControlSettings.KickPresses(World);
         for (int i = 0; i < presses && ShootAreaTakesTaps(); i++) ShootTapBtn();
+
+        bool inPlay = ShootAreaTakesTaps();
+        // Play resumed: the main button kicks again rather than tapping whatever the ring was last on.
+        if (inPlay && !_wasInPlay) World.Ui.Focus.Release();
+        // Outside play the main button first shows where the ring is.
+        if (!inPlay && Input.GetPadDown(PadButton.A) && !World.Ui.Focus.Engaged) World.Ui.Focus.Engage();
+        _wasInPlay = inPlay;
+
+        if (!ControlSettings.MenuPressed(World) || IsBonusLevel) return;
+        if (inPlay && IsShown(MenuBtn)) OpenMainMenuPanelBtn();
+        else if (IsShown(MainMenuPanel) && IsShown(MainMenuDefault)) BackKeyCloseMenu();
     }
 
     /// <summary>

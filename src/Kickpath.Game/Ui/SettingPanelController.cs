@@ -23,6 +23,7 @@ public sealed class SettingPanelController : Component
     public GameObject? ScreenRecorderOFF;
     public Text? VersionText;
     public GameObject? SoundMotionPanel;
+    public GameObject? ControlsPanel;
 
     protected override void OnEnable()
     {
@@ -89,6 +90,12 @@ public sealed class SettingPanelController : Component
     public void OpenSoundMotionPanel()
     {
         MainMenuHandler.Show(SoundMotionPanel);
+        GameObject.SetActive(false);
+    }
+
+    public void OpenControlsPanel()
+    {
+        MainMenuHandler.Show(ControlsPanel);
         GameObject.SetActive(false);
     }
 

@@ -131,6 +131,9 @@ public sealed class HostingTests : IDisposable
     [InlineData("1 jump", "unknown action")]
     [InlineData("1 key Hyperspace", "key takes")]
     [InlineData("1 focus maybe", "focus takes")]
+    [InlineData("1 pad Z", "pad takes")]
+    [InlineData("1 pad 3", "pad takes")]
+    [InlineData("1 pad", "pad takes")]
     public void Bad_script_lines_name_the_line_and_fault(string script, string expected)
     {
         var ex = Assert.Throws<HostOptionsException>(() => InputScript.Parse(script, "s.txt"));

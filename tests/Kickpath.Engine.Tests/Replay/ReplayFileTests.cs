@@ -26,6 +26,8 @@ public sealed class ReplayFileTests
             new(3, ReplayEventKind.Move, -0f, 16777216f),
             new(4, ReplayEventKind.KeyDown, Text: "Space"),
             new(4, ReplayEventKind.KeyUp, Text: "Space"),
+            new(4, ReplayEventKind.PadDown, Text: "A"),
+            new(5, ReplayEventKind.PadUp, Text: "A"),
             new(5, ReplayEventKind.Text, Text: "سلام \"x\"\n"),
             new(6, ReplayEventKind.Act, Text: "click 4/0/2"),
             new(6, ReplayEventKind.Outside, Text: "clock", Value: long.MinValue + 1),

@@ -61,6 +61,8 @@ public static class SettingsPagePrefab
         Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         c.SoundMotionPanel = BuildSoundMotion(menu, page);
+        Button(page, "ControlsBtn", "کنترل‌ها", c.OpenControlsPanel, Secondary, UiAnchor.TopLeft, new Vector2(24f, 30f), new Vector2(140f, 90f), 30f);
+        c.ControlsPanel = ControlsPagePrefab.Build(menu, page);
         return page;
     }
 
@@ -122,10 +124,10 @@ public static class SettingsPagePrefab
         return page;
     }
 
-    private static void Title(GameObject page, string text) =>
+    internal static void Title(GameObject page, string text) =>
         Label(page, "Title", text, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
 
-    private static GameObject Row(GameObject page, string name, string label, float y, float height = 150f)
+    internal static GameObject Row(GameObject page, string name, string label, float y, float height = 150f)
     {
         var row = UiBuilder.CreateImage(page, name, CardColor, ImageShape.RoundedRect).Place(UiAnchor.TopCenter, new Vector2(0f, y), RowSize with { Y = height });
         row.GetComponent<Image>()!.CornerRadius = 24f;
@@ -136,7 +138,7 @@ public static class SettingsPagePrefab
     }
 
     /// <summary>One state of a toggle: its label on a coloured pill filling the button.</summary>
-    private static GameObject Mark(GameObject button, string name, string text, Color color)
+    internal static GameObject Mark(GameObject button, string name, string text, Color color)
     {
         var o = UiBuilder.CreateImage(button, name, color, ImageShape.RoundedRect).Stretch();
         o.GetComponent<Image>()!.RaycastTarget = false;

@@ -48,8 +48,9 @@ public sealed class MenuChooser : Component
 
         var hud = World.Find(MainMenuHandler.CanvasObjectName)?.GetComponent<MainMenuHandler>();
         if (hud is null) return (null, null);
-        // The bot never changes the sound settings: from their page it goes back.
+        // The bot never changes the sound or control settings: from their pages it goes back.
         if (World.Find("SoundMotionPanel") is { } sound && Shown(sound)) return (sound, "BackBtn");
+        if (World.Find("ControlsPanel") is { } controls && Shown(controls)) return (controls, "BackBtn");
         if (hud.TutorialPanel.Count > 0 && Shown(hud.TutorialPanel[0])) return (hud.TutorialPanel[0], "CloseBtn");
         // Every season done: the season map opens over a paused game; back home and resume lets the game start again.
         if (Shown(hud.SeasonsMenuPanel) && Prefs.GetInt(State.RecordKeys.Season) > Prefs.GetInt(State.RecordKeys.MaxSeason))
