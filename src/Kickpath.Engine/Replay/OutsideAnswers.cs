@@ -1,0 +1,57 @@
+using Kickpath.Engine.Core;
+
+namespace Kickpath.Engine.Replay;
+
+/// <summary>
+/// Answers from outside the game (a server's reply, the remote configuration, a push message) reach it as text at
+/// the start of a frame, through the world's dispatcher, and are recorded with that frame. In a replay the outside
+/// is never asked: the recorded answer comes from the file in the same frame and the same order.
+/// </summary>
+public static class OutsideAnswers
+{
+    /// <summary>
+    /// Main thread. Asks the outside (<paramref name="ask"/>, which should not fault: a failure is an answer too);
+    /// <paramref name="onAnswer"/> runs on the main thread at the start of a frame. The task ends once the answer
+    /// is posted (a run that must repeat exactly waits for it); in a replay it has already ended.
+    /// </summary>
+    public static Task Ask(GameWorld world, string source, Func<Task<string>> ask, Action<string> onAnswer)
+    {
+        if (world.Services.Get<ReplayPlayer>() is { } player)
+        {
+            player.Expect(source, onAnswer);
+            return Task.CompletedTask;
+        }
+        long call = world.Services.Get<ReplayRecorder>()?.NextCall(source) ?? 0;
+        Task<string> task;
+        try { task = ask(); }
+        catch (Exception ex) { task = Task.FromException<string>(ex); }
+        var dispatcher = world.Dispatcher;
+        var log = world.Log;
+        return task.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) dispatcher.Post(() => Take(world, source, call, t.Result, onAnswer));
+            else log.Error($"Asking {source} failed without an answer: {t.Exception?.GetBaseException().Message ?? "canceled"}");
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Main thread: in a replay, what <paramref name="source"/> sent unasked is handed to <paramref name="onMessage"/>
+    /// from the file, and true says the outside is not to be listened to.
+    /// </summary>
+    public static bool ReplayListens(GameWorld world, string source, Action<string> onMessage)
+    {
+        if (world.Services.Get<ReplayPlayer>() is not { } player) return false;
+        player.Listen(source, onMessage);
+        return true;
+    }
+
+    /// <summary>Any thread: <paramref name="source"/> sent something unasked; it reaches <paramref name="onMessage"/> at the start of the next frame.</summary>
+    public static void Arrived(GameWorld world, string source, string data, Action<string> onMessage) =>
+        world.Dispatcher.Post(() => Take(world, source, null, data, onMessage));
+
+    private static void Take(GameWorld world, string source, long? call, string data, Action<string> onAnswer)
+    {
+        if (world.Services.Get<ReplayRecorder>() is { } recorder) recorder.Answer(source, call ?? recorder.NextCall(source), data);
+        onAnswer(data);
+    }
+}
