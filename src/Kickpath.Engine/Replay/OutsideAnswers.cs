@@ -11,10 +11,12 @@ public static class OutsideAnswers
 {
     /// <summary>
     /// Main thread. Asks the outside (<paramref name="ask"/>, which should not fault: a failure is an answer too);
-    /// <paramref name="onAnswer"/> runs on the main thread at the start of a frame. The task ends once the answer
-    /// is posted (a run that must repeat exactly waits for it); in a replay it has already ended.
+    /// <paramref name="onAnswer"/> runs on the main thread at the start of a frame. What the main thread still reads
+    /// of the outside once the answer is in (a service's state) goes in <paramref name="takeUp"/>, which turns the
+    /// answer into the one recorded and handed on; a replay skips it. The task ends once the answer is posted (a run
+    /// that must repeat exactly waits for it); in a replay it has already ended.
     /// </summary>
-    public static Task Ask(GameWorld world, string source, Func<Task<string>> ask, Action<string> onAnswer)
+    public static Task Ask(GameWorld world, string source, Func<Task<string>> ask, Action<string> onAnswer, Func<string, string>? takeUp = null)
     {
         if (world.Services.Get<ReplayPlayer>() is { } player)
         {
@@ -29,7 +31,7 @@ public static class OutsideAnswers
         var log = world.Log;
         return task.ContinueWith(t =>
         {
-            if (t.IsCompletedSuccessfully) dispatcher.Post(() => Take(world, source, call, t.Result, onAnswer));
+            if (t.IsCompletedSuccessfully) dispatcher.Post(() => Take(world, source, call, takeUp is null ? t.Result : takeUp(t.Result), onAnswer));
             else log.Error($"Asking {source} failed without an answer: {t.Exception?.GetBaseException().Message ?? "canceled"}");
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }

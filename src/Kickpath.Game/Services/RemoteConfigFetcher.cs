@@ -34,7 +34,7 @@ public abstract class RemoteConfigFetcher : Component
             Log.Debug("No remote configuration in this run.");
             return;
         }
-        _answer = OutsideAnswers.Ask(World, Source, () => AskAsync(service), Answered);
+        _answer = OutsideAnswers.Ask(World, Source, () => AskAsync(service), Answered, reply => TakeUp(reply, service));
     }
 
     /// <summary>Runs that must repeat exactly wait for the outstanding answer here, so it is taken up at the start of the next frame.</summary>
@@ -49,8 +49,8 @@ public abstract class RemoteConfigFetcher : Component
     private sealed record Reply(RemoteConfigDependency Dependency, string Fetch, LastFetchStatus Status, FetchFailureReason Reason,
         DateTime ThrottledEnd, DateTime FetchTime, string Value);
 
-    // Off the main thread: dependencies, fetch, activation and the key's value in force, in that order.
-    private async Task<string> AskAsync(IRemoteConfigService service)
+    // Off the main thread: the dependencies and the fetch.
+    private static async Task<string> AskAsync(IRemoteConfigService service)
     {
         RemoteConfigDependency dependency;
         try { dependency = await service.CheckAndFixDependenciesAsync().ConfigureAwait(false); }
@@ -66,22 +66,28 @@ public abstract class RemoteConfigFetcher : Component
         catch (OperationCanceledException) { fetch = "canceled"; }
         catch (Exception ex) when (ex is not OutOfMemoryException) { fetch = "faulted"; } // the service has logged why
         var info = service.Info;
-        if (info.LastFetchStatus == LastFetchStatus.Success)
-        {
-            try { await service.ActivateAsync().ConfigureAwait(false); }
-            catch (Exception ex) when (ex is not OutOfMemoryException) { fetch = "faulted"; }
-        }
         return JsonSerializer.Serialize(new Reply(dependency, fetch, info.LastFetchStatus, info.LastFetchFailureReason, info.ThrottledEndTime,
-            info.FetchTime, service.GetValue(Key)));
+            info.FetchTime, ""));
+    }
+
+    // On the main thread, in the frame the answer is taken up: a good fetch is put in force and the key's value read.
+    private string TakeUp(string text, IRemoteConfigService service)
+    {
+        if (Read(text) is not { Dependency: RemoteConfigDependency.Available } reply) return text;
+        if (reply.Status == LastFetchStatus.Success) _ = service.ActivateAsync();
+        return JsonSerializer.Serialize(reply with { Value = service.GetValue(Key) });
+    }
+
+    private static Reply? Read(string text)
+    {
+        try { return JsonSerializer.Deserialize<Reply>(text); }
+        catch (JsonException) { return null; }
     }
 
     private void Answered(string text)
     {
         if (IsDestroyed) return;
-        Reply? reply;
-        try { reply = JsonSerializer.Deserialize<Reply>(text); }
-        catch (JsonException) { reply = null; }
-        if (reply is null)
+        if (Read(text) is not { } reply)
         {
             Log.Error("The remote configuration's answer cannot be read; nothing was changed.");
             return;
