@@ -156,6 +156,71 @@ public sealed class ReplayTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_bot_attempt_in_the_window_under_stalls_of_random_length_replays_headless()
+    {
+        // The window's process is stopped and let go at random (20 to 150 ms held, 30 to 300 ms running): updates
+        // come late and uneven, some with several frames due, some with none; the game must still step frame by frame.
+        var data = Path.Combine(_dir, "jitter");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kickpath.dll"), "--seconds", "30", "--seed", "4", "--autoplay", "--quiet",
+                     "--data-dir", data, "--scene", "1" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = VirtualDisplay.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var errors = new System.Text.StringBuilder();
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        game.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        var random = new Random(26);
+        int stalls = 0;
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (!game.HasExited && guard.Elapsed < TimeSpan.FromMinutes(5))
+            {
+                Thread.Sleep(random.Next(30, 300));
+                if (!Signal("STOP", game.Id)) break;
+                Thread.Sleep(random.Next(20, 150));
+                Signal("CONT", game.Id);
+                stalls++;
+            }
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(4)), "the window did not close at its time");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                Signal("CONT", game.Id);
+                game.Kill(entireProcessTree: true);
+            }
+        }
+        string stderr;
+        lock (errors) stderr = errors.ToString();
+        Assert.True(game.ExitCode == 0, stderr);
+        Assert.True(stalls > 20, $"only {stalls} stalls");
+        var replays = Directory.GetFiles(Path.Combine(data, ReplayShelf.FolderName), "*.kpreplay");
+        Assert.NotEmpty(replays);
+        foreach (var replay in replays)
+        {
+            var check = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(check.Code == 0, $"{Path.GetFileName(replay)}: {check.Output} {check.Error}");
+        }
+    }
+
+    private static bool Signal(string signal, int pid)
+    {
+        using var kill = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("kill", [$"-{signal}", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        })!;
+        kill.WaitForExit();
+        return kill.ExitCode == 0;
+    }
+
+    [DisplayFact]
     public void An_exported_replay_has_one_video_frame_for_each_frame_of_its_attempt()
     {
         if (Recording.ExecutableLocator.Find("ffprobe") is not { } ffprobe || Recording.ExecutableLocator.Find("ffmpeg") is null)

@@ -51,6 +51,18 @@ public static class OutsideAnswers
     public static void Arrived(GameWorld world, string source, string data, Action<string> onMessage) =>
         world.Dispatcher.Post(() => Take(world, source, null, data, onMessage));
 
+    /// <summary>
+    /// Main thread, as the run starts: text read from outside before the first frame (a file in the data folder),
+    /// recorded; a replay takes the recorded text and reads nothing.
+    /// </summary>
+    public static string AtStart(GameWorld world, string source, Func<string> read)
+    {
+        if (world.Services.Get<ReplayPlayer>() is { } player) return player.AtStart(source) ?? read();
+        string text = read();
+        if (world.Services.Get<ReplayRecorder>() is { } recorder) recorder.Answer(source, recorder.NextCall(source), text);
+        return text;
+    }
+
     private static void Take(GameWorld world, string source, long? call, string data, Action<string> onAnswer)
     {
         if (world.Services.Get<ReplayRecorder>() is { } recorder) recorder.Answer(source, call ?? recorder.NextCall(source), data);

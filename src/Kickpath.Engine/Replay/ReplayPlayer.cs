@@ -66,6 +66,10 @@ public sealed class ReplayPlayer
         _expected[(source, call)] = onAnswer;
     }
 
+    /// <summary>What the recording read from <paramref name="source"/> before its first frame, or null.</summary>
+    public string? AtStart(string source) =>
+        File.Events.Where(e => e.Frame == 0 && e.Kind == ReplayEventKind.Answer && e.Text == source).Select(e => e.Data).FirstOrDefault();
+
     /// <summary>Whatever <paramref name="source"/> sent unasked (push messages) goes to <paramref name="onMessage"/> in its frame.</summary>
     public void Listen(string source, Action<string> onMessage) => _listeners[source] = onMessage;
 

@@ -17,7 +17,9 @@ public static class ServiceSetup
         var options = GameOptions.Of(session);
         var services = world.Services;
         RefuseSpecialInputs(session, options);
-        var remote = DesignRemoteValues.Load(session.DataDir, session.Log);
+        // Read as the run starts (it can hold the game on an update prompt): a replay takes what the recording read.
+        var remote = DesignRemoteValues.FromText(Engine.Replay.OutsideAnswers.AtStart(world, DesignRemoteValues.Source,
+            () => DesignRemoteValues.Load(session.DataDir, session.Log).ToText()));
         var design = new DesignEventFileSink(session.DataDir, session.Log, () => world.Time.RealtimeSinceStartup, remote);
         services.Register<IDesignEventService>(design);
         services.Register<IDesignEventSink>(design);

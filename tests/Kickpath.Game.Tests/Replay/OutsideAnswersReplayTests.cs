@@ -10,20 +10,22 @@ using Kickpath.Game.Tests.Social;
 namespace Kickpath.Game.Tests.Replay;
 
 /// <summary>
-/// A run that takes a remote-configuration value, game-server answers and a push message replays from its file
-/// alone: with the server, the configuration and the push gone, the same answers reach the game in the same frames.
+/// A run that takes a remote-configuration value, game-server answers, a push message and the data folder's design
+/// values replays from its file alone: with the server, the configuration, the push and the folder gone, the same answers reach the game in the same frames.
 /// </summary>
 public sealed class OutsideAnswersReplayTests
 {
     private const float Frame = 1f / 60f;
 
     // What the answers leave in a run: the store (remote group, push reward, the server's token handling), the
-    // server client's last status and the remote values the fetchers hold.
+    // server client's last status, the remote values the fetchers hold and the design values read at the start.
     private static string State(GameSession session)
     {
         var world = session.World;
         string fetchers = string.Join(",", world.Components.OfType<RemoteConfigFetcher>().Select(f => f.Key + "=" + f.Value));
-        return PreferencesJson.Export(world.Prefs) + "\n" + NetHandler.Find(world)?.TaskStatus + "\n" + fetchers;
+        var design = world.Services.Get<DesignEventFileSink>()!;
+        return PreferencesJson.Export(world.Prefs) + "\n" + NetHandler.Find(world)?.TaskStatus + "\n" + fetchers + "\n" +
+               design.RemoteValuesReady + ":" + design.GetRemoteValue("Tip");
     }
 
     [Fact]
@@ -38,6 +40,7 @@ public sealed class OutsideAnswersReplayTests
             // A signed-in player: raising the best level sends the record to the server, whose answers come back.
             File.WriteAllText(dir.File("prefs.json"), "{\"ints\": {\"Balls\": 200, \"BestLevel\": 0, \"Tutorial\": 1, \"FirstStart\": 1, " +
                                                       "\"Season\": 1, \"LoadLevelNumber\": 0}, \"strings\": {\"Token\": \"guest-token\"}}");
+            File.WriteAllText(dir.File(DesignRemoteValues.FileName), "{\"ready\": true, \"values\": {\"Tip\": \"3\"}}");
             var options = HostOptions.Parse(["--headless", "--quiet", "--seed", "5", "--autoplay", "--data-dir", dir.Path,
                 "--prefs-in", dir.File("prefs.json"), "--server", server.ApiBase, "--remote-config", config.Url], KickpathGame.Definition);
             using var session = GameSession.Create(options, KickpathGame.Definition);
@@ -69,6 +72,7 @@ public sealed class OutsideAnswersReplayTests
         var sources = replay.Events.Where(e => e.Kind == ReplayEventKind.Answer).Select(e => e.Text).ToHashSet();
         Assert.Superset(new HashSet<string> { ServerRequest.Source, RemoteConfigFetcher.Source, ReplayPushMessaging.Source }, sources);
         Assert.Contains("AdSystem=Voluntary", state);
+        Assert.EndsWith("True:3", state);
 
         // The replay's session is made and played on this one thread, as a host's main thread.
         var replayed = GameSession.Create(HostOptions.Parse(["--replay", file, "--headless", "--quiet"], KickpathGame.Definition), KickpathGame.Definition);
