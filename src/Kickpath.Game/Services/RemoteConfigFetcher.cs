@@ -45,6 +45,9 @@ public abstract class RemoteConfigFetcher : Component
         answer.Wait(service.Timeout + TimeSpan.FromSeconds(1));
     }
 
+    // Defaults left out: the answer is a line of every replay.
+    private static readonly JsonSerializerOptions Compact = new() { DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingDefault };
+
     /// <summary>What the main thread reads of a fetch, as one answer.</summary>
     private sealed record Reply(RemoteConfigDependency Dependency, string Fetch, LastFetchStatus Status, FetchFailureReason Reason,
         DateTime ThrottledEnd, DateTime FetchTime, string Value);
@@ -56,7 +59,7 @@ public abstract class RemoteConfigFetcher : Component
         try { dependency = await service.CheckAndFixDependenciesAsync().ConfigureAwait(false); }
         catch (Exception ex) when (ex is not OutOfMemoryException) { dependency = RemoteConfigDependency.UnavailableOther; }
         if (dependency != RemoteConfigDependency.Available)
-            return JsonSerializer.Serialize(new Reply(dependency, "", LastFetchStatus.Pending, FetchFailureReason.Invalid, default, default, ""));
+            return JsonSerializer.Serialize(new Reply(dependency, "", LastFetchStatus.Pending, FetchFailureReason.Invalid, default, default, ""), Compact);
         string fetch;
         try
         {
@@ -67,7 +70,7 @@ public abstract class RemoteConfigFetcher : Component
         catch (Exception ex) when (ex is not OutOfMemoryException) { fetch = "faulted"; } // the service has logged why
         var info = service.Info;
         return JsonSerializer.Serialize(new Reply(dependency, fetch, info.LastFetchStatus, info.LastFetchFailureReason, info.ThrottledEndTime,
-            info.FetchTime, ""));
+            info.FetchTime, ""), Compact);
     }
 
     // On the main thread, in the frame the answer is taken up: a good fetch is put in force and the key's value read.
@@ -75,7 +78,7 @@ public abstract class RemoteConfigFetcher : Component
     {
         if (Read(text) is not { Dependency: RemoteConfigDependency.Available } reply) return text;
         if (reply.Status == LastFetchStatus.Success) _ = service.ActivateAsync();
-        return JsonSerializer.Serialize(reply with { Value = service.GetValue(Key) });
+        return JsonSerializer.Serialize(reply with { Value = service.GetValue(Key) }, Compact);
     }
 
     private static Reply? Read(string text)

@@ -56,6 +56,11 @@ public sealed class OutsideAnswersReplayTests
                 }
                 string? before = shelf.LastSaved;
                 session.Frame(Frame);
+                // A headless run does not wait for the server: the test does, so the answers land within the run however
+                // busy the machine (the minutes only guard against one that never comes).
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (NetHandler.Find(session.World) is { Pending: > 0 } && session.World.Dispatcher.PendingCount == 0 && waited.Elapsed < TimeSpan.FromMinutes(2))
+                    Thread.Sleep(1);
                 if (shelf.LastSaved is { } kept && kept != before) recorded.Add((kept, State(session)));
             }
             session.Shutdown();
