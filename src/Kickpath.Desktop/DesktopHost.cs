@@ -356,7 +356,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void OnFocus(bool hasFocus)
     {
-        if (Deterministic) return;
+        // A replay's focus changes are in its file: the viewer's window losing the focus changes nothing of the run.
+        if (Deterministic || _session.Player != null) return;
         _session.World.SetFocus(hasFocus);
     }
 

@@ -209,6 +209,92 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void A_replay_window_that_loses_the_focus_plays_on_as_recorded()
+    {
+        // The game opens its menu when the focus goes: in a replay only the file's focus changes may do that.
+        if (Recording.ExecutableLocator.Find("xdotool") is null) Assert.Fail("xdotool is not installed (scripts/setup.sh installs it)");
+        var replay = Record("1", 5, 45)[0];
+        using var display = VirtualDisplay.StartOwn(out var whyNot);
+        if (display is null) Assert.Fail($"no display of the test's own: {whyNot}");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["ALSOFT_DRIVERS"] = "null" };
+        using var shown = StartKickpath(["--replay", replay, "--quiet"], env, out var shownOutput);
+        try
+        {
+            string first = WaitForWindows(display.Name, 1)[0];
+            using var thief = StartKickpath(["--replay", replay, "--quiet"], env, out _);
+            try
+            {
+                string second = WaitForWindows(display.Name, 2).First(w => w != first);
+                for (int i = 0; i < 3 && !shown.HasExited; i++)
+                {
+                    Xdotool(display.Name, $"windowfocus --sync {second}");
+                    Thread.Sleep(700);
+                    Xdotool(display.Name, $"windowfocus --sync {first}");
+                    Thread.Sleep(700);
+                }
+            }
+            finally
+            {
+                if (!thief.HasExited) thief.Kill(entireProcessTree: true);
+            }
+            Assert.True(shown.WaitForExit(TimeSpan.FromMinutes(4)), "the replay window did not close at the attempt's end");
+            shown.WaitForExit(); // the output read to its end
+        }
+        finally
+        {
+            if (!shown.HasExited) shown.Kill(entireProcessTree: true);
+        }
+        string output;
+        lock (shownOutput) output = shownOutput.ToString();
+        Assert.True(shown.ExitCode == 0, output);
+        Assert.Contains("(reproduced)", output);
+    }
+
+    private static System.Diagnostics.Process StartKickpath(string[] args, Dictionary<string, string?> env, out System.Text.StringBuilder output)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kickpath.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        var text = new System.Text.StringBuilder();
+        var p = System.Diagnostics.Process.Start(psi)!;
+        p.OutputDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        output = text;
+        return p;
+    }
+
+    // The game's visible windows once there are at least `count` (minutes only guard against one that never opens).
+    private static string[] WaitForWindows(string display, int count)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var ids = Xdotool(display, $"search --onlyvisible --name ^{KickpathGame.Title}", allowFailure: true)
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (ids.Length >= count) return ids;
+            if (guard.Elapsed > TimeSpan.FromMinutes(4)) throw new TimeoutException($"fewer than {count} windows opened");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string Xdotool(string display, string args, bool allowFailure = false)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0 && !allowFailure) Assert.Fail($"xdotool {args} failed");
+        return stdout;
+    }
+
     private static bool Signal(string signal, int pid)
     {
         using var kill = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("kill", [$"-{signal}", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])
