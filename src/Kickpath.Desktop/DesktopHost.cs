@@ -155,9 +155,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _input.Apply(world.Input, box, IsActive, Window.ClientBounds);
             if (_input.WasPressed(XnaKeys.F11)) ToggleFullScreen();
             if (_input.WasPressed(XnaKeys.F12)) _snapshotRequested = true;
-            _dueTime += Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, MaxFrameDelta);
-            frames = (int)Math.Floor(_dueTime / dt + 1e-6);
-            _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+            frames = DueFrames(dt);
         }
 
         // Input taken when no frame is due waits in the world's input for the next one.
@@ -198,12 +196,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
+    /// The whole frames real time has made due since the last update (at <paramref name="speed"/>); the rest waits
+    /// for the next. A long stall counts as <see cref="MaxFrameDelta"/> at most, so the game never races to catch up.
+    /// </summary>
+    private int DueFrames(float dt, double speed = 1.0)
+    {
+        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta) * speed;
+        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
+        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+        return frames;
+    }
+
+    /// <summary>
     /// A replay in the window takes its input from the file; the keys only steer the playing: Space pauses, H plays
     /// at half speed, Enter or Escape skips to the attempt's end.
     /// </summary>
     private int ReplayControls(float dt)
     {
-        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        _input.TakeKeys();
         if (_input.WasPressed(XnaKeys.Space)) ReplayPaused = !ReplayPaused;
         if (_input.WasPressed(XnaKeys.H)) ReplayHalfSpeed = !ReplayHalfSpeed;
         if (_input.WasPressed(XnaKeys.E)) ExportInBackground();
@@ -215,10 +225,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             return 0;
         }
         if (ReplayPaused) return 0;
-        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta) * (ReplayHalfSpeed ? 0.5 : 1.0);
-        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
-        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
-        return frames;
+        return DueFrames(dt, ReplayHalfSpeed ? 0.5 : 1.0);
     }
 
     /// <summary>
@@ -247,13 +254,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
                 return;
             }
         }
-        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
+        _input.TakeKeys();
         _session.Frame(dt);
         _renderer!.Draw(_session.World, Letterbox.Canvas, _canvasTarget);
         GraphicsDevice.SetRenderTarget(null);
-        _exportPixels ??= new Color[_canvasTarget.Width * _canvasTarget.Height];
-        _canvasTarget.GetData(_exportPixels);
-        _recorder!.ExportFrame(_exportPixels, _canvasTarget.Width, _canvasTarget.Height);
+        _recorder!.ExportFrame(_canvasTarget);
         if (!_session.IsFinished && _session.Exit.Code is null) return;
         if (!_recorder.FinishExport(out var problem)) ExportProblem = problem;
         ExportedFrames = _recorder.FramesWritten;
@@ -267,10 +272,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ShowExported(float dt)
     {
-        _input.Apply(new Engine.Input.InputState(), CurrentLetterbox(), IsActive, Window.ClientBounds);
-        _dueTime += Math.Clamp(_lastElapsed, 0, MaxFrameDelta);
-        int frames = (int)Math.Floor(_dueTime / dt + 1e-6);
-        _dueTime = Math.Max(0, _dueTime - frames * (double)dt);
+        _input.TakeKeys();
+        int frames = DueFrames(dt);
         for (int i = 0; i < frames && _session.Exit.Code is null; i++) _session.Frame(dt);
         if (_exportShown!.Elapsed.TotalSeconds >= ExportedToastSeconds || _session.Exit.Code != null) Exit();
     }
@@ -279,7 +282,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private System.Diagnostics.Stopwatch? _exportShown;
 
     private bool _exportStarted;
-    private Color[]? _exportPixels;
 
     /// <summary>Why --export-mp4 wrote no video, or null.</summary>
     public string? ExportProblem { get; private set; }
@@ -301,10 +303,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (Path.GetFileName(folder) == "replays") folder = Path.Combine(Path.GetDirectoryName(folder) ?? ".", "recordings");
         _exportPath = Path.Combine(folder, Path.GetFileNameWithoutExtension(replay) + ".mp4");
         var (program, args) = ReplayViewer.CommandFor(replay);
-        var psi = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--export-mp4");
-        psi.ArgumentList.Add(_exportPath);
+        var psi = ReplayViewer.StartInfo(program, [.. args, "--export-mp4", _exportPath]);
         try
         {
             _export = System.Diagnostics.Process.Start(psi);
@@ -357,7 +356,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void OnFocus(bool hasFocus)
     {
-        if (Deterministic) return;
+        // A replay's focus changes are in its file: the viewer's window losing the focus changes nothing of the run.
+        if (Deterministic || _session.Player != null) return;
         _session.World.SetFocus(hasFocus);
     }
 

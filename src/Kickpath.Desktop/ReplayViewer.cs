@@ -30,12 +30,19 @@ public sealed class ReplayViewer(ILog log, Func<string, (string Program, IReadOn
         return (program, args);
     }
 
+    /// <summary>A child of this program: each argument passed as it stands, never through a shell.</summary>
+    public static ProcessStartInfo StartInfo(string program, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
     public bool Watch(string path)
     {
         if (IsWatching) return false;
         var (program, args) = (command ?? CommandFor)(path);
-        var psi = new ProcessStartInfo(program) { UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = StartInfo(program, args);
         try
         {
             _child?.Dispose();

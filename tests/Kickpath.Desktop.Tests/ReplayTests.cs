@@ -174,6 +174,157 @@ public sealed class ReplayTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_bot_attempt_in_the_window_under_stalls_of_random_length_replays_headless()
+    {
+        // The window's process is stopped and let go at random (20 to 150 ms held, 30 to 300 ms running): updates
+        // come late and uneven, some with several frames due, some with none; the game must still step frame by frame.
+        var data = Path.Combine(_dir, "jitter");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kickpath.dll"), "--seconds", "30", "--seed", "4", "--autoplay", "--quiet",
+                     "--data-dir", data, "--scene", "1" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = VirtualDisplay.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var errors = new System.Text.StringBuilder();
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        game.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        var random = new Random(26);
+        int stalls = 0;
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (!game.HasExited && guard.Elapsed < TimeSpan.FromMinutes(5))
+            {
+                Thread.Sleep(random.Next(30, 300));
+                if (!Signal("STOP", game.Id)) break;
+                Thread.Sleep(random.Next(20, 150));
+                Signal("CONT", game.Id);
+                stalls++;
+            }
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(4)), "the window did not close at its time");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                Signal("CONT", game.Id);
+                game.Kill(entireProcessTree: true);
+            }
+        }
+        string stderr;
+        lock (errors) stderr = errors.ToString();
+        Assert.True(game.ExitCode == 0, stderr);
+        Assert.True(stalls > 20, $"only {stalls} stalls");
+        var replays = Directory.GetFiles(Path.Combine(data, ReplayShelf.FolderName), "*.kpreplay");
+        Assert.NotEmpty(replays);
+        foreach (var replay in replays)
+        {
+            var check = InProcess("--check-replay", replay, "--quiet");
+            Assert.True(check.Code == 0, $"{Path.GetFileName(replay)}: {check.Output} {check.Error}");
+        }
+    }
+
+    [DisplayFact]
+    public void A_replay_window_that_loses_the_focus_plays_on_as_recorded()
+    {
+        // The game opens its menu when the focus goes: in a replay only the file's focus changes may do that.
+        if (Recording.ExecutableLocator.Find("xdotool") is null) Assert.Fail("xdotool is not installed (scripts/setup.sh installs it)");
+        var replay = Record("1", 5, 45)[0];
+        using var display = VirtualDisplay.StartOwn(out var whyNot);
+        if (display is null) Assert.Fail($"no display of the test's own: {whyNot}");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["ALSOFT_DRIVERS"] = "null" };
+        using var shown = StartKickpath(["--replay", replay, "--quiet"], env, out var shownOutput);
+        try
+        {
+            string first = WaitForWindows(display.Name, 1)[0];
+            using var thief = StartKickpath(["--replay", replay, "--quiet"], env, out _);
+            try
+            {
+                string second = WaitForWindows(display.Name, 2).First(w => w != first);
+                for (int i = 0; i < 3 && !shown.HasExited; i++)
+                {
+                    Xdotool(display.Name, $"windowfocus --sync {second}");
+                    Thread.Sleep(700);
+                    Xdotool(display.Name, $"windowfocus --sync {first}");
+                    Thread.Sleep(700);
+                }
+            }
+            finally
+            {
+                if (!thief.HasExited) thief.Kill(entireProcessTree: true);
+            }
+            Assert.True(shown.WaitForExit(TimeSpan.FromMinutes(4)), "the replay window did not close at the attempt's end");
+            shown.WaitForExit(); // the output read to its end
+        }
+        finally
+        {
+            if (!shown.HasExited) shown.Kill(entireProcessTree: true);
+        }
+        string output;
+        lock (shownOutput) output = shownOutput.ToString();
+        Assert.True(shown.ExitCode == 0, output);
+        Assert.Contains("(reproduced)", output);
+    }
+
+    private static System.Diagnostics.Process StartKickpath(string[] args, Dictionary<string, string?> env, out System.Text.StringBuilder output)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kickpath.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        var text = new System.Text.StringBuilder();
+        var p = System.Diagnostics.Process.Start(psi)!;
+        p.OutputDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        output = text;
+        return p;
+    }
+
+    // The game's visible windows once there are at least `count` (minutes only guard against one that never opens).
+    private static string[] WaitForWindows(string display, int count)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var ids = Xdotool(display, $"search --onlyvisible --name ^{KickpathGame.Title}", allowFailure: true)
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (ids.Length >= count) return ids;
+            if (guard.Elapsed > TimeSpan.FromMinutes(4)) throw new TimeoutException($"fewer than {count} windows opened");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string Xdotool(string display, string args, bool allowFailure = false)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0 && !allowFailure) Assert.Fail($"xdotool {args} failed");
+        return stdout;
+    }
+
+    private static bool Signal(string signal, int pid)
+    {
+        using var kill = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("kill", [$"-{signal}", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        })!;
+        kill.WaitForExit();
+        return kill.ExitCode == 0;
+    }
+
+    [DisplayFact]
     public void An_exported_replay_has_one_video_frame_for_each_frame_of_its_attempt()
     {
         if (Recording.ExecutableLocator.Find("ffprobe") is not { } ffprobe || Recording.ExecutableLocator.Find("ffmpeg") is null)

@@ -162,6 +162,22 @@ public sealed class DesktopInput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keys pressed since the last frame, for <see cref="WasPressed"/>, and nothing else: a replay's window is steered
+    /// by keys while the game's input comes from the file.
+    /// </summary>
+    public void TakeKeys()
+    {
+        _pressedThisFrame.Clear();
+        foreach (var (key, down) in _keyEvents)
+            if (down) _pressedThisFrame.Add(key);
+        _keyEvents.Clear();
+        _typed.Clear();
+        _pointerEvents.Clear();
+        _pointerStream?.Drain(_pointerEvents);
+        _pointerEvents.Clear();
+    }
+
     /// <summary>Forgets input that arrived while the run ignores the real devices (screenshot runs).</summary>
     public void Discard()
     {

@@ -201,10 +201,10 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         }
     }
 
-    /// <summary>One frame of an export (<see cref="StartExport"/>); waits while the encoder is behind, never skips.</summary>
-    public void ExportFrame(Color[] pixels, int width, int height)
+    /// <summary>One frame of an export (<see cref="StartExport"/>), read from the drawn canvas; waits while the encoder is behind, never skips.</summary>
+    public void ExportFrame(Texture2D canvas)
     {
-        if (_session is { } s && s.Failed is null) s.Take(pixels, width, height);
+        if (_session is { } s && s.Failed is null) s.Take(canvas);
     }
 
     /// <summary>Finishes an export and waits for the file; false with the reason when it could not be written.</summary>
@@ -214,15 +214,7 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
         _session = null;
         if (s is null) { problem = "the export did not start"; return false; }
         bool ok = s.FinishSafely(fill: false, out problem);
-        _reported = s;
-        _lastFrames = s.FramesWritten;
-        if (ok)
-        {
-            LastSaved = s.Path;
-            _log.Info($"Replay exported to {s.Path} ({s.FramesWritten} frames, {s.Width} × {s.Height}).");
-            Toast("ویدیو ذخیره شد" + "\n" + Path.GetFileName(s.Path), 5f);
-        }
-        else _log.Error($"Replay export failed: {problem}");
+        Finished(s, ok, problem);
         return ok;
     }
 
@@ -353,13 +345,13 @@ public sealed class ScreenRecorder : IScreenRecorder, IDisposable
             _slots.Taken();
         }
 
-        /// <summary>A frame copied by the caller, written once; waits for room in the queue. The copy is returned to the pool.</summary>
-        public void Take(Color[] pixels, int width, int height)
+        /// <summary>A drawn frame read straight into a pooled buffer, written once; waits for room in the queue.</summary>
+        public void Take(Texture2D canvas)
         {
-            int count = width * height;
-            var copy = ArrayPool<Color>.Shared.Rent(count);
-            Array.Copy(pixels, copy, count);
-            _queue.Add(new Frame(copy, width, height, 1));
+            int count = canvas.Width * canvas.Height;
+            var pixels = ArrayPool<Color>.Shared.Rent(count);
+            canvas.GetData(pixels, 0, count);
+            _queue.Add(new Frame(pixels, canvas.Width, canvas.Height, 1));
         }
 
         /// <summary>

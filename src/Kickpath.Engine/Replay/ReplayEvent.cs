@@ -27,7 +27,12 @@ public enum ReplayEventKind
     Act,
     /// <summary>A value read from outside the game (Text names the source, Value carries it).</summary>
     Outside,
+    /// <summary>
+    /// An answer from outside taken up at the start of the frame (a server's reply, the remote configuration, a push
+    /// message): Text names the source, Value numbers the source's calls from 0, Data carries the answer.
+    /// </summary>
+    Answer,
 }
 
 /// <summary>One recorded event, taken at the start of <see cref="Frame"/> (host input) or during it (actions, outside values).</summary>
-public readonly record struct ReplayEvent(long Frame, ReplayEventKind Kind, float X = 0, float Y = 0, string Text = "", long Value = 0);
+public readonly record struct ReplayEvent(long Frame, ReplayEventKind Kind, float X = 0, float Y = 0, string Text = "", long Value = 0, string Data = "");

@@ -14,7 +14,8 @@ namespace Kickpath.Engine.Replay;
 public sealed class ReplayFile
 {
     public const string Magic = "kickpath-replay";
-    public const int Version = 1;
+    // 2: answers from outside (server, remote configuration, push) are events.
+    public const int Version = 2;
     public const string Extension = ".kpreplay";
 
     public required string Build { get; init; }
@@ -63,6 +64,8 @@ public sealed class ReplayFile
                     s.Append(' ').Append(F(e.X)).Append(' ').Append(F(e.Y)); break;
                 case ReplayEventKind.Focus: s.Append(' ').Append(Num(e.Value)); break;
                 case ReplayEventKind.Outside: s.Append(' ').Append(Quote(e.Text)).Append(' ').Append(Num(e.Value)); break;
+                case ReplayEventKind.Answer:
+                    s.Append(' ').Append(Quote(e.Text)).Append(' ').Append(Num(e.Value)).Append(' ').Append(Quote(e.Data)); break;
                 default: s.Append(' ').Append(Quote(e.Text)); break;
             }
             s.Append('\n');
@@ -155,9 +158,25 @@ public sealed class ReplayFile
                 int v = rest.LastIndexOf(' ');
                 if (v < 0) throw new ReplayFormatException($"line {lineNo}: an outside value takes a source and a value");
                 return new(frame, kind, Text: Unquote(rest[..v]), Value: long.Parse(rest[(v + 1)..], CultureInfo.InvariantCulture));
+            case ReplayEventKind.Answer:
+                return ParseAnswer(frame, rest, lineNo);
             default:
                 return new(frame, kind, Text: Unquote(rest));
         }
+    }
+
+    // "source" call "data": three JSON values one after another.
+    private static ReplayEvent ParseAnswer(long frame, string rest, int lineNo)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(rest), new JsonReaderOptions { AllowMultipleValues = true });
+        var bad = new ReplayFormatException($"line {lineNo}: an answer takes a source, a call number and its text");
+        if (!reader.Read() || reader.TokenType != JsonTokenType.String) throw bad;
+        string source = reader.GetString()!;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out long call)) throw bad;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.String) throw bad;
+        string data = reader.GetString()!;
+        if (reader.Read()) throw bad;
+        return new(frame, ReplayEventKind.Answer, Text: source, Value: call, Data: data);
     }
 
     private static readonly (ReplayEventKind Kind, string Name)[] Names =
@@ -166,6 +185,7 @@ public sealed class ReplayFile
         (ReplayEventKind.KeyDown, "keydown"), (ReplayEventKind.KeyUp, "keyup"),
         (ReplayEventKind.PadDown, "paddown"), (ReplayEventKind.PadUp, "padup"), (ReplayEventKind.Text, "text"),
         (ReplayEventKind.Focus, "focus"), (ReplayEventKind.Click, "click"), (ReplayEventKind.Act, "act"), (ReplayEventKind.Outside, "outside"),
+        (ReplayEventKind.Answer, "answer"),
     ];
 
     private static string Name(ReplayEventKind k) => Names.First(n => n.Kind == k).Name;

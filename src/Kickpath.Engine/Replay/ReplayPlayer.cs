@@ -14,6 +14,9 @@ public sealed class ReplayPlayer
     private readonly GameWorld _world;
     private readonly Dictionary<long, List<ReplayEvent>> _byFrame;
     private readonly HashSet<(long, int)> _taken = new();
+    private readonly Dictionary<string, long> _calls = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, long), Action<string>> _expected = new();
+    private readonly Dictionary<string, Action<string>> _listeners = new(StringComparer.Ordinal);
 
     public ReplayPlayer(ReplayFile file, GameWorld world)
     {
@@ -52,8 +55,33 @@ public sealed class ReplayPlayer
                 case ReplayEventKind.PadUp when Enum.TryParse<PadButton>(e.Text, out var b): input.PadReleased(b); break;
                 case ReplayEventKind.Text: input.AddText(e.Text); break;
                 case ReplayEventKind.Click when _world.Find(e.Text) is { ActiveInHierarchy: true } target: _world.Ui.Click(target); break;
+                case ReplayEventKind.Answer: Deliver(e); break;
             }
         }
+    }
+
+    /// <summary>The game asks <paramref name="source"/> (its next call): the recorded answer goes to <paramref name="onAnswer"/> in its frame.</summary>
+    public void Expect(string source, Action<string> onAnswer)
+    {
+        long call = _calls.GetValueOrDefault(source);
+        _calls[source] = call + 1;
+        _expected[(source, call)] = onAnswer;
+    }
+
+    /// <summary>What the recording read from <paramref name="source"/> before its first frame, or null.</summary>
+    public string? AtStart(string source) =>
+        File.Events.Where(e => e.Frame == 0 && e.Kind == ReplayEventKind.Answer && e.Text == source).Select(e => e.Data).FirstOrDefault();
+
+    /// <summary>Whatever <paramref name="source"/> sent unasked (push messages) goes to <paramref name="onMessage"/> in its frame.</summary>
+    public void Listen(string source, Action<string> onMessage) => _listeners[source] = onMessage;
+
+    // Taken up where the recording took it: at the start of the frame, with the dispatcher's work, in the recorded order.
+    private void Deliver(ReplayEvent e)
+    {
+        Action<string>? to = _expected.Remove((e.Text, e.Value), out var asked) ? asked : _listeners.GetValueOrDefault(e.Text);
+        if (to is null) return; // the run asked otherwise than the recording: the attempt's end says it differs
+        string data = e.Data;
+        _world.Dispatcher.Post(() => to(data));
     }
 
     /// <summary>The next action of the game's own player recorded in this frame, each once; null when none is left.</summary>

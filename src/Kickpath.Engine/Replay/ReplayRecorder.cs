@@ -22,7 +22,9 @@ public sealed class ReplayRecorder
     private readonly List<ReplayEvent> _events = new();
     private Vector2 _pointer;
     private bool _focus = true;
+    private readonly Dictionary<string, long> _calls = new(StringComparer.Ordinal);
     private long _attemptStart = 1;
+    private bool _attemptStarted;
 
     public ReplayRecorder(GameWorld world, string build, string scene, int seed, int framesPerSecond, string prefs, IReadOnlyList<string> gameArgs)
     {
@@ -114,6 +116,29 @@ public sealed class ReplayRecorder
     /// <summary>A value the current frame read from outside the game (the wall clock, say).</summary>
     public void Outside(string source, long value) => Add(new(_world.FrameCount, ReplayEventKind.Outside, Text: source, Value: value));
 
+    /// <summary>An answer from outside taken up in the current frame: the source's <paramref name="call"/>-th.</summary>
+    public void Answer(string source, long call, string data) =>
+        Add(new(_world.FrameCount, ReplayEventKind.Answer, Text: source, Value: call, Data: data));
+
+    /// <summary>The number of the next call to <paramref name="source"/> (0, 1, ...): a replay numbers its calls alike.</summary>
+    public long NextCall(string source)
+    {
+        long n = _calls.GetValueOrDefault(source);
+        _calls[source] = n + 1;
+        return n;
+    }
+
+    /// <summary>
+    /// The game says an attempt begins in this frame (a level made ready, a record run started): what is shown again
+    /// starts here, not with the menus before it. Without it an attempt starts in the frame after the last one ended.
+    /// </summary>
+    public void AttemptStarted()
+    {
+        if (_attemptStarted) return;
+        _attemptStarted = true;
+        _attemptStart = _world.FrameCount;
+    }
+
     public void Spoil(string why) => Spoiled ??= why;
 
     /// <summary>The run so far as a replay ending now, with what the game says it came to; null when it cannot be replayed.</summary>
@@ -121,6 +146,7 @@ public sealed class ReplayRecorder
     {
         long start = _attemptStart;
         _attemptStart = _world.FrameCount + 1;
+        _attemptStarted = false;
         if (Spoiled != null) return null;
         return new ReplayFile
         {
@@ -132,7 +158,7 @@ public sealed class ReplayRecorder
             GameArgs = GameArgs,
             Actor = Actor,
             EndFrame = _world.FrameCount,
-            StartFrame = Math.Min(start, _world.FrameCount),
+            StartFrame = Math.Clamp(start, 1, Math.Max(1, _world.FrameCount)),
             Outcome = new Dictionary<string, string>(outcome),
             Bodies = BodyHash.Of(_world),
             Events = _events.ToArray(),

@@ -90,6 +90,7 @@ public sealed partial class FootBallHandler
     {
         _attemptOpen = true;
         _bestAtReady = BestLevel;
+        Replay.AttemptReplays.Started(World);
         if (Prefs.GetInt(RecordKeys.BonusDaily) > 0) Prefs.SetInt(RecordKeys.BonusDaily, 0);
         var cam = Camera;
         if (cam != null) cam.Lerp = true;

@@ -46,6 +46,7 @@ public sealed partial class RecMainMenuHandler
     private void StartRun(int balls)
     {
         if (Ball is { } ball) ball.RecBall = balls;
+        Replay.AttemptReplays.Started(World);
         // The pause button and the run's counters come up with the run.
         Show(MenuBtn);
         Show(ingamepanel);

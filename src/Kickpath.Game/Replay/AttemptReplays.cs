@@ -5,11 +5,14 @@ using Kickpath.Engine.Replay;
 namespace Kickpath.Game.Replay;
 
 /// <summary>
-/// Where the game says an attempt ended (a level's reset, a record run's last ball): the recording so far is kept as
+/// Where the game says an attempt began and ended (a level's reset, a record run's last ball): the recording so far is kept as
 /// its replay, or, in a replay, the end is checked against the file.
 /// </summary>
 public static class AttemptReplays
 {
+    /// <summary>An attempt begins in this frame (a level made ready, a record run started): its replay is shown from here.</summary>
+    public static void Started(GameWorld world) => world.Services.Get<ReplayRecorder>()?.AttemptStarted();
+
     /// <param name="best">A goal that raised a medal or a record: kept among the best.</param>
     /// <param name="watchable">The HUD offers it again (a goal, a record run).</param>
     public static void Ended(GameWorld world, string map, bool goal, int score, string medal, bool best, bool? watchable = null)

@@ -32,6 +32,19 @@ public sealed class DesignRemoteValues
 
     public string Get(string key) => _values.TryGetValue(key, out var v) ? v : "";
 
+    /// <summary>The replay source of the values read as a run starts.</summary>
+    public const string Source = "design-values";
+
+    /// <summary>These values in the file's own form.</summary>
+    public string ToText() => JsonSerializer.Serialize(new { ready = IsReady, values = _values });
+
+    /// <summary>Values as <see cref="ToText"/> wrote them; anything unreadable is none.</summary>
+    public static DesignRemoteValues FromText(string text)
+    {
+        try { return Parse(text); }
+        catch (FormatException) { return None; }
+    }
+
     public static DesignRemoteValues Load(string dataDir, ILog log)
     {
         string path = Path.Combine(dataDir, FileName);

@@ -1,20 +1,25 @@
 using System.Globalization;
+using System.Text.Json;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Replay;
 using Kickpath.Engine.Services;
 
 namespace Kickpath.Game.Services;
 
 /// <summary>
 /// Fetches the remote values once when started and exposes the value of its key as text in
-/// <see cref="Value"/> (empty until then). The service answers on worker threads; each answer reaches
-/// the game through the main-thread dispatcher, at the start of a frame.
+/// <see cref="Value"/> (empty until then). The service answers on worker threads; what it came to (its status and
+/// the value in force) reaches the game as one answer at the start of a frame, recorded there, so a replay takes
+/// the same value in the same frame without the service.
 /// </summary>
 public abstract class RemoteConfigFetcher : Component
 {
+    public const string Source = "remote-config";
+
     public RemoteConfigDependency dependencyStatus = RemoteConfigDependency.UnavailableOther;
     public string Value = "";
 
-    /// <summary>Posts the answer now outstanding to the dispatcher once it has come.</summary>
+    /// <summary>Ends once the answer now outstanding is posted to the dispatcher.</summary>
     private Task? _answer;
 
     /// <summary>The remote key this fetcher reads.</summary>
@@ -29,7 +34,7 @@ public abstract class RemoteConfigFetcher : Component
             Log.Debug("No remote configuration in this run.");
             return;
         }
-        WhenAnswered(service.CheckAndFixDependenciesAsync(), task => DependenciesChecked(task, service));
+        _answer = OutsideAnswers.Ask(World, Source, () => AskAsync(service), Answered, reply => TakeUp(reply, service));
     }
 
     /// <summary>Runs that must repeat exactly wait for the outstanding answer here, so it is taken up at the start of the next frame.</summary>
@@ -40,59 +45,84 @@ public abstract class RemoteConfigFetcher : Component
         answer.Wait(service.Timeout + TimeSpan.FromSeconds(1));
     }
 
-    private void WhenAnswered<T>(T task, Action<T> onMainThread) where T : Task
+    // Defaults left out: the answer is a line of every replay.
+    private static readonly JsonSerializerOptions Compact = new() { DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingDefault };
+
+    /// <summary>What the main thread reads of a fetch, as one answer.</summary>
+    private sealed record Reply(RemoteConfigDependency Dependency, string Fetch, LastFetchStatus Status, FetchFailureReason Reason,
+        DateTime ThrottledEnd, DateTime FetchTime, string Value);
+
+    // Off the main thread: the dependencies and the fetch.
+    private static async Task<string> AskAsync(IRemoteConfigService service)
     {
-        var dispatcher = World.Dispatcher;
-        // Posting is all the continuation does: it runs on whichever thread finished the task, so a busy
-        // thread pool cannot hold the answer back.
-        _answer = task.ContinueWith(_ => dispatcher.Post(() =>
+        RemoteConfigDependency dependency;
+        try { dependency = await service.CheckAndFixDependenciesAsync().ConfigureAwait(false); }
+        catch (Exception ex) when (ex is not OutOfMemoryException) { dependency = RemoteConfigDependency.UnavailableOther; }
+        if (dependency != RemoteConfigDependency.Available)
+            return JsonSerializer.Serialize(new Reply(dependency, "", LastFetchStatus.Pending, FetchFailureReason.Invalid, default, default, ""), Compact);
+        string fetch;
+        try
         {
-            if (!IsDestroyed) onMainThread(task);
-        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
-
-    private void DependenciesChecked(Task<RemoteConfigDependency> task, IRemoteConfigService service)
-    {
-        dependencyStatus = task.IsCompletedSuccessfully ? task.Result : RemoteConfigDependency.UnavailableOther;
-        if (dependencyStatus == RemoteConfigDependency.Available) FetchDataAsync(service);
-        else Log.Error("Could not resolve all remote-configuration dependencies: " + dependencyStatus);
-    }
-
-    private void FetchDataAsync(IRemoteConfigService service)
-    {
-        Log.Debug("Fetching data...");
-        WhenAnswered(service.FetchAsync(TimeSpan.Zero), task => FetchComplete(task, service));
-    }
-
-    private void FetchComplete(Task task, IRemoteConfigService service)
-    {
-        if (task.IsCanceled) Log.Debug("Fetch canceled.");
-        else if (task.IsFaulted)
-        {
-            _ = task.Exception; // seen: the service has logged why
-            Log.Debug("Fetch encountered an error.");
+            await service.FetchAsync(TimeSpan.Zero).ConfigureAwait(false);
+            fetch = "completed";
         }
-        else if (task.IsCompleted) Log.Debug("Fetch completed successfully!");
-
+        catch (OperationCanceledException) { fetch = "canceled"; }
+        catch (Exception ex) when (ex is not OutOfMemoryException) { fetch = "faulted"; } // the service has logged why
         var info = service.Info;
-        switch (info.LastFetchStatus)
+        return JsonSerializer.Serialize(new Reply(dependency, fetch, info.LastFetchStatus, info.LastFetchFailureReason, info.ThrottledEndTime,
+            info.FetchTime, ""), Compact);
+    }
+
+    // On the main thread, in the frame the answer is taken up: a good fetch is put in force and the key's value read.
+    private string TakeUp(string text, IRemoteConfigService service)
+    {
+        if (Read(text) is not { Dependency: RemoteConfigDependency.Available } reply) return text;
+        if (reply.Status == LastFetchStatus.Success) _ = service.ActivateAsync();
+        return JsonSerializer.Serialize(reply with { Value = service.GetValue(Key) }, Compact);
+    }
+
+    private static Reply? Read(string text)
+    {
+        try { return JsonSerializer.Deserialize<Reply>(text); }
+        catch (JsonException) { return null; }
+    }
+
+    private void Answered(string text)
+    {
+        if (IsDestroyed) return;
+        if (Read(text) is not { } reply)
+        {
+            Log.Error("The remote configuration's answer cannot be read; nothing was changed.");
+            return;
+        }
+        dependencyStatus = reply.Dependency;
+        if (dependencyStatus != RemoteConfigDependency.Available)
+        {
+            Log.Error("Could not resolve all remote-configuration dependencies: " + dependencyStatus);
+            return;
+        }
+        Log.Debug(reply.Fetch switch
+        {
+            "canceled" => "Fetch canceled.",
+            "faulted" => "Fetch encountered an error.",
+            _ => "Fetch completed successfully!",
+        });
+        switch (reply.Status)
         {
             case LastFetchStatus.Success:
-                _ = service.ActivateAsync();
-                Log.Debug(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                Log.Debug(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", reply.FetchTime));
                 break;
             case LastFetchStatus.Failure:
-                Log.Debug(info.LastFetchFailureReason == FetchFailureReason.Throttled
-                    ? "Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture)
+                Log.Debug(reply.Reason == FetchFailureReason.Throttled
+                    ? "Fetch throttled until " + reply.ThrottledEnd.ToString(CultureInfo.InvariantCulture)
                     : "Fetch failed for unknown reason");
                 break;
             case LastFetchStatus.Pending:
                 Log.Debug("Latest Fetch call still pending.");
                 break;
         }
-        string value = service.GetValue(Key);
-        Log.Debug("Test: " + value);
-        Value = value;
+        Log.Debug("Test: " + reply.Value);
+        Value = reply.Value;
     }
 }
 

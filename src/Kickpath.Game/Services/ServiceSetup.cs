@@ -8,6 +8,8 @@ namespace Kickpath.Game.Services;
 public static class ServiceSetup
 {
     public const string DeviceToken = "kickpath-desktop";
+    /// <summary>The replay source of the network's reachability.</summary>
+    public const string NetworkSource = "network";
 
     public static void Configure(GameSession session)
     {
@@ -15,7 +17,9 @@ public static class ServiceSetup
         var options = GameOptions.Of(session);
         var services = world.Services;
         RefuseSpecialInputs(session, options);
-        var remote = DesignRemoteValues.Load(session.DataDir, session.Log);
+        // Read as the run starts (it can hold the game on an update prompt): a replay takes what the recording read.
+        var remote = DesignRemoteValues.FromText(Engine.Replay.OutsideAnswers.AtStart(world, DesignRemoteValues.Source,
+            () => DesignRemoteValues.Load(session.DataDir, session.Log).ToText()));
         var design = new DesignEventFileSink(session.DataDir, session.Log, () => world.Time.RealtimeSinceStartup, remote);
         services.Register<IDesignEventService>(design);
         services.Register<IDesignEventSink>(design);
@@ -45,9 +49,14 @@ public static class ServiceSetup
             services.Register<IPhoneServices>(new RecordingPhoneServices
             {
                 ApplicationVersion = AppVersion.Text,
-                Reachability = Engine.Replay.OutsideValue.Flag(world, "network", () => network.IsReachable),
+                Reachability = Engine.Replay.OutsideValue.Flag(world, NetworkSource, () => network.IsReachable),
             });
         }
+        // The window's device (a replay's too) answers the real network: it is read at recorded frames all the same.
+        else if ((!session.Options.Headless || session.Player != null) && services.Get<IPhoneServices>() is { } device
+                 and not FramedReachabilityPhoneServices)
+            services.Register<IPhoneServices>(new FramedReachabilityPhoneServices(device,
+                Engine.Replay.OutsideValue.Flag(world, NetworkSource, () => device.IsNetworkReachable)));
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
             services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
@@ -71,7 +80,8 @@ public static class ServiceSetup
 
         var push = new LocalPushMessaging(DeviceToken);
         if (options.Push.Count > 0) push.Deliver(new PushMessage(options.Push));
-        services.Register<IPushMessaging>(push);
+        // Messages reach the game at recorded frames; a replay takes them from its file.
+        services.Register<IPushMessaging>(new Replay.ReplayPushMessaging(push, world));
         services.Register(push);
     }
 

@@ -1,11 +1,14 @@
 using System.Net.Http.Headers;
+using System.Text.Json;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Replay;
 
 namespace Kickpath.Game.Social;
 
 /// <summary>What a request to the game server came back with: the body, or why there is none.</summary>
 public sealed record ServerAnswer(int HttpStatus, string? Body, string? Failure)
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool HasBody => Body != null;
 }
 
@@ -38,7 +41,8 @@ public static class ServerRequest
     {
         var settings = GameServerSettings.For(world);
         var copy = new Dictionary<string, string>(headers);
-        _ = Task.Run(async () =>
+        // Taken up at a recorded frame, so a replay gets the same answer in the same frame without a server.
+        OutsideAnswers.Ask(world, Source, () => Task.Run(async () =>
         {
             ServerAnswer answer;
             try { answer = await Exchange(method, url, copy, jsonBody, settings.RequestTimeout, settings.MaxAnswerBytes).ConfigureAwait(false); }
@@ -47,8 +51,17 @@ public static class ServerRequest
                 // Whatever breaks off the main thread is still an answer: the caller's waiting ends, the game goes on.
                 answer = new ServerAnswer(0, null, ex.GetType().Name + ": " + Scrub(ex.Message, copy));
             }
-            world.Dispatcher.Post(() => onAnswer(answer));
-        });
+            return JsonSerializer.Serialize(answer);
+        }), text => onAnswer(Read(text)));
+    }
+
+    /// <summary>The replay source of the game server's answers.</summary>
+    public const string Source = "server";
+
+    private static ServerAnswer Read(string text)
+    {
+        try { return JsonSerializer.Deserialize<ServerAnswer>(text) ?? new ServerAnswer(0, null, "no answer"); }
+        catch (JsonException ex) { return new ServerAnswer(0, null, "the recorded answer cannot be read: " + ex.Message); }
     }
 
     private static async Task<ServerAnswer> Exchange(HttpMethod method, string url, Dictionary<string, string> headers, string? jsonBody,

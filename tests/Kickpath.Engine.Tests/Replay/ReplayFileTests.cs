@@ -92,7 +92,7 @@ public sealed class ReplayFileTests
             "drop" => text.Replace("4 keyup \"Space\"\n", "", StringComparison.Ordinal),
             "build" => Resigned(text.Replace("build 0123456789abcdef", "build fedcba9876543210", StringComparison.Ordinal)),
             "start" => Resigned(text.Replace("start 1000\n", "start 1300\n", StringComparison.Ordinal)),
-            "version" => Resigned(text.Replace("kickpath-replay 1\n", "kickpath-replay 2\n", StringComparison.Ordinal)),
+            "version" => Resigned(text.Replace($"kickpath-replay {ReplayFile.Version}\n", $"kickpath-replay {ReplayFile.Version + 1}\n", StringComparison.Ordinal)),
             _ => "hello\n",
         };
         Assert.False(text == bad, $"{what}: the fixture did not change the file");
