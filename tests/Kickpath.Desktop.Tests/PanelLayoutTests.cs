@@ -108,6 +108,8 @@ public sealed class PanelLayoutTests
         new("InGameSpecialBtnsPanel", Late, "7", "click InGameSpecialBtn"),
         new("ContinueBonusPanel", Returning, "Bonus", "show ContinueBonusPanel"),
         new("UICanvas", Returning, "3", "--autoplay", "play 25"),
+        new("UICanvas", Returning, "3", "--autoplay", "--seed", "4", "play 20"),
+        new("ComingSoonPanel", Late.Replace("\"MaxSeason\": 10", "\"MaxSeason\": 6", StringComparison.Ordinal), "7", Menu, "click SeasonsBtn"),
         new("UICanvas", Returning, "Bonus", "--autoplay", "play 20"),
         new("UICanvas", Returning, "RecordMap01", "--autoplay", "play 40"),
         new("TopBar", Returning, "3"),
