@@ -58,7 +58,8 @@ public sealed class PanelLayoutTests
     /// <summary>A panel, the player it is opened for, the scene, and the steps that open it.</summary>
     public sealed record Route(string Panel, string Prefs, string Scene, params string[] Steps)
     {
-        public override string ToString() => Panel + ": " + string.Join(", ", Steps);
+        // Told apart by scene and player too: several routes open one panel for different players.
+        public override string ToString() => $"{Panel} in {Scene} (player of {Prefs.Length}): {string.Join(", ", Steps)}";
     }
 
     // Medal claims waiting, and one season from the last the game has: the season map's last page is "soon".
