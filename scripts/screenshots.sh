@@ -29,6 +29,10 @@ returning='{"ints": {"BestLevel": 24, "Season": 3, "MaxSeason": 10, "LoadLevelNu
   "strings": {"AdsMode": "Original"}}'
 late='{"ints": {"BestLevel": 64, "Season": 7, "MaxSeason": 10, "LoadLevelNumber": 4, "Balls": 40, "RewardBalls": 3, "Tutorial": 2, "FirstStart": 1,
   "SpecialBallNum": 12, "SpecialBall01": 1, "SpecialBall02": 1, "SpecialBall03": 1, "SpecialBallInGameTutorial": 1}}'
+# The returning player signed in to the game server (a name, a code), for the online pages.
+online='{"ints": {"BestLevel": 24, "Season": 3, "MaxSeason": 10, "LoadLevelNumber": 4, "Balls": 18, "Tutorial": 2, "FirstStart": 1,
+  "RewardBalls": 3, "TournamentFirstRun": 1},
+  "strings": {"AdsMode": "Original", "Token": "t0k3n", "player_id": "p3f9a0c2e7b1d4e58", "display_name": "Mohammadreza Karimi", "invate_code": "K7Q2M9"}}'
 seasonEnd='{"ints": {"BestLevel": 9, "Season": 1, "MaxSeason": 10, "LoadLevelNumber": 9, "Balls": 30, "Tutorial": 2, "FirstStart": 1}}'
 
 # name | prefs (empty: a new player) | scene (empty: start-up) | seconds | script lines (";" between) | extra options
@@ -44,13 +48,14 @@ moments=(
   "page-medals|returning|3||2.2|1.0 click MenuBtn;1.4 click MedalsBtn|"
   "page-special-balls|late|7||2.2|1.0 click MenuBtn;1.4 click SpecialBallsBtn|"
   "page-shop|late|7||2.6|1.0 click MenuBtn;1.4 click SpecialBallsBtn;1.9 click SpecialBallsBuyBtn|"
-  "page-tournament|returning|3||2.2|1.0 click MenuBtn;1.4 click TournamentBtn|"
-  "page-profile|returning|3||2.2|1.0 click MenuBtn;1.4 click ProfileBtn|"
+  "page-tournament|online|3||2.2|1.0 click MenuBtn;1.4 click TournamentBtn|"
+  "page-profile|online|3||2.2|1.0 click MenuBtn;1.4 click ProfileBtn|"
   "page-news|returning|3||2.2|1.0 click MenuBtn;1.4 click NewsBtn|"
   "page-settings|returning|3||2.2|1.0 click MenuBtn;1.4 click SettingsBtn|"
   "page-exit|returning|3||2.2|1.0 click MenuBtn;1.4 click ExitBtn|"
   "special-balls-in-play|late|7||2.4|1.2 click InGameSpecialBtn|"
   "bonus-level|returning|Bonus||2.5||"
+  "page-friends|online|3||2.2|1.0 click MenuBtn;1.4 click FriendsBtn|"
   "record-mode|returning|RecordMap01||3.0||"
 )
 want=("$@")

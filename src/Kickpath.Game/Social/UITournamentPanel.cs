@@ -50,6 +50,9 @@ public sealed class UITournamentPanel : Component
     public float distance = 100f;
     public GameObject? friendlistempty;
 
+    /// <summary>Says "nobody yet" while the all-players board has no row.</summary>
+    public GameObject? bestlistempty;
+
     // The player's own row; a serving client fills these.
     public Text? MyRank;
     public Text? MyName;
@@ -89,6 +92,9 @@ public sealed class UITournamentPanel : Component
         MainMenuHandler.Hide(DeactivePanel);
         MainMenuHandler.Hide(PlayerProfilePanel);
         MainMenuHandler.Hide(LeaderBoard);
+        // Until the server's board comes in, the boards say they are empty rather than show nothing.
+        MainMenuHandler.SetShown(bestlistempty, (netHandler?.leaderbord?.Count ?? 0) == 0);
+        MainMenuHandler.SetShown(friendlistempty, ((netHandler?.friends_leaderbord ?? netHandler?.leaderbord)?.Count ?? 0) == 0);
         if (Prefs.GetInt(RecordKeys.TournamentFirstRun) != 0)
         {
             if (!InRecordScene) MainMenuHandler.Show(LeaderBoard);
@@ -175,6 +181,9 @@ public sealed class UITournamentPanel : Component
     {
         MainMenuHandler.Hide(FirstRunPanel);
         MainMenuHandler.Show(LeaderBoard);
+        // The board opens on its first tab, as it does on every later visit: one tab marked, not both.
+        SwitchPanel(0);
+        SwitchTab(0);
     }
 
     public void DeactiveBtn() => MainMenuHandler.Hide(DeactivePanel);
@@ -226,6 +235,7 @@ public sealed class UITournamentPanel : Component
         gm = Find(gamemanager.ObjectName)?.GetComponent<gamemanager>();
         netHandler = NetHandler.Find(World);
         BuildBoard(BestList);
+        MainMenuHandler.SetShown(bestlistempty, (netHandler?.leaderbord?.Count ?? 0) == 0);
     }
 
     public void SetFriendLeaderboard()

@@ -49,6 +49,9 @@ public sealed class MedalsPanelHandler : MenuSubPanel
     /// <summary>Per medal (by its grade key), three marks lit one per grade reached.</summary>
     public Dictionary<string, List<GameObject>> GradeStars = new();
 
+    /// <summary>Each row's visible bar by its progress key: filled by progress over the grade's goal.</summary>
+    public Dictionary<string, Image> Meters = new();
+
     /// <summary>The controller above this page.</summary>
     private MainMenuHandler? Hud => GetComponentInParent<MainMenuHandler>();
 
@@ -113,6 +116,7 @@ public sealed class MedalsPanelHandler : MenuSubPanel
             slider.MaxValue = goal;
             slider.Value = p * slope + offset;
         }
+        if (Meters.TryGetValue(medal.ProgressKey, out var meter)) meter.FillAmount = Math.Clamp(p / (float)goal, 0f, 1f);
         if (p == claimAt && Prefs.GetInt(medal.ClaimKey) == 1)
         {
             claimBtn?.SetActive(true);

@@ -23,7 +23,8 @@ public static class BallHudPrefab
     public static readonly string ContinueText = "یک شانس دیگر می‌خواهی؟";
     public static readonly string VideoText = "تماشای ویدیو";
     public static readonly string HouseAdText = "پیشنهاد ویژه";
-    public static readonly string SkipText = "ادامه";
+    public static readonly string ContinueBodyText = "یک فرصت دیگر برای شکستن شیشه‌ها";
+    public static readonly string SkipText = "پایان مرحله جایزه";
     public static readonly string RateText = "از بازی لذت بردی؟ به ما امتیاز بده!";
     public static readonly string RateButtonText = "امتیاز می‌دهم";
     public static readonly string LaterText = "بعداً";
@@ -79,6 +80,7 @@ public static class BallHudPrefab
         var t = UiBuilder.CreateText(o, "Text", text, size, colour).GetComponent<Text>()!;
         t.Bold = true;
         t.Outline = true;
+        PanelKit.Mark(o, PanelPieceKind.Banner);
         o.SetActive(false);
         return o;
     }
@@ -87,10 +89,13 @@ public static class BallHudPrefab
     internal static GameObject MedalBanner(GameObject canvas)
     {
         var o = UiBuilder.CreateContainer(canvas, "ShootMedalUI").Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 140f));
-        Decoration(UiBuilder.CreateImage(o, "Medal", Gold, ImageShape.Circle).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(110f, 110f)));
+        var medal = Decoration(UiBuilder.CreateImage(o, "Medal", Gold, ImageShape.Circle, icon: MenuPageKit.MedalIcon)
+            .Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(110f, 110f)));
+        medal.GetComponent<Image>()!.PreserveAspect = true;
         var t = UiBuilder.CreateText(o, "Text", "", 54f, Color.White).Stretch(140f, 0f, 10f, 0f).GetComponent<Text>()!;
         t.Outline = true;
         Decoration(o.AddComponent<Image>()).Color = Banner;
+        PanelKit.Mark(o, PanelPieceKind.Banner);
         o.SetActive(false);
         return o;
     }
@@ -108,29 +113,29 @@ public static class BallHudPrefab
         Decoration(o.AddComponent<Image>()).Color = Banner;
         Decoration(UiBuilder.CreateImage(o, "Ball", Color.White, ImageShape.Circle, icon: MenuPageKit.BallIcon).Place(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(80f, 80f)));
         UiBuilder.CreateText(o, "RewardBallNumberText", "", 60f, Gold).Stretch(110f, 0f, 10f, 0f);
+        PanelKit.Mark(o, PanelPieceKind.Toast);
         o.SetActive(false);
         return o;
     }
 
+    /// <summary>The bonus level's second chance, on a card of its own over the glass: watch, the house offer, or end the bonus.</summary>
     private static GameObject ContinuePanel(GameObject canvas, FootBallHandler h)
     {
         var hud = canvas.GetComponent<MainMenuHandler>();
-        var o = UiBuilder.CreatePanel(canvas, "ContinueBonusPanel", new Color(0f, 0f, 0f, 0.7f));
-        UiBuilder.CreateText(o, "Title", ContinueText, 56f, Color.White).Place(UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 140f));
-        UiBuilder.CreateButton(o, "VideoBtn", VideoText, () =>
+        var o = PanelKit.Popup(canvas, "ContinueBonusPanel", ContinueText, 600f);
+        var card = HudStyle.Card(o);
+        PanelKit.Body(card, "Body", ContinueBodyText, PanelKit.Pad + PanelKit.TitleHeight, 80f, PanelKit.CaptionSize, PanelKit.CaptionColor);
+        PanelKit.PrimaryButton(card, "VideoBtn", VideoText, () =>
         {
             hud?.FBBonusVideoBtn();
             hud?.VideoAdBonusScene();
-        }, Gold)
-            .Place(UiAnchor.Center, new Vector2(0f, -40f), new Vector2(420f, 120f));
-        UiBuilder.CreateButton(o, "HouseAdBtn", HouseAdText, h.ContinueBonusVarnelAd)
-            .Place(UiAnchor.Center, new Vector2(0f, 110f), new Vector2(420f, 110f));
-        UiBuilder.CreateButton(o, "SkipBtn", SkipText, () =>
+        }, UiAnchor.TopCenter, new Vector2(0f, 220f), 440f);
+        PanelKit.PrimaryButton(card, "HouseAdBtn", HouseAdText, h.ContinueBonusVarnelAd, UiAnchor.TopCenter, new Vector2(0f, 352f), 440f, HudStyle.Secondary);
+        PanelKit.SecondaryButton(card, "SkipBtn", SkipText, () =>
         {
             hud?.FBBonusDefaultBtn();
             h.FinishBonusAndContinueBtn();
-        }).Place(UiAnchor.Center, new Vector2(0f, 250f), new Vector2(300f, 100f));
-        o.SetActive(false);
+        }, UiAnchor.TopCenter, new Vector2(0f, 484f), 440f);
         return o;
     }
 

@@ -54,7 +54,7 @@ public static class DailyGiftPrefab
         var card = UiBuilder.CreateImage(window, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(660f, 1080f));
         card.GetComponent<Image>()!.CornerRadius = 30f;
         Label(card, "Title", "هدیه روزانه", 58f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(520f, 100f));
-        panel.buttonCloseWindow = Button(card, "CloseWindowBtn", "X", null, Muted, UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(100f, 100f))
+        panel.buttonCloseWindow = Button(card, "CloseWindowBtn", "X", null, PanelKit.SecondaryColor, UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(100f, 100f))
             .GetComponent<Button>();
 
         var main = UiBuilder.CreateContainer(card, "panelMainDailyReward").Stretch(0f, 140f, 0f, 0f);
@@ -73,7 +73,7 @@ public static class DailyGiftPrefab
         panel.textTimeDue.GameObject.Place(UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(520f, 80f));
         panel.buttonClaim = Button(main, "ClaimBtn", "دریافت هدیه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
             .GetComponent<Button>();
-        panel.buttonClose = Button(main, "CloseBtn", "بستن", null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
+        panel.buttonClose = Button(main, "CloseBtn", "بستن", null, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(460f, 130f))
             .GetComponent<Button>();
 
         var reward = UiBuilder.CreateContainer(card, "panelReward").Stretch(0f, 140f, 0f, 0f);
@@ -85,7 +85,7 @@ public static class DailyGiftPrefab
         panel.textReward = Label(reward, "textReward", "", 110f, Accent, bold: true);
         panel.textReward.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(400f, 150f));
         Button(reward, "PlayBonusBtn", "بازی در مرحله جایزه", onPlay, Primary, UiAnchor.BottomCenter, new Vector2(0f, -190f), new Vector2(520f, 140f), 44f);
-        panel.buttonCloseReward = Button(reward, "CloseRewardBtn", "دیدن روزها", null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(380f, 120f))
+        panel.buttonCloseReward = Button(reward, "CloseRewardBtn", "دیدن روزها", null, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(380f, 120f))
             .GetComponent<Button>();
 
         var debug = UiBuilder.CreateContainer(card, "panelDebug").Place(UiAnchor.BottomCenter, new Vector2(0f, 110f), new Vector2(640f, 100f));
@@ -101,5 +101,5 @@ public static class DailyGiftPrefab
     }
 
     private static Button DebugButton(GameObject parent, string label, float x) =>
-        UiBuilder.CreateButton(parent, label, label, null, Muted, 30f).Place(UiAnchor.Center, new Vector2(x, 0f), new Vector2(150f, 90f)).GetComponent<Button>()!;
+        UiBuilder.CreateButton(parent, label, label, null, PanelKit.SecondaryColor, 30f).Place(UiAnchor.Center, new Vector2(x, 0f), new Vector2(150f, 90f)).GetComponent<Button>()!;
 }

@@ -39,37 +39,39 @@ public static class FriendsPanelPrefab
 
         var main = UiBuilder.CreateContainer(basic, "MainFriendsPanel");
         friends.MainFriendsPanel = main;
-        Label(main, "Title", "دوستان", 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
-        Label(main, "Header", "به ترتیب مرحله", 32f, new Color(1f, 1f, 1f, 0.7f)).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(600f, 60f));
+        MenuPageKit.Title(main, "دوستان");
+        PanelKit.Body(main, "Header", "به ترتیب مرحله", MenuPageKit.ContentTop + 96f, 60f, PanelKit.CaptionSize, PanelKit.CaptionColor);
         // The rows stand around the frame's centre: the first 150 above it, 80 apart.
-        var frame = UiBuilder.CreateContainer(main, "Frame").Place(UiAnchor.TopCenter, new Vector2(0f, 360f), new Vector2(620f, 80f));
+        var frame = UiBuilder.CreateContainer(main, "Frame").Place(UiAnchor.TopCenter, new Vector2(0f, 500f), new Vector2(620f, 80f));
         friends.Frame = frame;
-        Button(main, "CloseFriendsPanelBtn", "بستن", friends.BackToMenu, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        PanelKit.SecondaryButton(main, "CloseFriendsPanelBtn", "بستن", friends.BackToMenu, UiAnchor.BottomCenter, new Vector2(0f, -50f), 360f);
 
         // Beside the frame, not in it: the name page shows while the frame is hidden.
         var name = UiBuilder.CreatePanel(menu, "SetDisplayName", new Color(0.03f, 0.06f, 0.14f, 0.97f));
-        Label(name, "Title", "نام نمایشی", 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(500f, 100f));
-        Label(name, "Body", "برای دیدن دوستانت، اول در پروفایل یک نام نمایشی بگذار.", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(600f, 200f));
-        Button(name, "SetDisplayNameBtn", "باشه", friends.SetDisplayNameBtn, Primary, UiAnchor.TopCenter, new Vector2(0f, 560f), new Vector2(320f, 116f));
-        Button(name, "CloseSetDisplayNameBtn", "بازگشت", friends.BackToMenu, Muted,
-            UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        MenuPageKit.Title(name, "نام نمایشی");
+        var ask = PanelKit.Card(name, "Card", UiAnchor.TopCenter, new Vector2(0f, 300f), new Vector2(PanelKit.CardWidth, 400f));
+        PanelKit.Body(ask, "Body", "برای دیدن دوستانت، اول در پروفایل یک نام نمایشی بگذار.", PanelKit.Pad, 180f);
+        PanelKit.PrimaryButton(ask, "SetDisplayNameBtn", "باشه", friends.SetDisplayNameBtn, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad), 320f);
+        PanelKit.SecondaryButton(name, "CloseSetDisplayNameBtn", "بازگشت", friends.BackToMenu, UiAnchor.BottomCenter, new Vector2(0f, -50f), 360f);
         name.SetActive(false);
         friends.SetDisplayName = name;
 
-        var card = Popup(basic, "FriendProfilePanel", "دوست", 520f);
+        const float bodyTop = PanelKit.Pad + PanelKit.TitleHeight + PanelKit.Gap;
+        var card = PanelKit.Popup(basic, "FriendProfilePanel", "دوست", 520f);
         friends.FriendName = Label(Card(card), "FriendName", "", 50f, TextLight, bold: true);
-        friends.FriendName.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 90f));
-        Label(Card(card), "LevelLabel", "مرحله:", 38f, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(100f, 260f), new Vector2(300f, 80f));
+        friends.FriendName.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, bodyTop), new Vector2(PanelKit.CardWidth - 2f * PanelKit.Pad, 90f));
+        friends.FriendName.WordWrap = false;
+        Label(Card(card), "LevelLabel", "مرحله:", PanelKit.BodySize, alignment: TextAlignment.MiddleRight).GameObject.Place(UiAnchor.TopCenter, new Vector2(100f, bodyTop + 100f), new Vector2(300f, 80f));
         friends.FrienLevel = Label(Card(card), "FrienLevel", "", 50f, Accent, bold: true);
-        friends.FrienLevel.GameObject.Place(UiAnchor.TopCenter, new Vector2(-150f, 260f), new Vector2(200f, 80f));
-        Button(Card(card), "CloseFriendProfileBtn", "بستن", friends.CloseFriendProfile, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        friends.FrienLevel.GameObject.Place(UiAnchor.TopCenter, new Vector2(-150f, bodyTop + 100f), new Vector2(200f, 80f));
+        PanelKit.SecondaryButton(Card(card), "CloseFriendProfileBtn", "بستن", friends.CloseFriendProfile, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad));
         friends.FriendProfilePanel = card;
 
-        var reward = Popup(basic, "NewFriendPanel", "دوست جدید!", 520f);
-        Label(Card(reward), "Body", "برای دوست تازه‌ات توپ هدیه گرفتی:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 90f));
+        var reward = PanelKit.Popup(basic, "NewFriendPanel", "دوست جدید!", 540f);
+        PanelKit.Body(Card(reward), "Body", "برای دوست تازه‌ات توپ هدیه گرفتی:", bodyTop, 90f);
         friends.RewardBallText = Label(Card(reward), "RewardBallText", "", 90f, Accent, bold: true);
-        friends.RewardBallText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 250f), new Vector2(300f, 120f));
-        Button(Card(reward), "CloseNewFriendPanelBtn", "دریافت", friends.CloseNewFriendPanel, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        friends.RewardBallText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, bodyTop + 100f), new Vector2(300f, 120f));
+        PanelKit.PrimaryButton(Card(reward), "CloseNewFriendPanelBtn", "دریافت", friends.CloseNewFriendPanel, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad));
         friends.NewFriendPanel = reward;
 
         basic.SetActive(false);

@@ -45,7 +45,7 @@ public static class HudAdvertsPrefab
 
         offer.ButtonAd = Button(card, "VideoWatchBtn", "تماشای ویدیو", offer.VideoWatchBtn, Secondary,
             UiAnchor.BottomCenter, new Vector2(0f, -170f), new Vector2(460f, 130f));
-        offer.ButtonNo = Button(card, "ClosePanelNoBtn", "نه، ممنون", offer.ClosePanelNoBtn, Muted,
+        offer.ButtonNo = Button(card, "ClosePanelNoBtn", "نه، ممنون", offer.ClosePanelNoBtn, PanelKit.SecondaryColor,
             UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(340f, 110f));
         return more;
     }
@@ -123,9 +123,8 @@ public static class HudAdvertsPrefab
     /// </summary>
     public static void CoverClose(GameObject cover, MainMenuHandler hud)
     {
-        var close = Button(cover, "VideoLoadingCloseBtn", "X", hud.CloseVideoLoadingPanel, new Color(0f, 0f, 0f, 0.55f),
-            UiAnchor.TopRight, new Vector2(-30f, 30f), new Vector2(110f, 110f), 56f);
-        close.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        // On the cover's card, under its text, clear of the top bar's menu button.
+        PanelKit.SecondaryButton(cover, "VideoLoadingCloseBtn", "بازگشت", hud.CloseVideoLoadingPanel, UiAnchor.Center, new Vector2(0f, 150f));
         if (cover.FindChild("Spinner") is not { } spinner) return;
         var image = spinner.GetComponent<Image>()!;
         var beat = spinner.AddComponent<Animator>();

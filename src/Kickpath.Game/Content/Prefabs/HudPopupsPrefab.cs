@@ -58,7 +58,7 @@ public static class HudPopupsPrefab
             .Place(UiAnchor.TopCenter, new Vector2(0f, 260f), new Vector2(580f, 150f));
         Button(Card(insta), "InstagramBtn", "اینستاگرام", hud.GoToInstagramBtn, new Color(0.78f, 0.22f, 0.55f),
             UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 130f));
-        Button(Card(insta), "ReturnBtn", "بازگشت به مرحله اول", hud.NoBuyBalls, Muted,
+        Button(Card(insta), "ReturnBtn", "بازگشت به مرحله اول", hud.NoBuyBalls, PanelKit.SecondaryColor,
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(520f, 120f), 38f);
         hud.ZeroBallsInstaPanel = insta;
 
@@ -79,11 +79,15 @@ public static class HudPopupsPrefab
     /// <summary>Covers that stay on top of everything: the video loading cover and the no-internet message.</summary>
     public static void BuildCovers(GameObject canvas, MainMenuHandler hud)
     {
+        // The wait stands on a card of its own, with its way back on it: nothing of the popup under it reads through.
         var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);
         var wait = loading.AddComponent<LoadingCover>();
-        wait.Waiting.Add(UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -80f), new Vector2(90f, 90f)));
-        wait.Waiting.Add(Label(loading, "Text", "در حال بارگذاری...", 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 90f)));
+        wait.Waiting.Add(PanelKit.Card(loading, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 480f)));
+        wait.Waiting.Add(UiBuilder.CreateImage(loading, "Spinner", Accent, ImageShape.Circle).Place(UiAnchor.Center, new Vector2(0f, -130f), new Vector2(90f, 90f)));
+        wait.Waiting.Add(Label(loading, "Text", "در حال بارگذاری...", 44f).GameObject.Place(UiAnchor.Center, new Vector2(0f, -10f), new Vector2(500f, 90f)));
         HudAdvertsPrefab.CoverClose(loading, hud);
+        // The waiting card's own way back gives way to the no-video card's, so the two never lie on each other.
+        if (loading.FindChild("VideoLoadingCloseBtn") is { } waitingBack) wait.Waiting.Add(waitingBack);
         // The end of a wait for a video that did not come: what happened, and a way back as plain as the popup's own.
         var none = UiBuilder.CreateImage(loading, "NoVideo", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 440f));
         none.GetComponent<Image>()!.CornerRadius = 28f;

@@ -65,21 +65,9 @@ public static class HudStyle
         return o;
     }
 
-    /// <summary>A full-screen dim cover with a centred card; returns the cover, the card is its child "Card".</summary>
-    public static GameObject Popup(GameObject parent, string name, string title, float cardHeight = 720f)
-    {
-        var cover = UiBuilder.CreatePanel(parent, name, Dim);
-        var card = UiBuilder.CreateImage(cover, "Card", CardColor, ImageShape.RoundedRect)
-            .Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, cardHeight));
-        card.GetComponent<Image>()!.CornerRadius = 28f;
-        var head = UiBuilder.CreateContainer(card, "Title").Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 110f));
-        Label(head, "Text", title, 52f, Accent, bold: true);
-        var intro = cover.AddComponent<PanelIntro>();
-        intro.Card = card;
-        intro.Sound = SoundNames.PopupClip;
-        cover.SetActive(false);
-        return cover;
-    }
+    /// <summary>A full-screen dim cover with a centred card; returns the cover, the card is its child "Card" (the panel kit's popup).</summary>
+    public static GameObject Popup(GameObject parent, string name, string title, float cardHeight = 720f) =>
+        PanelKit.Popup(parent, name, title, cardHeight);
 
     public static GameObject Card(GameObject cover) => cover.FindChild("Card") ?? cover;
 

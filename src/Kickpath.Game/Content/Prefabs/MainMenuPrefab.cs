@@ -62,7 +62,7 @@ public static class MainMenuPrefab
         var news = UiBuilder.CreatePanel(menu, "newspanel", Dim);
         var newsCard = UiBuilder.CreateImage(news, "Card", CardColor, ImageShape.RoundedRect).Place(UiAnchor.Center, Vector2.Zero, new Vector2(640f, 820f));
         Label(newsCard, "Title", "اخبار", 56f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(600f, 100f));
-        Button(newsCard, "CloseBtn", "بستن", hud.CloseNewsPanel, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
+        Button(newsCard, "CloseBtn", "بستن", hud.CloseNewsPanel, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 116f));
         SidePanelsPrefab.FillNews(newsCard);
         news.SetActive(false);
 
@@ -88,8 +88,8 @@ public static class MainMenuPrefab
             ("TournamentBtn", "مسابقه", hud.OpenTournamentPanel, Secondary),
             ("ProfileBtn", "پروفایل", hud.OpenTotalProfilePanel, Secondary),
             ("FriendsBtn", "دوستان", FriendsPanelPrefab.Build(canvas, menu, home).FriendsBtn, Secondary),
-            ("NewsBtn", "اخبار", hud.OpenNewsPanel, Muted),
-            ("SettingsBtn", "تنظیمات", hud.OpenSettingPanel, Muted),
+            ("NewsBtn", "اخبار", hud.OpenNewsPanel, Secondary),
+            ("SettingsBtn", "تنظیمات", hud.OpenSettingPanel, Secondary),
             ("ExitBtn", "خروج", hud.ExitBtn, Danger),
         };
         for (int i = 0; i < items.Length; i++)
@@ -128,7 +128,7 @@ public static class MainMenuPrefab
         var back = page.AddComponent<MenuSubPanel>();
         back.MainMenuDefaultPanel = home;
         Label(page, "Title", title, 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(380f, 100f));
-        Button(page, "BackBtn", "بازگشت", back.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", back.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }
@@ -173,7 +173,7 @@ public static class MainMenuPrefab
     {
         handler.MainMenuDefaultPanel = home;
         Label(page, "Title", "انتخاب توپ", 60f, Accent, bold: true).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 100f));
-        Button(page, "BackBtn", "بازگشت", handler.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", handler.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
     }
 }

@@ -39,7 +39,7 @@ public static class MedalsPanelPrefab
         var keeper = Row(rows, 3, "GoalerRageMedal", "دروازه‌بان", new Color(1f, 0.35f, 0.35f), panel);
         (panel.GoalerRageMedalSlider, panel.GoalerRageMedal, panel.GoalerRageMedalMainMedal, panel.GoalerRageClaimBtn, panel.GoalerRageClaimReward) = keeper;
 
-        Button(page, "BackBtn", "بازگشت", panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", panel.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
 
         var tut = Popup(page, "MedalTutorialPanel", "مدال‌ها", 600f);
         Label(Card(tut), "Body", "با گل‌های دیدنی مدال بگیر: توپ را به تیرک یا دروازه‌بان بزن، از لبه زمین رد شو یا از راه دور شوت کن. هر درجه‌ای که بالا بروی توپ جایزه می‌گیری.", 36f)
@@ -77,11 +77,20 @@ public static class MedalsPanelPrefab
         var slider = sliderObject.GetComponent<Slider>()!;
         slider.Interactable = false;
         slider.Direction = SliderDirection.RightToLeft;
+        // The slider keeps the grade's own scale, which starts a fifth in; what the player sees is the meter, which
+        // fills by the progress text alone (empty at 0/5, full at 5/5).
         if (sliderObject.FindChild("Fill")?.GetComponent<Image>() is { } fill)
         {
-            fill.Shape = ImageShape.RoundedRect;
+            fill.Color = new Color(0f, 0f, 0f, 0f);
             fill.RaycastTarget = false;
         }
+        var meter = UiBuilder.CreateImage(sliderObject, "Meter", colour, ImageShape.RoundedRect).Stretch().GetComponent<Image>()!;
+        meter.RaycastTarget = false;
+        meter.CornerRadius = 15f;
+        meter.FillMethod = ImageFillMethod.Horizontal;
+        meter.FillOrigin = ImageFillOrigin.Right;
+        meter.FillAmount = 0f;
+        panel.Meters[key + "Ach"] = meter;
         var progress = Label(card, key, "0/5", 34f, TextLight, bold: true);
         progress.GameObject.Place(UiAnchor.TopRight, new Vector2(-180f, 140f), new Vector2(456f, 48f));
         // The grade: three stars at the start of the line, dim until reached.

@@ -59,7 +59,7 @@ public static class ProfilePanelPrefab
             i => { tabs.SwitchPanel(i); tabs.SwitchTab(i); }, tabs.TabBt);
         tabs.TabPanel.Add(IdentityTab(page, p));
         tabs.TabPanel.Add(FriendsTab(page, p));
-        Button(page, "BackBtn", "بازگشت", p.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        PanelKit.SecondaryButton(page, "BackBtn", "بازگشت", p.BackBtn, UiAnchor.BottomCenter, new Vector2(0f, -50f), 360f);
         SharedPanels(page, p);
         page.SetActive(false);
         return p;
@@ -75,27 +75,34 @@ public static class ProfilePanelPrefab
         big.SetActive(false);
         p.profile_big_image = big.GetComponent<Image>();
 
-        p.userrname = Label(tab, "userrname", "", 48f, TextLight, bold: true);
-        p.userrname.GameObject.Place(UiAnchor.TopCenter, new Vector2(40f, 190f), new Vector2(480f, 80f));
-        p.edite_name = Button(tab, "edite_name", "ویرایش", null, Secondary, UiAnchor.TopCenter, new Vector2(-250f, 190f), new Vector2(150f, 80f), 30f).GetComponent<Button>();
+        // The name and its edit button share one card, side by side: the name has the card up to the button and
+        // no further, however long a guest's id is.
+        var nameCard = PanelKit.Card(tab, "NameRow", UiAnchor.TopCenter, new Vector2(0f, 186f), new Vector2(640f, 92f));
+        p.userrname = Label(nameCard, "userrname", "", PanelKit.HeadingSize, TextLight, TextAlignment.MiddleRight, bold: true);
+        p.userrname.GameObject.Stretch(190f, 0f, PanelKit.Gap, 0f);
+        p.userrname.WordWrap = false;
+        var edit = PanelKit.SecondaryButton(nameCard, "edite_name", "ویرایش", null, UiAnchor.MiddleLeft, new Vector2(10f, 0f), 160f);
+        edit.Rect().SizeDelta = new Vector2(160f, 76f);
+        p.edite_name = edit.GetComponent<Button>();
         Row(tab, "IdRow", "شناسه:", 290f, out p.userid);
         Row(tab, "CodeRow", "کد دعوت:", 380f, out p.invate_code);
-        p.copy = Button(tab, "copy", "دعوت دوستان", null, Primary, UiAnchor.TopCenter, new Vector2(0f, 480f), new Vector2(500f, 110f), 40f).GetComponent<Button>();
+        p.copy = PanelKit.PrimaryButton(tab, "copy", "دعوت دوستان", null, UiAnchor.TopCenter, new Vector2(0f, 480f), 500f).GetComponent<Button>();
 
-        Label(tab, "AddLabel", "کد دعوت دوستت را وارد کن:", 36f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 620f), new Vector2(640f, 70f));
-        var code = UiBuilder.CreateInputField(tab, "friend_code", "ABC123").Place(UiAnchor.TopCenter, new Vector2(90f, 700f), new Vector2(440f, 100f));
+        PanelKit.Body(tab, "AddLabel", "کد دعوت دوستت را وارد کن:", 620f, 70f, PanelKit.BodySize);
+        var code = UiBuilder.CreateInputField(tab, "friend_code", "ABC123").Place(UiAnchor.TopCenter, new Vector2(90f, 700f), new Vector2(440f, PanelKit.ButtonHeight));
         code.GetComponent<InputField>()!.CharacterLimit = 32;
         p.friend_code = code.GetComponent<InputField>();
-        BusyButton.Add(Button(tab, "add_friend", "افزودن", p.add_friend, Primary, UiAnchor.TopCenter, new Vector2(-240f, 700f), new Vector2(160f, 100f), 36f));
+        BusyButton.Add(PanelKit.PrimaryButton(tab, "add_friend", "افزودن", p.add_friend, UiAnchor.TopCenter, new Vector2(-240f, 700f), 160f));
         return tab;
     }
 
     private static void Row(GameObject tab, string name, string label, float y, out Text? value)
     {
-        var row = UiBuilder.CreateImage(tab, name, CardColor, ImageShape.RoundedRect).Place(UiAnchor.TopCenter, new Vector2(0f, y), new Vector2(640f, 80f));
-        Label(row, "Label", label, 34f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(400f, 0f, 20f, 0f);
-        value = Label(row, "Value", "", 36f, Accent, bold: true);
-        value.GameObject.Stretch(20f, 0f, 250f, 0f);
+        // Label at the right, value to its left: each has its own part of the row.
+        var row = PanelKit.Card(tab, name, UiAnchor.TopCenter, new Vector2(0f, y), new Vector2(640f, 80f));
+        Label(row, "Label", label, PanelKit.CaptionSize + 4f, alignment: TextAlignment.MiddleRight).GameObject.Stretch(430f, 0f, PanelKit.Gap, 0f);
+        value = Label(row, "Value", "", 36f, Accent, TextAlignment.MiddleCenter, bold: true);
+        value.GameObject.Stretch(PanelKit.Gap, 0f, 220f, 0f);
     }
 
     private static GameObject FriendsTab(GameObject page, profile p)
@@ -114,47 +121,49 @@ public static class ProfilePanelPrefab
 
     private static void SharedPanels(GameObject page, profile p)
     {
-        var card = Popup(page, "friend_panel", "دوست", 420f);
-        Label(Card(card), "Body", "هر روز از هر دوست یک هدیه توپ بگیر!", 38f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 100f));
-        p.ok = Button(Card(card), "ok", "باشه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
+        const float bodyTop = PanelKit.Pad + PanelKit.TitleHeight + PanelKit.Gap;
+        var card = PanelKit.Popup(page, "friend_panel", "دوست", 420f);
+        PanelKit.Body(Card(card), "Body", "هر روز از هر دوست یک هدیه توپ بگیر!", bodyTop, 100f);
+        p.ok = PanelKit.PrimaryButton(Card(card), "ok", "باشه", null, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad)).GetComponent<Button>();
         p.friend_panel = card;
 
-        var confirm = Popup(page, "remove_panel", "حذف دوست", 460f);
-        Label(Card(confirm), "Body", "این دوست حذف شود؟", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 100f));
-        p.remove = Button(Card(confirm), "remove", "حذف", null, Danger, UiAnchor.BottomCenter, new Vector2(150f, -40f), new Vector2(260f, 110f)).GetComponent<Button>();
-        p.cancel = Button(Card(confirm), "cancel", "انصراف", null, Muted, UiAnchor.BottomCenter, new Vector2(-150f, -40f), new Vector2(260f, 110f)).GetComponent<Button>();
+        var confirm = PanelKit.Popup(page, "remove_panel", "حذف دوست", 440f);
+        PanelKit.Body(Card(confirm), "Body", "این دوست حذف شود؟", bodyTop, 100f);
+        p.remove = PanelKit.PrimaryButton(Card(confirm), "remove", "حذف", null, UiAnchor.BottomCenter, new Vector2(150f, -PanelKit.Pad), 260f, Danger).GetComponent<Button>();
+        p.cancel = PanelKit.SecondaryButton(Card(confirm), "cancel", "انصراف", null, UiAnchor.BottomCenter, new Vector2(-150f, -PanelKit.Pad), 260f).GetComponent<Button>();
         p.remove_panel = confirm;
 
-        var rename = Popup(page, "change_name_panel", "نام نمایشی", 520f);
-        var field = UiBuilder.CreateInputField(Card(rename), "insert_name", "نام تو").Place(UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(560f, 100f));
+        var rename = PanelKit.Popup(page, "change_name_panel", "نام نمایشی", 540f);
+        var field = UiBuilder.CreateInputField(Card(rename), "insert_name", "نام تو").Place(UiAnchor.TopCenter, new Vector2(0f, bodyTop), new Vector2(560f, 100f));
         field.GetComponent<InputField>()!.CharacterLimit = 20;
         p.insert_name = field.GetComponent<InputField>();
-        Label(Card(rename), "Hint", "فقط حروف انگلیسی، عدد و فاصله", 30f, new Color(1f, 1f, 1f, 0.7f)).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 270f), new Vector2(560f, 60f));
-        p.chane_name = Button(Card(rename), "chane_name", "ثبت", null, Primary, UiAnchor.BottomCenter, new Vector2(150f, -40f), new Vector2(260f, 110f)).GetComponent<Button>();
-        p.close_insert_panel = Button(Card(rename), "close_insert_panel", "بستن", null, Muted, UiAnchor.BottomCenter, new Vector2(-150f, -40f), new Vector2(260f, 110f)).GetComponent<Button>();
+        PanelKit.Body(Card(rename), "Hint", "فقط حروف انگلیسی، عدد و فاصله", bodyTop + 110f, 60f, PanelKit.CaptionSize, PanelKit.CaptionColor);
+        p.chane_name = PanelKit.PrimaryButton(Card(rename), "chane_name", "ثبت", null, UiAnchor.BottomCenter, new Vector2(150f, -PanelKit.Pad), 260f).GetComponent<Button>();
+        p.close_insert_panel = PanelKit.SecondaryButton(Card(rename), "close_insert_panel", "بستن", null, UiAnchor.BottomCenter, new Vector2(-150f, -PanelKit.Pad), 260f).GetComponent<Button>();
         p.change_name_panel = rename;
 
-        var choice = Popup(page, "override_panel", "کدام اطلاعات؟", 640f);
-        Label(Card(choice), "Body", "اطلاعات بازی روی سرور با این دستگاه فرق دارد. کدام را نگه داریم؟", 38f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 150f));
-        p.ButtonUseServer = Button(Card(choice), "ButtonUseServer", "اطلاعات سرور", null, Secondary, UiAnchor.BottomCenter, new Vector2(0f, -290f), new Vector2(440f, 110f)).GetComponent<Button>();
-        p.ButtonUsePhone = Button(Card(choice), "ButtonUsePhone", "اطلاعات این دستگاه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -165f), new Vector2(440f, 110f)).GetComponent<Button>();
-        p.ButtonReturn = Button(Card(choice), "ButtonReturn", "بازگشت", null, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
+        // Three choices stacked under the question, each on its own line.
+        var choice = PanelKit.Popup(page, "override_panel", "کدام اطلاعات؟", 800f);
+        PanelKit.Body(Card(choice), "Body", "اطلاعات بازی روی سرور با این دستگاه فرق دارد. کدام را نگه داریم؟", bodyTop, 150f);
+        float step = PanelKit.ButtonHeight + PanelKit.Gap;
+        p.ButtonUseServer = PanelKit.PrimaryButton(Card(choice), "ButtonUseServer", "اطلاعات سرور", null, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad - 2f * step), 440f, Secondary).GetComponent<Button>();
+        p.ButtonUsePhone = PanelKit.PrimaryButton(Card(choice), "ButtonUsePhone", "اطلاعات این دستگاه", null, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad - step), 440f).GetComponent<Button>();
+        p.ButtonReturn = PanelKit.SecondaryButton(Card(choice), "ButtonReturn", "بازگشت", null, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad), 440f).GetComponent<Button>();
         p.override_panel = choice;
 
-        var refused = Popup(page, "friend_invate_faild_panel", "افزودن دوست", 440f);
+        var refused = PanelKit.Popup(page, "friend_invate_faild_panel", "افزودن دوست", 440f);
         var message = refused.AddComponent<panel_manager>();
-        message.error = Label(Card(refused), "error", "", 40f);
-        message.error.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
-        Button(Card(refused), "CloseFaildBtn", "باشه", () => refused.SetActive(false), Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        message.error = PanelKit.Body(Card(refused), "error", "", bodyTop, 110f);
+        PanelKit.PrimaryButton(Card(refused), "CloseFaildBtn", "باشه", () => refused.SetActive(false), UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad));
         p.friend_invate_faild_panel = refused;
 
-        var gift = Popup(page, "NewFriendReward", "هدیه دوست!", 520f);
-        Label(Card(gift), "Body", "از دوستت توپ هدیه گرفتی:", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 80f));
+        var gift = PanelKit.Popup(page, "NewFriendReward", "هدیه دوست!", 540f);
+        PanelKit.Body(Card(gift), "Body", "از دوستت توپ هدیه گرفتی:", bodyTop, 80f);
         p.NewFriendReward_ball_bumber_text = Label(Card(gift), "NewFriendReward_ball_bumber_text", "0", 90f, Accent, bold: true);
-        p.NewFriendReward_ball_bumber_text.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 240f), new Vector2(300f, 120f));
-        p.NewFriendReward_ok = Button(Card(gift), "NewFriendReward_ok", "باشه", null, Primary, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f)).GetComponent<Button>();
+        p.NewFriendReward_ball_bumber_text.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, bodyTop + 90f), new Vector2(300f, 120f));
+        p.NewFriendReward_ok = PanelKit.PrimaryButton(Card(gift), "NewFriendReward_ok", "باشه", null, UiAnchor.BottomCenter, new Vector2(0f, -PanelKit.Pad)).GetComponent<Button>();
         p.NewFriendReward = gift;
 
-        p.ShareToast = Notice(page, "ShareToast", "متن دعوت کپی شد", UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(640f, 100f), Accent, 36f);
+        p.ShareToast = PanelKit.Toast(page, "ShareToast", MenuPageKit.BallIcon, "متن دعوت کپی شد", UiAnchor.BottomCenter, new Vector2(0f, -200f), new Vector2(640f, 100f), 36f);
     }
 }

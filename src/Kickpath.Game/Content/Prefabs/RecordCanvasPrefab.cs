@@ -79,6 +79,7 @@ public static class RecordCanvasPrefab
         advert.Tournament = true;
         menu.VarnelAd = advert.GameObject;
         Notices(canvas, menu);
+        Kickpath.Game.Ui.PanelLane.Install(canvas);
         return new Parts(canvas, menu, distance, shootUi, goalUi, medalUi, noTrack);
     }
 
@@ -138,7 +139,7 @@ public static class RecordCanvasPrefab
             UiAnchor.TopCenter, new Vector2(0f, 490f), new Vector2(560f, 120f), 34f);
         Button(choices, "StartAdBtn", AdvertRunText, menu.StartWithVarnelAd, Secondary,
             UiAnchor.TopCenter, new Vector2(0f, 630f), new Vector2(560f, 120f), 38f);
-        Button(card, "StartBackBtn", BackText, menu.mainmenu, Muted,
+        Button(card, "StartBackBtn", BackText, menu.mainmenu, PanelKit.SecondaryColor,
             UiAnchor.TopCenter, new Vector2(0f, 770f), new Vector2(300f, 100f), 38f);
         var noTrack = Label(card, "NoTrackNotice", NoTrackText, 44f, Danger, bold: true).GameObject;
         noTrack.Place(UiAnchor.TopCenter, new Vector2(0f, 490f), new Vector2(600f, 100f));
@@ -158,7 +159,7 @@ public static class RecordCanvasPrefab
         menu.BestRecord = Label(card, "BestRecord", "0", 64f, TextLight, bold: true);
         menu.BestRecord.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 400f), new Vector2(600f, 80f));
         Button(card, "StartAgainBtn", AgainText, menu.StartAgainBtn, Primary, UiAnchor.TopCenter, new Vector2(0f, 500f), new Vector2(500f, 110f));
-        Button(card, "MainMenuBtn", MainMenuText, menu.mainmenu, Muted, UiAnchor.TopCenter, new Vector2(0f, 630f), new Vector2(400f, 100f), 38f);
+        Button(card, "MainMenuBtn", MainMenuText, menu.mainmenu, PanelKit.SecondaryColor, UiAnchor.TopCenter, new Vector2(0f, 630f), new Vector2(400f, 100f), 38f);
         // Last on the card: the buttons before it keep their places in the hierarchy.
         var watch = card.AddComponent<Kickpath.Game.Ui.WatchAgainButton>();
         watch.Button = Button(card, Replay.WatchAgain.ButtonName, Replay.WatchAgain.Label, watch.Press, Secondary,
@@ -195,7 +196,7 @@ public static class RecordCanvasPrefab
         Button(home, "ResumeBtn", ResumeText, menu.CloseMainMenuPanel, Primary, UiAnchor.TopCenter, new Vector2(0f, 440f), new Vector2(560f, 124f), 48f);
         Button(home, "RestartBtn", RestartText, menu.StartAgainBtn, Secondary, UiAnchor.TopCenter, new Vector2(0f, 590f), new Vector2(560f, 110f));
         Button(home, "HelpBtn", HelpText, menu.OpenHelpPanel, Secondary, UiAnchor.TopCenter, new Vector2(0f, 725f), new Vector2(560f, 110f));
-        Button(home, "LeaveBtn", MainMenuText, menu.mainmenu, Muted, UiAnchor.TopCenter, new Vector2(0f, 860f), new Vector2(560f, 110f));
+        Button(home, "LeaveBtn", MainMenuText, menu.mainmenu, PanelKit.SecondaryColor, UiAnchor.TopCenter, new Vector2(0f, 860f), new Vector2(560f, 110f));
         Button(home, "ExitBtn", QuitText, menu.ExitBtn, Danger, UiAnchor.TopCenter, new Vector2(0f, 995f), new Vector2(560f, 110f));
 
         var help = Popup(panel, "HelpPanel", HelpText, 820f);
@@ -223,7 +224,7 @@ public static class RecordCanvasPrefab
             new Vector2(420f, 80f), Danger, 36f);
 
         var blocked = Popup(canvas, "lostInternetPanel", OfflineBlock, 420f);
-        Button(Card(blocked), "OfflineLeaveBtn", MainMenuText, menu.mainmenu, Muted, UiAnchor.TopCenter, new Vector2(0f, 220f), new Vector2(400f, 110f));
+        Button(Card(blocked), "OfflineLeaveBtn", MainMenuText, menu.mainmenu, PanelKit.SecondaryColor, UiAnchor.TopCenter, new Vector2(0f, 220f), new Vector2(400f, 110f));
         menu.lostInternetPanel = blocked;
 
         var loading = UiBuilder.CreatePanel(canvas, "VideoLoadingPanel", Dim);

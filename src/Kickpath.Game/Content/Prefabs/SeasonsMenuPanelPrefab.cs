@@ -57,7 +57,7 @@ public static class SeasonsMenuPanelPrefab
         soon.SetActive(false);
         map.ComingSoonPanel = soon;
 
-        Button(page, "BackBtn", "بازگشت", map.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", map.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }

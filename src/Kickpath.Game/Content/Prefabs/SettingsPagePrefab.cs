@@ -24,7 +24,7 @@ public static class SettingsPagePrefab
         Title(page, "تنظیمات");
 
         var sound = Row(page, "SoundRow", "صدا", 150f);
-        var audioBtn = Button(sound, "AudioBtn", "", c.AudioSetBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        var audioBtn = Button(sound, "AudioBtn", "", c.AudioSetBtn, PanelKit.SecondaryColor, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
         c.AudioOnImage = Mark(audioBtn, "AudioOnImage", "روشن", Primary);
         c.AudioOffImage = Mark(audioBtn, "AudioOffImage", "خاموش", Muted);
         Button(sound, "SoundMotionBtn", "صدا و حرکت", c.OpenSoundMotionPanel, Secondary, UiAnchor.MiddleLeft, new Vector2(280f, 0f), new Vector2(220f, 110f), 36f);
@@ -50,7 +50,7 @@ public static class SettingsPagePrefab
         }
 
         var recorder = Row(page, "ScreenRecorderRow", "دکمه ضبط صفحه", 600f);
-        var toggle = Button(recorder, "ScreenRecorderToggle", "", c.ScreenRecorderStatus, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        var toggle = Button(recorder, "ScreenRecorderToggle", "", c.ScreenRecorderStatus, PanelKit.SecondaryColor, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
         c.ScreenRecorderOn = Mark(toggle, "ScreenRecorderOn", "روشن", Primary);
         c.ScreenRecorderOFF = Mark(toggle, "ScreenRecorderOFF", "خاموش", Muted);
         c.screen_recorder_obj = recorder;
@@ -58,7 +58,7 @@ public static class SettingsPagePrefab
         // Between the advert row (to 1030) and the back button (from 1106).
         c.VersionText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 1040f), new Vector2(600f, 56f));
 
-        Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", c.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         c.SoundMotionPanel = BuildSoundMotion(menu, page);
         Button(page, "ControlsBtn", "کنترل‌ها", c.OpenControlsPanel, Secondary, UiAnchor.TopLeft, new Vector2(24f, 30f), new Vector2(140f, 90f), 30f);
@@ -97,13 +97,13 @@ public static class SettingsPagePrefab
         }
 
         var motion = Row(page, "ReducedMotionRow", "کاهش حرکت", 660f);
-        var motionBtn = Button(motion, "ReducedMotionBtn", "", c.ReducedMotionBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        var motionBtn = Button(motion, "ReducedMotionBtn", "", c.ReducedMotionBtn, PanelKit.SecondaryColor, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
         c.ReducedMotionOn = Mark(motionBtn, "ReducedMotionOn", "روشن", Primary);
         c.ReducedMotionOff = Mark(motionBtn, "ReducedMotionOff", "خاموش", Muted);
         Label(page, "MotionHint", "بدون لرزش دوربین، کاغذرنگی و فلش", 32f, UiBuilder.LabelGrey).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 820f), new Vector2(640f, 70f));
 
-        Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", c.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }

@@ -52,7 +52,7 @@ public static class ShopPanelPrefab
         tabs.SwitchPanel(1);
         tabs.SwitchTab(1);
 
-        Button(shop, "BackBtn", "بازگشت", tabs.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(shop, "BackBtn", "بازگشت", tabs.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         // Popups last, so they cover the tabs and the back button.
         ConverterPopups(shop, converter);
         shop.SetActive(false);
@@ -98,9 +98,9 @@ public static class ShopPanelPrefab
             var at = RightToLeftCell(k, 2, new Vector2(332f, 296f), 0f);
             var card = Card(offers, $"Offer{cost}", UiAnchor.TopCenter, at, new Vector2(316f, 280f));
             // Three small balls in the special balls' colours: what the uses buy.
-            Icon(card, "SlowMo", BallIcon, SpecialBallEffectPrefabs.SlowMoColor, UiAnchor.TopCenter, new Vector2(64f, 18f), 64f);
+            Icon(card, "SlowMo", BallIcon, SpecialBallEffectPrefabs.SlowMoColor, UiAnchor.TopCenter, new Vector2(72f, 18f), 64f);
             Icon(card, "Shield", BallIcon, SpecialBallEffectPrefabs.ShieldColor, UiAnchor.TopCenter, new Vector2(0f, 12f), 72f);
-            Icon(card, "Balloon", BallIcon, SpecialBallEffectPrefabs.BalloonColor, UiAnchor.TopCenter, new Vector2(-64f, 18f), 64f);
+            Icon(card, "Balloon", BallIcon, SpecialBallEffectPrefabs.BalloonColor, UiAnchor.TopCenter, new Vector2(-72f, 18f), 64f);
             var uses = Label(card, "SpecialNumText", "", 54f, Accent, bold: true);
             uses.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 88f), new Vector2(290f, 64f));
             handler.SpecialNumText.Add(uses);

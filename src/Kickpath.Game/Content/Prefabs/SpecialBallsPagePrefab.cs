@@ -38,11 +38,12 @@ public static class SpecialBallsPagePrefab
             var state = Label(card, "State", "", 34f, Accent, TextAlignment.MiddleLeft, bold: true);
             state.GameObject.Stretch(24f, 16f, 420f, 130f);
             view.StateTexts.Add(state);
-            var cover = UiBuilder.CreateImage(card, "Locked", Dim, ImageShape.RoundedRect).Stretch();
-            cover.GetComponent<Image>()!.CornerRadius = 24f;
-            cover.GetComponent<Image>()!.RaycastTarget = false;
-            Icon(cover, "Lock", LockIcon, TextLight, UiAnchor.MiddleRight, new Vector2(-60f, 0f), 90f);
-            Label(cover, "Text", "از مرحله 60", 40f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(24f, 0f, 180f, 0f);
+            // Locked: the unlock level stands in place of the description, on a strip of its own, so the two never share a line.
+            var cover = PanelKit.Card(card, "Locked", UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, CardColor);
+            cover.Stretch(16f, 76f, 188f, 12f);
+            cover.GetComponent<Image>()!.CornerRadius = 18f;
+            Icon(cover, "Lock", LockIcon, TextLight, UiAnchor.MiddleRight, new Vector2(-12f, 0f), 64f);
+            Label(cover, "Text", "از مرحله 60", 40f, TextLight, TextAlignment.MiddleRight, bold: true).GameObject.Stretch(12f, 0f, 88f, 0f);
             view.LockCovers.Add(cover);
         }
 
@@ -51,7 +52,7 @@ public static class SpecialBallsPagePrefab
             page.SetActive(false);
             hud.OpenShopPanelForSpecials();
         }, Primary, UiAnchor.BottomRight, new Vector2(-30f, -50f), new Vector2(320f, 124f), 40f);
-        Button(page, "BackBtn", "بازگشت", view.BackBtn, Muted, UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 124f));
+        Button(page, "BackBtn", "بازگشت", view.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 124f));
         page.SetActive(false);
         return page;
     }

@@ -14,7 +14,7 @@ public static class TabsPrefab
         for (int i = 0; i < tabs.Length; i++)
         {
             int index = i;
-            var b = Button(parent, tabs[i].Name, tabs[i].Label, () => select(index), Muted,
+            var b = Button(parent, tabs[i].Name, tabs[i].Label, () => select(index), PanelKit.SecondaryColor,
                 UiAnchor.TopCenter, new Vector2(i == 0 ? 165f : -165f, y), new Vector2(320f, 100f), 38f);
             var on = UiBuilder.CreateImage(b, "Selected", Accent, ImageShape.RoundedRect).Place(UiAnchor.BottomCenter, new Vector2(0f, -6f), new Vector2(200f, 10f));
             on.GetComponent<Image>()!.RaycastTarget = false;

@@ -54,7 +54,7 @@ public static class TournamentPanelPrefab
         BuildTimers(page, panel);
         BuildBoards(page, panel);
         Button(page, "StartRecordBtn", "شروع رکورد", panel.StartRecord, Primary, UiAnchor.BottomCenter, new Vector2(170f, -50f), new Vector2(320f, 124f));
-        Button(page, "BackBtn", "بازگشت", panel.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(-170f, -50f), new Vector2(300f, 124f));
+        Button(page, "BackBtn", "بازگشت", panel.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(-170f, -50f), new Vector2(300f, 124f));
         BuildFirstRun(page, panel);
         BuildNotices(page, panel);
         BuildReward(page);
@@ -100,11 +100,11 @@ public static class TournamentPanelPrefab
 
         var best = Page(board, "BestPage");
         panel.BestList = Scroll(best, "BestList");
+        var nobody = PanelKit.Body(best, "bestlistempty", "هنوز کسی در این مسابقه رکورد ثبت نکرده است", 60f, 90f);
+        panel.bestlistempty = nobody.GameObject;
         var friends = Page(board, "FriendPage");
         panel.FriendList = Scroll(friends, "FriendList");
-        var empty = Label(friends, "friendlistempty", "هنوز دوستی در این مسابقه نیست", 36f).GameObject;
-        empty.Place(UiAnchor.TopCenter, new Vector2(0f, 60f), new Vector2(600f, 90f));
-        panel.friendlistempty = empty;
+        panel.friendlistempty = PanelKit.Body(friends, "friendlistempty", "هنوز دوستی در این مسابقه نیست", 60f, 90f).GameObject;
         panel.TabPanel.Add(best);
         panel.TabPanel.Add(friends);
 
@@ -148,7 +148,7 @@ public static class TournamentPanelPrefab
 
         var card = Popup(page, "PlayerProfilePanel", "بازیکن", 440f);
         Label(Card(card), "Body", "کارت بازیکن", 40f).GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(580f, 110f));
-        Button(Card(card), "PlayerProfilePanelBtn", "بستن", panel.PlayerProfilePanelBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
+        Button(Card(card), "PlayerProfilePanelBtn", "بستن", panel.PlayerProfilePanelBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(300f, 110f));
         panel.PlayerProfilePanel = card;
     }
 

@@ -30,11 +30,13 @@ public static class UICanvasPrefab
         HudSpecialBallsPrefab.Build(canvas, hud);
         HudNoticesPrefab.Build(canvas, hud);
         HudPopupsPrefab.Build(canvas, hud);
-        SidePanelsPrefab.BuildGiftNotice(canvas);
         MainMenuPrefab.Build(canvas, hud);
+        // Over the menu: a gift that comes while it is open is read there, not behind it.
+        SidePanelsPrefab.BuildGiftNotice(canvas);
         // Medal claims and other menu rewards announce their balls over the menu.
         hud.VideoBallRewardUi?.Transform.SetAsLastSibling();
         HudPopupsPrefab.BuildCovers(canvas, hud);
+        PanelLane.Install(canvas);
         return canvas;
     }
 
