@@ -62,7 +62,8 @@ public sealed partial class TypographyTests
     [MemberData(nameof(Rules))]
     public void Every_interface_text_keeps_the_rule(string rule)
     {
-        var faults = InterfaceTexts().Select(t => (t.Where, Fault: Fault(rule, t.Text))).Where(t => t.Fault != null)
+        // A key's button shows the key's legend as the keyboard prints it, not a word of the panel.
+        var faults = InterfaceTexts().Where(t => !(rule == "english" && t.Where.EndsWith("KeyBtn/Text", StringComparison.Ordinal))).Select(t => (t.Where, Fault: Fault(rule, t.Text))).Where(t => t.Fault != null)
             .Select(t => $"{t.Where}: {t.Fault}").Distinct().ToList();
         Assert.True(faults.Count == 0, $"{rule}:\n" + string.Join("\n", faults));
     }

@@ -37,7 +37,7 @@ public static class ControlsPagePrefab
         c.StatusText = Label(page, "ControlsStatus", "", 32f, Accent);
         c.StatusText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 626f), new Vector2(640f, 60f));
         Button(page, "ResetControlsBtn", "کلیدهای پیش‌فرض", c.ResetControlsBtn, Muted, UiAnchor.TopCenter, new Vector2(0f, 690f), new Vector2(420f, 104f), 38f);
-        Label(page, "PadHint", "دسته‌ی بازی: A ضربه، B بازگشت، Start منو", 32f, UiBuilder.LabelGrey).GameObject
+        Label(page, "PadHint", "دسته‌ی بازی: A ضربه، B بازگشت، دکمه‌ی استارت منو", 32f, UiBuilder.LabelGrey).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 806f), new Vector2(640f, 60f));
 
         var text = SettingsPagePrefab.Row(page, "LargeTextRow", "متن بزرگ‌تر", 880f, height: 140f);
