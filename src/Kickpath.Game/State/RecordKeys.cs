@@ -104,6 +104,8 @@ public static class RecordKeys
     public const string CrowdVolume = "CrowdVolume";
     /// <summary>1: no camera punch or shake, no confetti and no flashes.</summary>
     public const string ReducedMotion = "ReducedMotion";
+    /// <summary>1: pitch markings and obstacle states in the colour-safe palette.</summary>
+    public const string ColourSafePalette = "ColourSafePalette";
     /// <summary>"true" while a tournament is open.</summary>
     public const string tournomentIsopen = "tournomentIsopen";
 

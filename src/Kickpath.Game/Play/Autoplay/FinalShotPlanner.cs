@@ -25,6 +25,24 @@ internal sealed class FinalShotPlanner
     public required float UpMin { get; init; }
     public required float UpMax { get; init; }
 
+    /// <summary>The planner for this ball's final shot on its map, with the map's moving solids run 80 steps ahead.</summary>
+    public static FinalShotPlanner For(BallView view, MapSpot spot, float stepLength)
+    {
+        float mass = MathF.Max(1e-3f, view.Body.Mass);
+        return new FinalShotPlanner
+        {
+            Obstacles = ObstacleForecast.Capture(ObstacleForecast.MovingSolids([spot.GameObject]), 80, stepLength),
+            BallRadius = view.Radius,
+            ShotSpeed = 10f * view.FinalForce * stepLength / mass,
+            Drag = view.Body.Drag,
+            UpMin = view.FinalUpForce / 1.55f * stepLength / mass,
+            UpMax = view.FinalUpForce * stepLength / mass,
+        };
+    }
+
+    /// <summary>Where a final shot from here crosses the goal line (x), at 45° toward x = 0.</summary>
+    public static float GoalLineX(Vector3 ball, float goalLineZ) => ball.X + SideFrom(ball.X) * (goalLineZ - ball.Z);
+
     /// <summary>The side the final shot takes from here: toward x = 0, and toward −x from x = 0 itself.</summary>
     public static int SideFrom(float x) => x < 0f ? +1 : -1;
 
@@ -35,7 +53,7 @@ internal sealed class FinalShotPlanner
         float depth = goalLineZ - ball.Z;
         if (depth < -0.2f) return false;
         float half = goal.Width / 2f - 0.12f - BallRadius - PostMargin;
-        float xg = ball.X + side * depth;
+        float xg = GoalLineX(ball, goalLineZ);
         if (MathF.Abs(xg) > half) return false;
 
         float t = TimeToTravel(MathF.Max(0f, depth));

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Kickpath.Engine.Core;
+using Kickpath.Engine.Physics;
+using Kickpath.Engine.Ui;
+using Kickpath.Game.Play.Autoplay;
+
+namespace Kickpath.Game.Play.Cues;
+
+/// <summary>
+/// The final shot's aim cue: while the next tap is the final shot, a line on the pitch runs where the shot will go
+/// (45° toward the middle) to the point it crosses the goal line, and that point shows whether a shot now beats the
+/// keeper: a disc and "now!" when it goes in, a cross and "wait" when the keeper, a post or the bar is in the way.
+/// It only reads the attempt; nothing it does reaches the simulation.
+/// </summary>
+public sealed class FinalShotCue : Component
+{
+    public FootBallHandler? Ball;
+    public GameObject? Path;
+    public GameObject? Open;
+    public GameObject? Shut;
+    /// <summary>The HUD's timing label above the shoot prompt; its child "Text" carries the word.</summary>
+    public GameObject? Label;
+    public string OpenText = "";
+    public string ShutText = "";
+
+    /// <summary>Whether a shot taken now goes in, as the cue shows it (null: no cue shown).</summary>
+    public bool? ShowsOpen { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        bool? open = Judge(out var from, out var to);
+        ShowsOpen = open;
+        Set(Path, open is not null);
+        Set(Open, open == true);
+        Set(Shut, open == false);
+        Set(Label, open is not null);
+        if (open is null) return;
+
+        var d = to - from;
+        if (Path != null)
+        {
+            Path.Transform.Position = (from + to) / 2f;
+            Path.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            Path.Transform.LocalScale = new Vector3(0.08f, 0.01f, d.Length());
+        }
+        foreach (var mark in new[] { Open, Shut })
+            if (mark != null) mark.Transform.Position = to;
+        if (Label?.FindChild("Text")?.GetComponent<Text>() is { } t) t.Content = open.Value ? OpenText : ShutText;
+    }
+
+    private bool? Judge(out Vector3 from, out Vector3 to)
+    {
+        from = to = default;
+        if (Ball is not { } b || !b.IsFinalShotArmed || b.TapsLocked || b.IsLoseDone || b.IsGoalDone || b.generateAgent) return null;
+        if (b.ShootUI is not { ActiveInHierarchy: true }) return null;
+        var view = BallView.Find(World);
+        if (view?.Level != b || view.Data?.Goal is not { } goal || view.Map is not { } spot) return null;
+
+        float line = spot.StartZ + goal.Z;
+        var at = view.Position;
+        if (line - at.Z < 0f) return null;
+        from = new Vector3(at.X, 0.03f, at.Z);
+        to = new Vector3(FinalShotPlanner.GoalLineX(at, line), 0.03f, line);
+        bool open = FinalShotPlanner.For(view, spot, Time.FixedDeltaTime).Scores(at, goal, line) && !StandingKeeperInWay(spot, to.X, view.Radius);
+        return open;
+    }
+
+    /// <summary>A keeper that does not slide is no moving solid of the forecast: its box is checked where the shot crosses.</summary>
+    private static bool StandingKeeperInWay(MapSpot spot, float x, float radius)
+    {
+        foreach (var c in spot.GameObject.GetComponentsInChildren<BoxCollider>())
+        {
+            if (!c.GameObject.CompareTag(PlayNames.GoalerTag) || c.GameObject.GetComponent<ObstacleManager>() != null) continue;
+            float half = MathF.Abs(c.Transform.LossyScale.X * c.Size.X) / 2f;
+            if (MathF.Abs(c.Transform.Position.X - x) < half + radius + FinalShotPlanner.KeeperMargin) return true;
+        }
+        return false;
+    }
+
+    private static void Set(GameObject? o, bool shown)
+    {
+        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
+    }
+}
