@@ -10,7 +10,7 @@ public static class CuePalette
 {
     private static readonly Dictionary<CueColour, (Color Usual, Color Safe)> Colours = new()
     {
-        [CueColour.StillBlock] = (new Color(0.58f, 0.64f, 0.68f), new Color(0.6f, 0.6f, 0.62f)),
+        [CueColour.StillBlock] = (new Color(0.58f, 0.64f, 0.68f), new Color(0.45f, 0.47f, 0.5f)),
         [CueColour.TurningBlock] = (new Color(0.95f, 0.5f, 0.12f), new Color(0.9f, 0.62f, 0f)),
         [CueColour.SlidingBlock] = (new Color(0.16f, 0.5f, 0.85f), new Color(0f, 0.45f, 0.7f)),
         [CueColour.BlinkingBlock] = (new Color(0.62f, 0.3f, 0.8f), new Color(0.8f, 0.47f, 0.65f)),
