@@ -5,6 +5,7 @@ using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Play;
 using Kickpath.Game.Play.Cues;
 using Kickpath.Game.Play.Figures;
+using Kickpath.Game.Ui;
 
 namespace Kickpath.Game.Tests.Play;
 
@@ -87,18 +88,24 @@ public sealed class FinalShotCueTests
     }
 
     [Fact]
-    public void The_tutorial_hint_lies_clear_of_the_goal_and_of_the_shoot_prompt()
+    public void The_final_zone_hint_lies_clear_of_the_goal_and_the_shoot_prompt_and_the_timing_waits_for_it()
     {
         var rig = LevelRig.Start();
-        var hint = rig.Hud.AltTutorialPanel!.GetComponent<RectTransform>()!;
-        var prompt = rig.Ball.ShootUI!.GetComponent<RectTransform>()!;
-        var timing = Cue(rig).Label!.GetComponent<RectTransform>()!;
-        rig.Hud.AltTutorialPanel!.SetActive(true);
+        rig.Prefs.SetInt(Kickpath.Game.State.RecordKeys.Tutorial, 0); // a new player, still in the tutorial
+        var cue = Cue(rig);
         rig.EnterVolume("Finish");
         rig.Frames(1);
-        // In the final zone the camera puts the goal in the upper half of the screen: the hint stays in the lowest fifth.
-        Assert.True(hint.WorldRect.Y > 0.8f * UiSystem.ReferenceResolution.Y - 10f, $"the hint starts at y = {hint.WorldRect.Y}");
-        Assert.False(hint.WorldRect.Overlaps(prompt.WorldRect), $"hint {hint.WorldRect} over prompt {prompt.WorldRect}");
-        Assert.False(timing.WorldRect.Overlaps(prompt.WorldRect), $"timing {timing.WorldRect} over prompt {prompt.WorldRect}");
+        Assert.True(cue.Label!.ActiveInHierarchy);
+        var prompt = rig.Ball.ShootUI!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.False(cue.Label.GetComponent<RectTransform>()!.WorldRect.Overlaps(prompt));
+
+        rig.SolidAtBall(PlayNames.TutorialTag);
+        Assert.True(MainMenuHandler.IsShown(rig.Hud.AltTutorialPanel), "no hint at the marker");
+        var hint = rig.Hud.AltTutorialPanel!.GetComponent<RectTransform>()!.WorldRect;
+        // The camera puts the goal and keeper in the upper part of the screen: the hint stays in the lowest fifth.
+        Assert.True(hint.Y > 0.8f * UiSystem.ReferenceResolution.Y, $"the hint starts at y = {hint.Y}");
+        Assert.False(hint.Overlaps(prompt), $"hint {hint} over prompt {prompt}");
+        // The hint holds the game: the timing word is gone until play goes on.
+        Assert.False(cue.Label.ActiveInHierarchy);
     }
 }

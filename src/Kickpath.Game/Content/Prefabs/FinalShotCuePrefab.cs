@@ -39,9 +39,9 @@ public static class FinalShotCuePrefab
         cue.Shut = shut;
         foreach (var o in new[] { cue.Path, open, shut }) o.SetActive(false);
 
-        // Just above the shoot prompt, clear of the ball and of the goal.
-        var label = BallHudPrefab.Label(canvas, "AimCueUI", "", new Vector2(0f, 282f), BallHudPrefab.Gold, 46f, 76f);
-        label.GetComponent<Engine.Ui.RectTransform>()!.SizeDelta = new Vector2(300f, 76f);
+        // Just under the shoot prompt: above it lies the resting ball, higher up the goal.
+        var label = BallHudPrefab.Label(canvas, "AimCueUI", "", new Vector2(0f, 486f), BallHudPrefab.Gold, 46f, 72f);
+        label.GetComponent<Engine.Ui.RectTransform>()!.SizeDelta = new Vector2(300f, 72f);
         if (canvas.Transform.Find(MainMenuHandler.MainMenuPanelName) is { } menu) label.Transform.SetSiblingIndex(menu.GetSiblingIndex());
         cue.Label = label;
         return cue;

@@ -53,6 +53,8 @@ public sealed class FinalShotCue : Component
         from = to = default;
         if (Ball is not { } b || !b.IsFinalShotArmed || b.TapsLocked || b.IsLoseDone || b.IsGoalDone || b.generateAgent) return null;
         if (b.ShootUI is not { ActiveInHierarchy: true }) return null;
+        // Held by a hint or the menu: no timing to read while nothing moves.
+        if (Time.TimeScale <= 0.01f) return null;
         var view = BallView.Find(World);
         if (view?.Level != b || view.Data?.Goal is not { } goal || view.Map is not { } spot) return null;
 
