@@ -101,7 +101,7 @@ public static class SettingsPagePrefab
         Label(page, "MotionHint", "بدون لرزش دوربین، کاغذرنگی و فلش", 32f, UiBuilder.LabelGrey).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 820f), new Vector2(640f, 70f));
 
-        var palette = Row(page, "PaletteRow", "رنگ‌های خوانا", 900f);
+        var palette = Row(page, "PaletteRow", "حالت کوررنگی", 900f);
         var paletteBtn = Button(palette, "ColourSafeBtn", "", c.ColourSafeBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
         c.ColourSafeOn = Mark(paletteBtn, "ColourSafeOn", "روشن", Primary);
         c.ColourSafeOff = Mark(paletteBtn, "ColourSafeOff", "خاموش", Muted);
