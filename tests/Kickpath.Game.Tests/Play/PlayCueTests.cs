@@ -113,6 +113,19 @@ public sealed class PlayCueTests
         foreach (var s in states) Assert.Equal(CuePalette.Of(s, false), BodyColour(rig, s));
     }
 
+    [Fact]
+    public void A_surface_another_painter_recoloured_keeps_its_colour_when_the_palette_changes()
+    {
+        var rig = MapsRig.Season(CueMap);
+        var still = rig.CurrentMap.GetComponentsInChildren<PaletteTint>(includeInactive: true).First(t => t.Cue == CueColour.StillBlock);
+        var renderer = still.GetComponent<MeshRenderer>()!;
+        var painted = new Color(0.9f, 0.1f, 0.7f);
+        renderer.Material.Color = painted; // as a record piece's random colours do
+        PaletteSettings.SetSafe(rig.World, true);
+        Assert.Equal(painted, renderer.SharedMaterial.Color);
+        Assert.Equal(CuePalette.Of(CueColour.GrowingBlock, true), BodyColour(rig, CueColour.GrowingBlock));
+    }
+
     /// <summary>The two palettes differ where it matters: every state and marking tells apart from the others in the safe one.</summary>
     [Fact]
     public void The_safe_palette_keeps_every_obstacle_state_apart_in_lightness()

@@ -19,7 +19,9 @@ public sealed class PaletteTint : Component
     {
         if (GetComponent<MeshRenderer>() is not { } r) return;
         var colour = CuePalette.Of(Cue, safe);
-        if (r.SharedMaterial.Color == colour) return;
+        var now = r.SharedMaterial.Color;
+        // A surface another painter has coloured since (a record piece's random colour) keeps its colour.
+        if (now == colour || now != CuePalette.Of(Cue, !safe)) return;
         var own = r.SharedMaterial.Clone();
         own.Color = colour;
         r.SharedMaterial = own;
