@@ -3,6 +3,7 @@ using Kickpath.Engine.Core;
 using Kickpath.Engine.Ui;
 using Kickpath.Game.Content.Prefabs;
 using Kickpath.Game.Play;
+using Kickpath.Game.Play.Autoplay;
 using Kickpath.Game.Play.Cues;
 using Kickpath.Game.Play.Figures;
 using Kickpath.Game.Ui;
@@ -22,7 +23,7 @@ public sealed class FinalShotCueTests
 
     private static void AssertHidden(FinalShotCue cue)
     {
-        Assert.Null(cue.ShowsOpen);
+        Assert.Null(cue.Shows);
         Assert.False(cue.Path!.ActiveSelf || cue.Open!.ActiveSelf || cue.Shut!.ActiveSelf || cue.Label!.ActiveSelf);
     }
 
@@ -38,19 +39,20 @@ public sealed class FinalShotCueTests
 
         rig.EnterVolume("Finish", x);
         rig.Frames(1);
-        Assert.NotNull(cue.ShowsOpen);
+        Assert.NotNull(cue.Shows);
         var ball = rig.Ball.Transform.Position;
         float line = GoalLine(rig);
         // From x < 0 the shot goes toward +x, from x >= 0 toward -x, as far sideways as forward.
         float expected = ball.X + (ball.X < 0f ? 1f : -1f) * (line - ball.Z);
-        var end = (cue.ShowsOpen == true ? cue.Open! : cue.Shut!).Transform.Position;
+        var end = (cue.Shows == ShotOutlook.Scores ? cue.Open! : cue.Shut!).Transform.Position;
         Assert.Equal(expected, end.X, 2);
         Assert.Equal(line, end.Z, 2);
         Assert.True(cue.Path!.ActiveSelf);
         Assert.Equal(MathF.Sqrt(2f) * (line - ball.Z), cue.Path.Transform.LocalScale.Z, 2);
         // The word says it too, not only the mark's colour or shape.
         string word = cue.Label!.FindChild("Text")!.GetComponent<Text>()!.Content;
-        Assert.Equal(cue.ShowsOpen == true ? FinalShotCuePrefab.OpenText : FinalShotCuePrefab.ShutText, word);
+        Assert.Equal(cue.Shows switch { ShotOutlook.Scores => FinalShotCuePrefab.OpenText, ShotOutlook.Blocked => FinalShotCuePrefab.WaitText, _ => FinalShotCuePrefab.WideText },
+            word);
         Assert.True(cue.Label.ActiveInHierarchy);
 
         rig.Kick();
@@ -70,13 +72,13 @@ public sealed class FinalShotCueTests
             rig.EnterVolume("Finish", x);
             var at = rig.Ball.Transform.Position with { Y = 0.32f };
             // Hold the ball where it lies while the keeper slides, until the cue opens.
-            for (int i = 0; i < 600 && cue.ShowsOpen != true; i++)
+            for (int i = 0; i < 600 && cue.Shows != ShotOutlook.Scores; i++)
             {
                 rig.PlaceBall(at);
                 rig.Frames(1);
-                sawWait |= cue.ShowsOpen == false;
+                sawWait |= cue.Shows == ShotOutlook.Blocked;
             }
-            if (cue.ShowsOpen != true) continue;
+            if (cue.Shows != ShotOutlook.Scores) continue;
             shots++;
             rig.Kick();
             for (int i = 0; i < 90 && !rig.Ball.IsGoalDone; i++) rig.Frames(1);
@@ -85,6 +87,30 @@ public sealed class FinalShotCueTests
         Assert.True(shots >= 3, $"the cue opened for only {shots} of 4 spots");
         Assert.Equal(shots, goals);
         Assert.True(sawWait, "the cue never said wait while the keeper slid across");
+    }
+
+    [Fact]
+    public void From_a_spot_where_the_shot_misses_the_posts_the_cue_says_wide_and_not_wait()
+    {
+        var rig = LevelRig.Start();
+        var cue = Cue(rig);
+        var zone = rig.Volume("Finish");
+        var centre = zone.Transform.TransformPoint(zone.Center);
+        // At the front of the zone just right of the middle: the shot runs left as far as it runs forward, past the post.
+        var at = new Vector3(0.5f, 0.32f, centre.Z - 2.5f);
+        rig.EnterVolume("Finish", at.X);
+        for (int i = 0; i < 150; i++)
+        {
+            rig.PlaceBall(at);
+            rig.Frames(1);
+            Assert.Equal(ShotOutlook.Wide, cue.Shows);
+        }
+        Assert.Equal(FinalShotCuePrefab.WideText, cue.Label!.FindChild("Text")!.GetComponent<Text>()!.Content);
+        Assert.True(cue.Shut!.ActiveSelf && !cue.Open!.ActiveSelf);
+        Assert.True(MathF.Abs(cue.Shut.Transform.Position.X) > 4f, "the cross is not outside the posts");
+        rig.Kick();
+        for (int i = 0; i < 90 && !rig.Ball.IsGoalDone; i++) rig.Frames(1);
+        Assert.False(rig.Ball.IsGoalDone);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Kickpath.Game.Content.Prefabs;
 public static class FinalShotCuePrefab
 {
     public static readonly string OpenText = "الان!";
-    public static readonly string ShutText = "صبر کن";
+    public static readonly string WaitText = "صبر کن";
+    public static readonly string WideText = "بیرون می‌رود";
 
     public static FinalShotCue Build(FootBallHandler ball, GameObject canvas)
     {
@@ -20,11 +21,12 @@ public static class FinalShotCuePrefab
         var cue = root.AddComponent<FinalShotCue>();
         cue.Ball = ball;
         cue.OpenText = OpenText;
-        cue.ShutText = ShutText;
+        cue.WaitText = WaitText;
+        cue.WideText = WideText;
 
         cue.Path = Mark(PropKit.Decal(root, "AimPath", Vector3.Zero, Vector3.One, Paint(CueColour.AimPath)), CueColour.AimPath);
 
-        // Goes in: a full disc. Kept out: a cross. The shape says it as much as the colour.
+        // Goes in: a full disc. Kept out or wide: a cross. The shape says it as much as the colour.
         var open = PropKit.Group(root, "AimOpen", Vector3.Zero);
         Mark(PropKit.Decal(open, "Disc", new Vector3(0f, 0.01f, 0f), new Vector3(0.7f, 0.02f, 0.7f), Paint(CueColour.AimOpen), MeshKind.Cylinder),
             CueColour.AimOpen);

@@ -47,24 +47,27 @@ internal sealed class FinalShotPlanner
     public static int SideFrom(float x) => x < 0f ? +1 : -1;
 
     /// <summary>True when a final shot taken now goes in, as far as the bot can tell.</summary>
-    public bool Scores(Vector3 ball, GoalData goal, float goalLineZ)
+    public bool Scores(Vector3 ball, GoalData goal, float goalLineZ) => Outlook(ball, goal, goalLineZ) == ShotOutlook.Scores;
+
+    /// <summary>What a final shot taken now does: goes in, meets something that moves (wait for it), or misses from here whenever taken.</summary>
+    public ShotOutlook Outlook(Vector3 ball, GoalData goal, float goalLineZ)
     {
         int side = SideFrom(ball.X);
         float depth = goalLineZ - ball.Z;
-        if (depth < -0.2f) return false;
+        if (depth < -0.2f) return ShotOutlook.Wide;
         float half = goal.Width / 2f - 0.12f - BallRadius - PostMargin;
         float xg = GoalLineX(ball, goalLineZ);
-        if (MathF.Abs(xg) > half) return false;
+        if (MathF.Abs(xg) > half) return ShotOutlook.Wide;
 
         float t = TimeToTravel(MathF.Max(0f, depth));
         // It must be in the net before the missed-shot reset comes.
         float inNet = TimeToTravel(MathF.Max(0f, depth) + 0.8f);
-        if (float.IsNaN(t) || float.IsNaN(inNet) || inNet > MissedShotReset - 0.2f) return false;
+        if (float.IsNaN(t) || float.IsNaN(inNet) || inNet > MissedShotReset - 0.2f) return ShotOutlook.Wide;
         // Under the bar even with the highest hop.
         float top = ball.Y + UpMax * t - Gravity / 2f * t * t;
-        if (top > goal.Height - BallRadius - 0.12f) return false;
+        if (top > goal.Height - BallRadius - 0.12f) return ShotOutlook.Wide;
 
-        return !MeetsObstacle(ball, side, depth);
+        return MeetsObstacle(ball, side, depth) ? ShotOutlook.Blocked : ShotOutlook.Scores;
     }
 
     /// <summary>Seconds for the shot to cover this much forward distance, slowed by drag (NaN: never).</summary>

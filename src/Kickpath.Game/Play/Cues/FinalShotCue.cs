@@ -9,7 +9,8 @@ namespace Kickpath.Game.Play.Cues;
 /// <summary>
 /// The final shot's aim cue: while the next tap is the final shot, a line on the pitch runs where the shot will go
 /// (45° toward the middle) to the point it crosses the goal line, and that point shows whether a shot now beats the
-/// keeper: a disc and "now!" when it goes in, a cross and "wait" when the keeper, a post or the bar is in the way.
+/// keeper: a disc and "now!" when it goes in, a cross and "wait" while the keeper or a moving obstacle is in the way,
+/// the cross and "goes wide" when from where the ball lies it misses the posts or clears the bar whenever it is taken.
 /// It only reads the attempt; nothing it does reaches the simulation.
 /// </summary>
 public sealed class FinalShotCue : Component
@@ -21,20 +22,21 @@ public sealed class FinalShotCue : Component
     /// <summary>The HUD's timing label above the shoot prompt; its child "Text" carries the word.</summary>
     public GameObject? Label;
     public string OpenText = "";
-    public string ShutText = "";
+    public string WaitText = "";
+    public string WideText = "";
 
-    /// <summary>Whether a shot taken now goes in, as the cue shows it (null: no cue shown).</summary>
-    public bool? ShowsOpen { get; private set; }
+    /// <summary>What a shot taken now does, as the cue shows it (null: no cue shown).</summary>
+    public ShotOutlook? Shows { get; private set; }
 
     protected override void LateUpdate()
     {
-        bool? open = Judge(out var from, out var to);
-        ShowsOpen = open;
-        Set(Path, open is not null);
-        Set(Open, open == true);
-        Set(Shut, open == false);
-        Set(Label, open is not null);
-        if (open is null) return;
+        var outlook = Judge(out var from, out var to);
+        Shows = outlook;
+        Set(Path, outlook is not null);
+        Set(Open, outlook == ShotOutlook.Scores);
+        Set(Shut, outlook is ShotOutlook.Blocked or ShotOutlook.Wide);
+        Set(Label, outlook is not null);
+        if (outlook is not { } o) return;
 
         var d = to - from;
         if (Path != null)
@@ -45,10 +47,11 @@ public sealed class FinalShotCue : Component
         }
         foreach (var mark in new[] { Open, Shut })
             if (mark != null) mark.Transform.Position = to;
-        if (Label?.FindChild("Text")?.GetComponent<Text>() is { } t) t.Content = open.Value ? OpenText : ShutText;
+        if (Label?.FindChild("Text")?.GetComponent<Text>() is { } t)
+            t.Content = o switch { ShotOutlook.Scores => OpenText, ShotOutlook.Blocked => WaitText, _ => WideText };
     }
 
-    private bool? Judge(out Vector3 from, out Vector3 to)
+    private ShotOutlook? Judge(out Vector3 from, out Vector3 to)
     {
         from = to = default;
         if (Ball is not { } b || !b.IsFinalShotArmed || b.TapsLocked || b.IsLoseDone || b.IsGoalDone || b.generateAgent) return null;
@@ -63,8 +66,8 @@ public sealed class FinalShotCue : Component
         if (line - at.Z < 0f) return null;
         from = new Vector3(at.X, 0.03f, at.Z);
         to = new Vector3(FinalShotPlanner.GoalLineX(at, line), 0.03f, line);
-        bool open = FinalShotPlanner.For(view, spot, Time.FixedDeltaTime).Scores(at, goal, line) && !StandingKeeperInWay(spot, to.X, view.Radius);
-        return open;
+        var outlook = FinalShotPlanner.For(view, spot, Time.FixedDeltaTime).Outlook(at, goal, line);
+        return outlook == ShotOutlook.Scores && StandingKeeperInWay(spot, to.X, view.Radius) ? ShotOutlook.Blocked : outlook;
     }
 
     /// <summary>A keeper that does not slide is no moving solid of the forecast: its box is checked where the shot crosses.</summary>
