@@ -12,7 +12,7 @@ public static class FinalShotCuePrefab
 {
     public static readonly string OpenText = "الان!";
     public static readonly string WaitText = "صبر کن";
-    public static readonly string WideText = "بیرون می‌رود";
+    public static readonly string WideText = "از این‌جا سخت است";
 
     public static FinalShotCue Build(FootBallHandler ball, GameObject canvas)
     {
@@ -43,7 +43,7 @@ public static class FinalShotCuePrefab
 
         // Just under the shoot prompt: above it lies the resting ball, higher up the goal.
         var label = BallHudPrefab.Label(canvas, "AimCueUI", "", new Vector2(0f, 486f), BallHudPrefab.Gold, 46f, 72f);
-        label.GetComponent<Engine.Ui.RectTransform>()!.SizeDelta = new Vector2(300f, 72f);
+        label.GetComponent<Engine.Ui.RectTransform>()!.SizeDelta = new Vector2(380f, 72f);
         if (canvas.Transform.Find(MainMenuHandler.MainMenuPanelName) is { } menu) label.Transform.SetSiblingIndex(menu.GetSiblingIndex());
         cue.Label = label;
         return cue;

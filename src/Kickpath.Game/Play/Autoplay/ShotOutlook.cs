@@ -7,6 +7,6 @@ public enum ShotOutlook
     Scores,
     /// <summary>The keeper or a moving obstacle meets it: a later moment may be clear.</summary>
     Blocked,
-    /// <summary>Wide of the posts, over the bar or too slow from where the ball lies, whenever it is taken.</summary>
+    /// <summary>From where the ball lies it runs wide of the posts, may clear the bar or comes in too late, whenever it is taken.</summary>
     Wide,
 }

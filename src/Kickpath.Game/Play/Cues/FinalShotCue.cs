@@ -10,7 +10,7 @@ namespace Kickpath.Game.Play.Cues;
 /// The final shot's aim cue: while the next tap is the final shot, a line on the pitch runs where the shot will go
 /// (45° toward the middle) to the point it crosses the goal line, and that point shows whether a shot now beats the
 /// keeper: a disc and "now!" when it goes in, a cross and "wait" while the keeper or a moving obstacle is in the way,
-/// the cross and "goes wide" when from where the ball lies it misses the posts or clears the bar whenever it is taken.
+/// the cross and "hard from here" when from where the ball lies it runs wide, may clear the bar or comes too late, whenever taken.
 /// It only reads the attempt; nothing it does reaches the simulation.
 /// </summary>
 public sealed class FinalShotCue : Component
