@@ -40,6 +40,7 @@ moments=(
   "loading||||0.7||"
   "first-level||||4.0||"
   "final-shot|returning|3||17.0||--autoplay --seed 4"
+  "aim-cue|returning|3||16.0||--autoplay --seed 4"
   "goal|returning|3||17.6||--autoplay --seed 4"
   "season-end|seasonEnd|1||14.0||--autoplay --seed 2"
   "pause-menu|returning|3||1.6|1.0 click MenuBtn|"

@@ -112,6 +112,8 @@ public static class RecordKeys
     public const string MenuKey = "MenuKey";
     /// <summary>1: labels drawn larger.</summary>
     public const string LargeText = "LargeText";
+    /// <summary>1: pitch markings and obstacle states in the colour-safe palette.</summary>
+    public const string ColourSafePalette = "ColourSafePalette";
     /// <summary>"true" while a tournament is open.</summary>
     public const string tournomentIsopen = "tournomentIsopen";
 

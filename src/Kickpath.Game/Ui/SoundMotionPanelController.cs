@@ -6,7 +6,7 @@ using Kickpath.Game.State;
 namespace Kickpath.Game.Ui;
 
 /// <summary>
-/// The settings' second page: music, effects and crowd volumes and the reduced-motion switch, each stored on
+/// The settings' second page: music, effects and crowd volumes, the reduced-motion and colour-safe palette switches, each stored on
 /// this device and applied as it changes. The all-sound switch on the first page still silences everything.
 /// </summary>
 public sealed class SoundMotionPanelController : Component
@@ -17,11 +17,14 @@ public sealed class SoundMotionPanelController : Component
     public Slider? CrowdSlider;
     public GameObject? ReducedMotionOn;
     public GameObject? ReducedMotionOff;
+    public GameObject? ColourSafeOn;
+    public GameObject? ColourSafeOff;
 
     protected override void OnEnable()
     {
         VolumeSet();
         MotionSet();
+        PaletteSet();
     }
 
     protected override void Update()
@@ -50,6 +53,20 @@ public sealed class SoundMotionPanelController : Component
     {
         MotionSettings.SetReduced(World, !MotionSettings.Reduced(World));
         MotionSet();
+    }
+
+    public void PaletteSet()
+    {
+        bool safe = PaletteSettings.Safe(World);
+        MainMenuHandler.SetShown(ColourSafeOn, safe);
+        MainMenuHandler.SetShown(ColourSafeOff, !safe);
+    }
+
+    /// <summary>The colour-safe palette for pitch markings and obstacle states: stored, and the pitch repainted at once.</summary>
+    public void ColourSafeBtn()
+    {
+        PaletteSettings.SetSafe(World, !PaletteSettings.Safe(World));
+        PaletteSet();
     }
 
     public void BackBtn()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
+using Kickpath.Game.Play.Cues;
 using Kickpath.Game.Play.Maps;
 
 namespace Kickpath.Game.Content.Prefabs;
@@ -12,12 +13,6 @@ namespace Kickpath.Game.Content.Prefabs;
 /// </summary>
 public static class BlockPrefab
 {
-    public static readonly Color Still = new(0.58f, 0.64f, 0.68f);
-    public static readonly Color Turning = new(0.95f, 0.5f, 0.12f);
-    public static readonly Color Sliding = new(0.16f, 0.5f, 0.85f);
-    public static readonly Color Blinking = new(0.62f, 0.3f, 0.8f);
-    public static readonly Color Growing = new(0.1f, 0.68f, 0.58f);
-
     public static GameObject Build(GameObject map, BlockData b)
     {
         var root = PropKit.Group(map, "Block", new Vector3(b.At.X, b.Y + b.Size.Y / 2f, b.At.Y));
@@ -31,9 +26,16 @@ public static class BlockPrefab
         }
 
         var mesh = b.Shape switch { BlockShape.Cylinder => MeshKind.Cylinder, BlockShape.Sphere => MeshKind.Sphere, _ => MeshKind.Box };
-        var colour = b.Colors.Count > 0 ? b.Colors[0] : DefaultColour(b);
+        var state = StateColour(b);
+        var colour = b.Colors.Count > 0 ? b.Colors[0] : CuePalette.Of(state, false);
         var body = PropKit.Solid(node, "Body", b.Offset, b.Size, PropKit.Paint(colour, "Block"), mesh);
-        if (b.BodyMoves) MotionSetup.Add(body, b.Motions[^1], b.Colors);
+        // A map's own colours are its look; only the state colours follow the palette switch.
+        if (b.Colors.Count == 0) PaletteTint.On(body, state);
+        if (b.BodyMoves)
+        {
+            MotionSetup.Add(body, b.Motions[^1], b.Colors);
+            CueMarkPrefab.ForBody(body, b.Size, b.Motions[^1]);
+        }
         else if (b.Colors.Count > 1)
         {
             // A still body can still take a random colour of its palette; no axis means no motion.
@@ -44,12 +46,12 @@ public static class BlockPrefab
         return root;
     }
 
-    private static Color DefaultColour(BlockData b)
+    private static CueColour StateColour(BlockData b)
     {
-        if (b.Motions.Any(m => m.Blink != null)) return Blinking;
-        if (b.Motions.Any(m => m.Scale != null)) return Growing;
-        if (b.Motions.Any(m => m.Rotate != null)) return Turning;
-        if (b.Motions.Any(m => m.Move != null)) return Sliding;
-        return Still;
+        if (b.Motions.Any(m => m.Blink != null)) return CueColour.BlinkingBlock;
+        if (b.Motions.Any(m => m.Scale != null)) return CueColour.GrowingBlock;
+        if (b.Motions.Any(m => m.Rotate != null)) return CueColour.TurningBlock;
+        if (b.Motions.Any(m => m.Move != null)) return CueColour.SlidingBlock;
+        return CueColour.StillBlock;
     }
 }

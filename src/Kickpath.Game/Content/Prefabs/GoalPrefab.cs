@@ -64,6 +64,7 @@ public static class GoalPrefab
         pose.Rig = rig;
         pose.Body = keeper.Transform;
         if (k.Speed > 0f && k.Limit > 0f) MotionSetup.Slide(keeper, k.Speed, k.Limit, k.Delay);
+        CueMarkPrefab.KeeperReach(goalRoot, k);
         return keeper;
     }
 

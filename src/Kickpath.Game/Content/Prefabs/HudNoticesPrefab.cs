@@ -45,7 +45,8 @@ public static class HudNoticesPrefab
 
         hud.AltTutorialStartPanel = Notice(canvas, "AltTutorialStartPanel", "برای ضربه زدن به توپ، هر جای صفحه را لمس کن",
             UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(660f, 170f), TextLight, 42f); // below the ball, never over it
-        var hint = Notice(canvas, "AltTutorialPanel", "", UiAnchor.Center, new Vector2(0f, -260f), new Vector2(660f, 200f));
+        // Low on the screen, under the shoot prompt: up top it hid the goal and keeper just when the shot is timed.
+        var hint = Notice(canvas, "AltTutorialPanel", "", UiAnchor.BottomCenter, new Vector2(0f, -20f), new Vector2(660f, 170f));
         hud.AltTutorialPanelText = Label(hint, "AltTutorialPanelText", "", 42f, TextLight, bold: true);
         hud.AltTutorialPanelText.GameObject.Stretch(20f, 10f, 20f, 10f);
         hud.AltTutorialPanel = hint;

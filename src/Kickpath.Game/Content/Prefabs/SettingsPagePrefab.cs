@@ -103,6 +103,11 @@ public static class SettingsPagePrefab
         Label(page, "MotionHint", "بدون لرزش دوربین، کاغذرنگی و فلش", 32f, UiBuilder.LabelGrey).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 820f), new Vector2(640f, 70f));
 
+        var palette = Row(page, "PaletteRow", "حالت کوررنگی", 900f);
+        var paletteBtn = Button(palette, "ColourSafeBtn", "", c.ColourSafeBtn, PanelKit.SecondaryColor, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 110f));
+        c.ColourSafeOn = Mark(paletteBtn, "ColourSafeOn", "روشن", Primary);
+        c.ColourSafeOff = Mark(paletteBtn, "ColourSafeOff", "خاموش", Muted);
+
         Button(page, "BackBtn", "بازگشت", c.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickpath.Engine.Core;
 using Kickpath.Engine.Rendering;
 using Kickpath.Game.Play;
+using Kickpath.Game.Play.Cues;
 using Kickpath.Game.Play.Maps;
 
 namespace Kickpath.Game.Content.Prefabs;
@@ -11,18 +12,20 @@ public static class ZonePrefabs
 {
     public const float TriggerHeight = 4f;
 
-    private static readonly Material FinishPaint = PropKit.Paint(new Color(1f, 1f, 1f, 0.28f), "FinishZone");
-    private static readonly Material FinishLine = PropKit.Paint(new Color(1f, 1f, 1f, 0.9f), "FinishLine");
-    private static readonly Material MedalPaint = PropKit.Paint(new Color(1f, 0.84f, 0.2f, 0.35f), "DistanceMedalZone");
-    private static readonly Material EdgePaint = PropKit.Paint(new Color(0.2f, 0.75f, 1f, 0.3f), "EdgeStrip");
-    private static readonly Material TutorialPaint = PropKit.Paint(new Color(1f, 0.55f, 0.1f, 0.6f), "TutorialMarker");
+    private static readonly Material FinishPaint = PropKit.Paint(CuePalette.Of(CueColour.FinishZone, false), "FinishZone");
+    private static readonly Material FinishLine = PropKit.Paint(CuePalette.Of(CueColour.FinishLine, false), "FinishLine");
+    private static readonly Material MedalPaint = PropKit.Paint(CuePalette.Of(CueColour.MedalZone, false), "DistanceMedalZone");
+    private static readonly Material EdgePaint = PropKit.Paint(CuePalette.Of(CueColour.EdgeStrip, false), "EdgeStrip");
+    private static readonly Material TutorialPaint = PropKit.Paint(CuePalette.Of(CueColour.TutorialMarker, false), "TutorialMarker");
 
     public static GameObject Finish(GameObject map, MapData data, ZoneData z)
     {
         var zone = PropKit.Trigger(map, "Finish", PlayNames.FinishTag, new Vector3(0f, TriggerHeight / 2f, z.Z + z.Depth / 2f),
             new Vector3(data.Width, TriggerHeight, z.Depth));
-        PropKit.Decal(map, "FinishPaint", new Vector3(0f, 0.012f, z.Z + z.Depth / 2f), new Vector3(data.Width, 0.01f, z.Depth), FinishPaint);
-        PropKit.Decal(map, "FinishLine", new Vector3(0f, 0.015f, z.Z), new Vector3(data.Width, 0.01f, 0.12f), FinishLine);
+        PaletteTint.On(PropKit.Decal(map, "FinishPaint", new Vector3(0f, 0.012f, z.Z + z.Depth / 2f), new Vector3(data.Width, 0.01f, z.Depth), FinishPaint),
+            CueColour.FinishZone);
+        PaletteTint.On(PropKit.Decal(map, "FinishLine", new Vector3(0f, 0.015f, z.Z), new Vector3(data.Width, 0.01f, 0.12f), FinishLine), CueColour.FinishLine);
+        CueMarkPrefab.Chevrons(map, z);
         return zone;
     }
 
@@ -30,7 +33,8 @@ public static class ZonePrefabs
     {
         var zone = PropKit.Trigger(map, "DistanceMedal", PlayNames.DistanceMedalTag,
             new Vector3(0f, TriggerHeight / 2f, z.Z + z.Depth / 2f), new Vector3(data.Width, TriggerHeight, z.Depth));
-        PropKit.Decal(map, "DistanceMedalPaint", new Vector3(0f, 0.018f, z.Z + z.Depth / 2f), new Vector3(data.Width, 0.01f, z.Depth), MedalPaint);
+        PaletteTint.On(PropKit.Decal(map, "DistanceMedalPaint", new Vector3(0f, 0.018f, z.Z + z.Depth / 2f), new Vector3(data.Width, 0.01f, z.Depth),
+            MedalPaint), CueColour.MedalZone);
         return zone;
     }
 
@@ -42,7 +46,7 @@ public static class ZonePrefabs
             float x = side * (data.HalfWidth - e.Width / 2f);
             PropKit.Trigger(map, side < 0 ? "EdgeLeft" : "EdgeRight", PlayNames.EdgeTag, new Vector3(x, TriggerHeight / 2f, mid),
                 new Vector3(e.Width, TriggerHeight, len));
-            PropKit.Decal(map, "EdgePaint", new Vector3(x, 0.01f, mid), new Vector3(e.Width, 0.01f, len), EdgePaint);
+            PaletteTint.On(PropKit.Decal(map, "EdgePaint", new Vector3(x, 0.01f, mid), new Vector3(e.Width, 0.01f, len), EdgePaint), CueColour.EdgeStrip);
         }
     }
 
@@ -58,7 +62,8 @@ public static class ZonePrefabs
     {
         var marker = PropKit.Trigger(map, "Tutorial", PlayNames.TutorialTag, new Vector3(m.At.X, TriggerHeight / 2f, m.At.Y),
             new Vector3(m.Size.X, TriggerHeight, m.Size.Y));
-        PropKit.Decal(map, "TutorialPaint", new Vector3(m.At.X, 0.02f, m.At.Y), new Vector3(m.Size.X, 0.01f, MathF.Min(m.Size.Y, 0.3f)), TutorialPaint);
+        PaletteTint.On(PropKit.Decal(map, "TutorialPaint", new Vector3(m.At.X, 0.02f, m.At.Y), new Vector3(m.Size.X, 0.01f, MathF.Min(m.Size.Y, 0.3f)),
+            TutorialPaint), CueColour.TutorialMarker);
         if (m.Solid)
         {
             // Its top is the pitch's surface, so the ball rolls over it without a bump.

@@ -38,6 +38,7 @@ public static class SeasonScene
         ball.MapStartpos = layout.StartSpots.ToList();
         ball.WinParticlePos = layout.WinParticlePos;
         BallHudPrefab.Wire(ball, canvas);
+        FinalShotCuePrefab.Build(ball, canvas);
         // Each season hides its gift on another map, so a player finds it by playing on.
         SidePanelsPrefab.BuildHiddenGift(canvas, map: (season * 3 + 4) % LevelNumber.MapsPerSeason, balls: 5).Player = ball.GameObject;
         StadiumPrefab.Build(world, layout);

@@ -200,16 +200,7 @@ public sealed class AutoplayBot : Component
             if (settled) Tap(view, _nextSide);
             return;
         }
-        float dt = Time.FixedDeltaTime, mass = MathF.Max(1e-3f, view.Body.Mass);
-        var planner = new FinalShotPlanner
-        {
-            Obstacles = ObstacleForecast.Capture(ObstacleForecast.MovingSolids([spot.GameObject]), 80, dt),
-            BallRadius = view.Radius,
-            ShotSpeed = 10f * view.FinalForce * dt / mass,
-            Drag = view.Body.Drag,
-            UpMin = view.FinalUpForce / 1.55f * dt / mass,
-            UpMax = view.FinalUpForce * dt / mass,
-        };
+        var planner = FinalShotPlanner.For(view, spot, Time.FixedDeltaTime);
         if (planner.Scores(view.Position, goal, spot.StartZ + goal.Z))
         {
             Tap(view, _nextSide);

@@ -25,28 +25,49 @@ internal sealed class FinalShotPlanner
     public required float UpMin { get; init; }
     public required float UpMax { get; init; }
 
+    /// <summary>The planner for this ball's final shot on its map, with the map's moving solids run 80 steps ahead.</summary>
+    public static FinalShotPlanner For(BallView view, MapSpot spot, float stepLength)
+    {
+        float mass = MathF.Max(1e-3f, view.Body.Mass);
+        return new FinalShotPlanner
+        {
+            Obstacles = ObstacleForecast.Capture(ObstacleForecast.MovingSolids([spot.GameObject]), 80, stepLength),
+            BallRadius = view.Radius,
+            ShotSpeed = 10f * view.FinalForce * stepLength / mass,
+            Drag = view.Body.Drag,
+            UpMin = view.FinalUpForce / 1.55f * stepLength / mass,
+            UpMax = view.FinalUpForce * stepLength / mass,
+        };
+    }
+
+    /// <summary>Where a final shot from here crosses the goal line (x), at 45° toward x = 0.</summary>
+    public static float GoalLineX(Vector3 ball, float goalLineZ) => ball.X + SideFrom(ball.X) * (goalLineZ - ball.Z);
+
     /// <summary>The side the final shot takes from here: toward x = 0, and toward −x from x = 0 itself.</summary>
     public static int SideFrom(float x) => x < 0f ? +1 : -1;
 
     /// <summary>True when a final shot taken now goes in, as far as the bot can tell.</summary>
-    public bool Scores(Vector3 ball, GoalData goal, float goalLineZ)
+    public bool Scores(Vector3 ball, GoalData goal, float goalLineZ) => Outlook(ball, goal, goalLineZ) == ShotOutlook.Scores;
+
+    /// <summary>What a final shot taken now does: goes in, meets something that moves (wait for it), or misses from here whenever taken.</summary>
+    public ShotOutlook Outlook(Vector3 ball, GoalData goal, float goalLineZ)
     {
         int side = SideFrom(ball.X);
         float depth = goalLineZ - ball.Z;
-        if (depth < -0.2f) return false;
+        if (depth < -0.2f) return ShotOutlook.Wide;
         float half = goal.Width / 2f - 0.12f - BallRadius - PostMargin;
-        float xg = ball.X + side * depth;
-        if (MathF.Abs(xg) > half) return false;
+        float xg = GoalLineX(ball, goalLineZ);
+        if (MathF.Abs(xg) > half) return ShotOutlook.Wide;
 
         float t = TimeToTravel(MathF.Max(0f, depth));
         // It must be in the net before the missed-shot reset comes.
         float inNet = TimeToTravel(MathF.Max(0f, depth) + 0.8f);
-        if (float.IsNaN(t) || float.IsNaN(inNet) || inNet > MissedShotReset - 0.2f) return false;
+        if (float.IsNaN(t) || float.IsNaN(inNet) || inNet > MissedShotReset - 0.2f) return ShotOutlook.Wide;
         // Under the bar even with the highest hop.
         float top = ball.Y + UpMax * t - Gravity / 2f * t * t;
-        if (top > goal.Height - BallRadius - 0.12f) return false;
+        if (top > goal.Height - BallRadius - 0.12f) return ShotOutlook.Wide;
 
-        return !MeetsObstacle(ball, side, depth);
+        return MeetsObstacle(ball, side, depth) ? ShotOutlook.Blocked : ShotOutlook.Scores;
     }
 
     /// <summary>Seconds for the shot to cover this much forward distance, slowed by drag (NaN: never).</summary>

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Kickpath.Engine.Core;
+using Kickpath.Engine.Physics;
 
 namespace Kickpath.Game.Play.Figures;
 
 /// <summary>
 /// The goalkeeper's figure follows what its body does: it leans into its slide, spreads its arms as the ball comes
-/// near, and throws itself toward a ball close to the goal. Drawing only; the keeper's box still stops the ball.
+/// near in flight, and throws itself toward a flying ball close to the goal; a ball standing still leaves it in its
+/// stance. Drawing only; the keeper's box still stops the ball.
 /// </summary>
 public sealed class KeeperPose : Component
 {
@@ -17,6 +19,13 @@ public sealed class KeeperPose : Component
     private float _lean;
     private float _reach;
     private Transform? _ball;
+    private Rigidbody? _ballBody;
+
+    /// <summary>Below this speed toward the goal the ball is not coming: the keeper keeps its stance.</summary>
+    public const float FlightSpeed = 1.5f;
+
+    /// <summary>Only a ball on its way to the goal draws the keeper's arms and dive; one standing or rolling back does not.</summary>
+    public static bool InFlightAtGoal(Rigidbody? ball) => ball is { } r && r.Velocity.Z > FlightSpeed;
 
     protected override void Update()
     {
@@ -27,9 +36,13 @@ public sealed class KeeperPose : Component
         _last = at;
         _started = true;
 
-        _ball ??= Find(FootBallHandler.ObjectName)?.Transform;
+        if (_ball is null && Find(FootBallHandler.ObjectName) is { } found)
+        {
+            _ball = found.Transform;
+            _ballBody = found.GetComponent<Rigidbody>();
+        }
         float wantReach = 0.15f, wantLean = Math.Clamp(side * 0.08f, -0.35f, 0.35f);
-        if (_ball is { } b)
+        if (_ball is { } b && InFlightAtGoal(_ballBody))
         {
             var d = b.Position - at;
             float ahead = -d.Z; // the ball comes from in front of the goal
