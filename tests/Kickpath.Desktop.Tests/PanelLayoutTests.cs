@@ -22,6 +22,7 @@ public sealed class PanelLayoutTests
     {
         { 1280, 1f },
         { 800, 1f },
+        { 1280, Kickpath.Game.State.TextSizeSettings.LargeScale },
     };
 
     // A returning player in the middle of season 3, as the gallery shows one.

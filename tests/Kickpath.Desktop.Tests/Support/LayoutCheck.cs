@@ -183,15 +183,19 @@ internal sealed class LayoutCheck
         float s = PixelScale;
         var local = label.RectTransform.LocalRect;
         float k = local.H > 0f ? item.Rect.H / local.H : 1f;
-        var font = SharedFonts.Value.Get(label.FontSize * TextScale * k * s, label.Bold);
         var box = item.Rect;
+        // Larger text is drawn as the renderer fits it: as large as the box holds, never below the designed size.
+        bool bold = label.Bold;
+        float size = TextFit.Size(label.Content, label.FontSize * k * s, TextScale, box.W * s, box.H * s, label.WordWrap,
+            px => SharedFonts.Value.Get(px, bold).Measure, px => SharedFonts.Value.Get(px, bold).LineHeight);
+        var font = SharedFonts.Value.Get(size, bold);
         var lines = TextWrapper.Wrap(label.Content, box.W * s, font.Measure, label.WordWrap);
         float lineH = font.LineHeight / s, em = font.PixelsPerEm / s;
         float width = lines.Count == 0 ? 0f : lines.Max(font.Measure) / s;
         float blockH = lineH * lines.Count;
         float inkH = lineH * (lines.Count - 1) + em;
         if (width > box.W + Slack || inkH > box.H + Slack)
-            faults.Add($"{Name(label.GameObject)} does not fit its box: {lines.Count} line(s) {width:0}×{inkH:0} in {box.W:0}×{box.H:0} at {label.FontSize * TextScale:0}");
+            faults.Add($"{Name(label.GameObject)} does not fit its box: {lines.Count} line(s) {width:0}×{inkH:0} in {box.W:0}×{box.H:0} at {size / s:0}");
         int col = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float y = row switch { 0 => box.Y, 1 => box.Y + (box.H - blockH) * 0.5f, _ => box.Bottom - blockH };
         float x = col switch { 0 => box.X, 1 => box.X + (box.W - width) * 0.5f, _ => box.Right - width };
