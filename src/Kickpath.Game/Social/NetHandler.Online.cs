@@ -230,8 +230,60 @@ public sealed partial class NetHandler
             Log.Warning($"Game server: not sending the score '{score}': it is not a number.");
             return;
         }
-        Call(HttpMethod.Post, "tournament/score", new { score }, _ => { });
+        // The run's replay is finished later in the frame that ends it: the score goes out at the next frame's start.
+        World.Dispatcher.Post(() => SendScoreWithReplay(score, value));
     }
+
+    /// <summary>What a sent record score is waiting for: "checking…" until the server has re-run its replay.</summary>
+    public string? ScoreCheckStatus { get; private set; }
+
+    private void SendScoreWithReplay(string score, double value)
+    {
+        if (IsDestroyed) return;
+        var run = Replay.AttemptReplays.LastFinished(World);
+        if (run is null || !double.TryParse(run.Outcome.GetValueOrDefault("record"), NumberStyles.Float, CultureInfo.InvariantCulture, out var record)
+            || Math.Abs(record - value) > 0.01)
+        {
+            Log.Warning($"Game server: not sending the score {score}: no replay of the run that reached it (the server takes a record only with its replay).");
+            return;
+        }
+        ScoreCheckStatus = SocialTexts.ScoreChecking;
+        Toast(SocialTexts.ScoreChecking);
+        Call(HttpMethod.Post, "tournament/score", new { score, replay = ScoreProof.Text(run) },
+            j => StartCoroutine(PollScoreCheck(Str(j, "check_id"))), (_, _) => ScoreCheckStatus = null);
+    }
+
+    private System.Collections.IEnumerator PollScoreCheck(string checkId)
+    {
+        while (ScoreCheckStatus == SocialTexts.ScoreChecking && !IsDestroyed)
+        {
+            yield return new Engine.Timing.WaitForSecondsRealtime(2f);
+            bool answered = false;
+            Call(HttpMethod.Get, "tournament/score/" + Uri.EscapeDataString(checkId), null, j =>
+            {
+                answered = true;
+                switch (Str(j, "status"))
+                {
+                    case "placed":
+                        ScoreCheckStatus = SocialTexts.ScorePlaced;
+                        Toast(SocialTexts.ScorePlaced);
+                        // The board now shows the checked score.
+                        GetTournomentLeaderbord();
+                        break;
+                    case "refused":
+                        ScoreCheckStatus = SocialTexts.ScoreRefused;
+                        Toast(SocialTexts.ScoreRefused);
+                        break;
+                    default:
+                        Toast(SocialTexts.ScoreChecking);
+                        break;
+                }
+            }, (_, _) => { answered = true; ScoreCheckStatus = null; });
+            while (!answered && !IsDestroyed) yield return null;
+        }
+    }
+
+    private void Toast(string text) => World.Services.Get<Engine.Ui.Toasts>()?.Show(text);
 
     private void OnlinePrizes() => Call(HttpMethod.Get, "tournament/prizes", null, j =>
     {

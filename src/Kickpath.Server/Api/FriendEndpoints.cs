@@ -38,10 +38,12 @@ public static class FriendEndpoints
                 : ApiError.Result(404, "no such friend"));
 
         api.MapPost("friends/{userId}/gift", async (HttpContext http, string userId) =>
-            await s.Store.ClaimGiftAsync(ServerContext.PlayerOf(http), userId, s.Day, http.RequestAborted) switch
+            await s.Store.ClaimGiftAsync(ServerContext.PlayerOf(http), userId, s.Day, s.Options.GiftsPerDay, http.RequestAborted) switch
             {
                 GiftResult.Given => Results.Json(new { code = 200, balls = s.Options.GiftBalls }),
                 GiftResult.AlreadyReceived => ApiError.Result(409, "today's gift of this friend is taken"),
+                GiftResult.FriendHasNotPlayed => ApiError.Result(409, "this friend's gift opens once they have completed a level"),
+                GiftResult.DailyCapReached => ApiError.Result(409, $"today's {s.Options.GiftsPerDay} friends' gifts are taken; more tomorrow"),
                 _ => ApiError.Result(404, "no such friend"),
             });
     }

@@ -41,14 +41,7 @@ public static class TournamentEndpoints
             return Board(w, rows, rows.FirstOrDefault(r => r.PlayerId == me));
         });
 
-        api.MapPost("tournament/score", async (HttpContext http) =>
-        {
-            var score = Validation.Score(await JsonBody.ReadObjectAsync(http), s.Options.MaxScore);
-            var w = s.Schedule.At(s.Time.GetUtcNow());
-            if (!w.IsOpen) return ApiError.Result(409, "no tournament is running");
-            var best = await s.Store.SetScoreAsync(w.Id, ServerContext.PlayerOf(http), score, s.Now, http.RequestAborted);
-            return Results.Json(new { code = 200, best = Validation.Text(best) });
-        });
+        api.MapPost("tournament/score", (Func<HttpContext, Task<IResult>>)(http => ScoreSubmit.Handle(http, s)));
 
         api.MapGet("tournament/prizes", async (HttpContext http) =>
         {
