@@ -101,7 +101,7 @@ public sealed class BoardQueryTests
 
         await f.Store.MigrateAsync(None);
 
-        Assert.Equal(2, await f.SqlAsync<int>("SELECT MAX(version) FROM schema_version"));
+        Assert.Equal(3, await f.SqlAsync<int>("SELECT MAX(version) FROM schema_version"));
         var indexQuery = store == ServerHarness.Postgres
             ? "SELECT COUNT(*) FROM pg_indexes WHERE schemaname = current_schema() AND indexname = 'scores_rank'"
             : "SELECT COUNT(*) FROM sqlite_master WHERE type = 'index' AND name = 'scores_rank'";
