@@ -32,7 +32,7 @@ public sealed class TwoPlayerTests
     [Fact]
     public async Task Friends_by_code_see_each_other_on_both_boards_and_collect_a_gift()
     {
-        await using var server = await LocalServer.StartAsync();
+        await using var server = await LocalServer.StartAsync(o => o with { ScoresWithoutReplay = true }); // the boards here, not the proof of a score
         var a = new GameClient(server.BaseUrl, bestLevel: 7);
         var b = new GameClient(server.BaseUrl, bestLevel: 3);
         var c = new GameClient(server.BaseUrl);

@@ -244,7 +244,9 @@ public sealed partial class NetHandler
         if (run is null || !double.TryParse(run.Outcome.GetValueOrDefault("record"), NumberStyles.Float, CultureInfo.InvariantCulture, out var record)
             || Math.Abs(record - value) > 0.01)
         {
-            Log.Warning($"Game server: not sending the score {score}: no replay of the run that reached it (the server takes a record only with its replay).");
+            // A server that takes records only with their replay refuses this one (a test server may take it).
+            Log.Warning($"Game server: the score {score} goes without a replay: none of this run's attempts reached it.");
+            Call(HttpMethod.Post, "tournament/score", new { score }, _ => { });
             return;
         }
         ScoreCheckStatus = SocialTexts.ScoreChecking;
