@@ -45,6 +45,9 @@ public sealed class TwoPlayerTests
         b.Settle();
         Assert.Equal("Bita", b.Prefs.GetString(RecordKeys.display_name));
 
+        // The friend has played (level 5) and saved it: a friend's gift pays only once they have completed a level.
+        b.Net.setGameData();
+        b.Settle();
         a.Net.AddFriend(b.Prefs.GetString(RecordKeys.invate_code));
         a.Settle();
         Assert.Equal(["Bita"], a.Net.friends_list.Select(f => f.currentFriendName));
@@ -116,6 +119,9 @@ public sealed class TwoPlayerTests
         a.Net.gust();
         b.Net.gust();
         a.Settle();
+        b.Settle();
+        // The friend has played (level 5) and saved it: a friend's gift pays only once they have completed a level.
+        b.Net.setGameData();
         b.Settle();
         a.Net.AddFriend(b.Prefs.GetString(RecordKeys.invate_code));
         a.Settle();
