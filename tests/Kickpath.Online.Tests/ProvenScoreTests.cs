@@ -10,6 +10,7 @@ using Kickpath.Engine.Replay;
 using Kickpath.Game;
 using Kickpath.Game.Replay;
 using Kickpath.Game.Social;
+using Kickpath.Server;
 using Microsoft.Extensions.Logging;
 
 namespace Kickpath.Online.Tests;
@@ -73,7 +74,7 @@ public sealed class ProvenScoreTests(RecordRuns runs) : IClassFixture<RecordRuns
     public async Task A_score_is_placed_only_as_its_replay_reproduces_it(string attempt, string status, string reason)
     {
         var log = new ServerLog();
-        await using var server = await LocalServer.StartAsync(log: log);
+        await using var server = await LocalServer.StartAsync(AlwaysOpen, log);
         using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromMinutes(4) };
         var signIn = await (await http.PostAsync("auth/guest", null)).Content.ReadFromJsonAsync<JsonElement>();
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", signIn.GetProperty("token").GetString());
@@ -132,7 +133,7 @@ public sealed class ProvenScoreTests(RecordRuns runs) : IClassFixture<RecordRuns
     [Fact]
     public async Task A_score_without_its_replay_is_refused_at_once()
     {
-        await using var server = await LocalServer.StartAsync();
+        await using var server = await LocalServer.StartAsync(AlwaysOpen);
         using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromMinutes(4) };
         var signIn = await (await http.PostAsync("auth/guest", null)).Content.ReadFromJsonAsync<JsonElement>();
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", signIn.GetProperty("token").GetString());
@@ -140,6 +141,54 @@ public sealed class ProvenScoreTests(RecordRuns runs) : IClassFixture<RecordRuns
         Assert.Equal(HttpStatusCode.BadRequest, sent.StatusCode);
         var board = await http.GetFromJsonAsync<JsonElement>("tournament/leaderboard");
         Assert.Equal(0, board.GetProperty("rows").GetArrayLength());
+    }
+
+    /// <summary>A tournament open on every day the tests may run.</summary>
+    private static ServerOptions AlwaysOpen(ServerOptions o) => o with { TournamentLength = o.TournamentCycle };
+
+    [Fact]
+    public async Task A_record_run_played_online_shows_checking_until_the_server_places_its_score()
+    {
+        await using var server = await LocalServer.StartAsync(AlwaysOpen);
+        using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromMinutes(4) };
+        var token = (await (await http.PostAsync("auth/guest", null)).Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString();
+        var dir = Directory.CreateTempSubdirectory("kp-proof-online-").FullName;
+        try
+        {
+            var prefs = Path.Combine(dir, "prefs.json");
+            File.WriteAllText(prefs, $$$"""{"ints": {"Balls": 200, "Tutorial": 1, "FirstStart": 1, "Season": 1, "RecBall": 50}, "strings": {"AdsMode": "Original", "Token": "{{{token}}}"}}""");
+            var options = HostOptions.Parse(["--headless", "--seed", "5", "--autoplay", "--quiet", "--data-dir", Path.Combine(dir, "data"),
+                "--prefs-in", prefs, "--scene", "RecordMap01", "--server", server.BaseUrl], KickpathGame.Definition);
+            using var session = GameSession.Create(options, KickpathGame.Definition);
+            var seen = new List<string>();
+            var guard = Stopwatch.StartNew();
+            while (NetHandler.Find(session.World)?.ScoreCheckStatus is var status && status != SocialTexts.ScorePlaced)
+            {
+                Assert.True(guard.Elapsed < TimeSpan.FromMinutes(4), $"the score was never placed (saw {string.Join(", ", seen)}): {GameLog(dir)}");
+                Assert.NotEqual(SocialTexts.ScoreRefused, status);
+                if (status != null && (seen.Count == 0 || seen[^1] != status)) seen.Add(status);
+                // While the server checks, the game waits on real time as a player would.
+                if (status == SocialTexts.ScoreChecking) Thread.Sleep(5);
+                session.Frame(session.FrameTime);
+            }
+            Assert.Equal([SocialTexts.ScoreChecking], seen);
+            var toasts = session.World.Services.Get<Engine.Ui.Toasts>();
+            Assert.Equal(SocialTexts.ScorePlaced, toasts?.Current);
+            http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            var me = (await http.GetFromJsonAsync<JsonElement>("tournament/leaderboard")).GetProperty("me");
+            Assert.Equal(RecordRuns.Record(runs.Here), double.Parse(me.GetProperty("score").GetString()!, CultureInfo.InvariantCulture), 6);
+            session.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static string GameLog(string dir)
+    {
+        var log = Path.Combine(dir, "data", "kickpath.log");
+        return File.Exists(log) ? string.Join("\n", File.ReadLines(log).Where(l => l.Contains("server", StringComparison.OrdinalIgnoreCase)).TakeLast(8)) : "";
     }
 
     [Fact]

@@ -234,6 +234,8 @@ public sealed partial class NetHandler
         World.Dispatcher.Post(() => SendScoreWithReplay(score, value));
     }
 
+    private Engine.Replay.ReplayFile? _proofSent;
+
     /// <summary>What a sent record score is waiting for: "checking…" until the server has re-run its replay.</summary>
     public string? ScoreCheckStatus { get; private set; }
 
@@ -249,10 +251,13 @@ public sealed partial class NetHandler
             Call(HttpMethod.Post, "tournament/score", new { score }, _ => { });
             return;
         }
+        // The run's end and the restart after it both hand the record over; one proof of a run is enough.
+        if (ReferenceEquals(run, _proofSent)) return;
+        _proofSent = run;
         ScoreCheckStatus = SocialTexts.ScoreChecking;
         Toast(SocialTexts.ScoreChecking);
         Call(HttpMethod.Post, "tournament/score", new { score, replay = ScoreProof.Text(run) },
-            j => StartCoroutine(PollScoreCheck(Str(j, "check_id"))), (_, _) => ScoreCheckStatus = null);
+            j => StartCoroutine(PollScoreCheck(j["check_id"]?.ToJsonString() ?? "")), (_, _) => ScoreCheckStatus = null);
     }
 
     private System.Collections.IEnumerator PollScoreCheck(string checkId)
