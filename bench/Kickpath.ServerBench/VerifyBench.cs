@@ -26,7 +26,9 @@ public static class VerifyBench
             var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
             {
                 var one = Stopwatch.StartNew();
-                for (var k = 0; k < 3; k++) ReplayVerifier.Verify(replay, claimed);
+                for (var k = 0; k < 3; k++)
+                    if (ReplayVerifier.Verify(replay, claimed) is { Placed: false } wrong)
+                        throw new InvalidOperationException($"worker {w}: a re-run beside others did not verify: {wrong.Reason}");
                 each[w] = one.Elapsed.TotalSeconds / 3;
             })).ToList();
             threads.ForEach(t => t.Start());
