@@ -17,11 +17,18 @@ using Npgsql;
 // dotnet run -c Release --project bench/Kickpath.ServerBench -- [--store sqlite|postgres] [--players N]
 //     [--processes N] [--concurrency N] [--seconds N] [--rounds N] [--postgres CONNSTRING] [--reuse]
 //     [--freeze-postmaster PID]
+// dotnet run -c Release --project bench/Kickpath.ServerBench -- --verify-replay FILE [--workers N] [--rounds N]
 
 var inv = CultureInfo.InvariantCulture;
 if (Arg("--bare-endpoint", "") is { Length: > 0 } bareUrl)
 {
     await BareEndpoint.RunAsync(bareUrl);
+    return 0;
+}
+
+if (Arg("--verify-replay", "") is { Length: > 0 } replayFile)
+{
+    VerifyBench.Run(File.ReadAllText(replayFile), int.Parse(Arg("--workers", "1"), inv), int.Parse(Arg("--rounds", "3"), inv));
     return 0;
 }
 
@@ -96,7 +103,9 @@ try
         var port = FreePort();
         var a = new List<string> { serverDll, "--urls", $"http://127.0.0.1:{port}", "--quiet", "--data-dir", o.DataDir,
             "--origin", origin.ToString("yyyy-MM-ddTHH:mm:ssZ", inv),
-            "--requests-per-minute", "1000000", "--signins-per-minute", "1000000", "--friend-adds-per-minute", "1000000" };
+            "--requests-per-minute", "1000000", "--signins-per-minute", "1000000", "--friend-adds-per-minute", "1000000",
+            // The boards' and the store's load, as before proofs: the re-runs are measured apart (--verify-replay).
+            "--scores-without-replay", "--verify-workers", "0" };
         if (o.Postgres is { } c) a.AddRange(["--postgres", c]);
         servers.Add(Start(a, "server"));
         serverPorts.Add(port);

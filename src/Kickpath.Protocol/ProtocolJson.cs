@@ -19,6 +19,8 @@ namespace Kickpath.Protocol;
 [JsonSerializable(typeof(BoardAnswer))]
 [JsonSerializable(typeof(ScoreRequest))]
 [JsonSerializable(typeof(ScoreAnswer))]
+[JsonSerializable(typeof(ScoreQueuedAnswer))]
+[JsonSerializable(typeof(ScoreCheckAnswer))]
 [JsonSerializable(typeof(PrizesAnswer))]
 [JsonSerializable(typeof(ConsumeAnswer))]
 [JsonSerializable(typeof(GameDataAnswer))]

@@ -87,11 +87,43 @@ public sealed record BoardAnswer(
     [property: JsonPropertyName("me")] BoardEntry? Me);
 
 /// <summary>A record-run distance: the game sends text, a number is taken too.</summary>
-public sealed record ScoreRequest([property: JsonPropertyName("score"), JsonConverter(typeof(TextOrNumber))] string? Score);
+/// <remarks>A proving server takes a record only with <see cref="Replay"/>, the replay file of the run that reached it.</remarks>
+public sealed record ScoreRequest(
+    [property: JsonPropertyName("score"), JsonConverter(typeof(TextOrNumber))] string? Score,
+    [property: JsonPropertyName("replay"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Replay = null)
+{
+    /// <summary>A replay is a few kilobytes; a player's pointer moves over five minutes stay well under this.</summary>
+    public const int MaxReplayChars = 1024 * 1024;
+}
 
+/// <summary>A score taken as claimed (a server that does not prove scores).</summary>
 public sealed record ScoreAnswer(
     [property: JsonPropertyName("code")] int Code,
     [property: JsonPropertyName("best")] string Best);
+
+/// <summary>Where a proven score stands: "checking" until a worker has re-run the replay, then "placed" or "refused".</summary>
+public static class ScoreStatus
+{
+    public const string Checking = "checking";
+    public const string Placed = "placed";
+    public const string Refused = "refused";
+}
+
+/// <summary>A submitted score queued for checking under <see cref="CheckId"/>.</summary>
+public sealed record ScoreQueuedAnswer(
+    [property: JsonPropertyName("code")] int Code,
+    [property: JsonPropertyName("check_id")] long CheckId,
+    [property: JsonPropertyName("status")] string Status,
+    [property: JsonPropertyName("claimed")] string Claimed);
+
+/// <summary>Where a submitted score stands; <see cref="Score"/> is what the replay reproduced (what the board keeps).</summary>
+public sealed record ScoreCheckAnswer(
+    [property: JsonPropertyName("code")] int Code,
+    [property: JsonPropertyName("check_id")] long CheckId,
+    [property: JsonPropertyName("status")] string Status,
+    [property: JsonPropertyName("claimed")] string Claimed,
+    [property: JsonPropertyName("score")] string? Score,
+    [property: JsonPropertyName("reason")] string Reason);
 
 public sealed record PrizeEntry(
     [property: JsonPropertyName("tournament_id")] long TournamentId,

@@ -16,6 +16,7 @@ public static class Routes
     public const string Leaderboard = "tournament/leaderboard";
     public const string FriendLeaderboard = "tournament/leaderboard/friends";
     public const string Score = "tournament/score";
+    public const string ScoreCheckTemplate = "tournament/score/{checkId}";
     public const string Prizes = "tournament/prizes";
     public const string ConsumePrizes = "tournament/prizes/consume";
     public const string GameData = "game-data";
@@ -24,4 +25,5 @@ public static class Routes
 
     public static string Friend(string userId) => "friends/" + Uri.EscapeDataString(userId);
     public static string FriendGift(string userId) => Friend(userId) + "/gift";
+    public static string ScoreCheck(long checkId) => Score + "/" + checkId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -16,6 +16,23 @@ catch (ArgumentException e)
     return 2;
 }
 
+if (options.VerifyOnly)
+{
+    using var stop = new CancellationTokenSource();
+    using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+    try
+    {
+        await ServerApp.RunVerifierOnlyAsync(options, stop.Token);
+    }
+    catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or TimeoutException)
+    {
+        Console.Error.WriteLine($"kickpath-server: cannot verify: {e.GetType().Name}: {e.Message}");
+        return 2;
+    }
+    return 0;
+}
+
 WebApplication app;
 try
 {

@@ -1,9 +1,9 @@
 using System.Data.Common;
-using System.Threading.RateLimiting;
 using Kickpath.Protocol;
 using Kickpath.Server.Api;
 using Kickpath.Server.Security;
 using Kickpath.Server.Storage;
+using Kickpath.Server.Verification;
 
 namespace Kickpath.Server;
 
@@ -94,29 +94,32 @@ public static class ServerApp
             await next(http);
         });
 
-        var limiter = Limiter(o);
-        app.Use(async (http, next) =>
-        {
-            using var lease = await limiter.AcquireAsync(http, 1, http.RequestAborted);
-            if (!lease.IsAcquired)
-            {
-                http.Response.Headers.RetryAfter = "60";
-                await ApiError.Write(http, 429, "too many requests; wait a minute");
-                return;
-            }
-            await next(http);
-        });
+        var workers = new VerificationWorkers(store, s.Time, app.Logger);
+        s.Workers = workers;
+        app.Lifetime.ApplicationStarted.Register(() => workers.Start(o.VerifyWorkers));
+        app.Lifetime.ApplicationStopping.Register(workers.Dispose);
 
+        var limits = new RequestLimits(o);
         var api = app.MapGroup(Routes.Base.TrimEnd('/'));
         app.MapOpenApi("/" + Routes.Base + Routes.OpenApi);
-        AuthEndpoints.Map(api, s);
+        // Sign-ins by client address alone: no header buys a fresh budget.
+        var signIns = api.MapGroup("").AddEndpointFilter(async (ctx, next) =>
+            limits.TrySignIn(ClientAddress.Of(ctx.HttpContext, o.TrustedProxies)) ? await next(ctx) : TooMany(ctx.HttpContext, "too many sign-ins from this address; wait a minute"));
+        AuthEndpoints.Map(signIns, s);
         var signedIn = api.MapGroup("").AddEndpointFilter(async (ctx, next) =>
         {
             var http = ctx.HttpContext;
+            var client = ClientAddress.Of(http, o.TrustedProxies);
+            if (limits.FailedTokensSpent(client)) return TooMany(http, "too many unknown tokens from this address; wait a minute");
             var bearer = Tokens.Bearer(http.Request.Headers.Authorization);
             var player = bearer is null ? null
                 : await s.Store.AuthenticateAsync(Tokens.Hash(bearer), s.Now, (long)o.TokenIdleLifetime.TotalSeconds, http.RequestAborted);
-            if (player is null) return ApiError.Result(401, "sign in first: the token is missing, unknown or expired");
+            if (player is null)
+                return limits.TryFailedToken(client)
+                    ? ApiError.Result(401, "sign in first: the token is missing, unknown or expired")
+                    : TooMany(http, "too many unknown tokens from this address; wait a minute");
+            // By player, not token: signing in again gives a new token but not a new budget.
+            if (!limits.TryPlayer(player)) return TooMany(http, "too many requests; wait a minute");
             http.Items[ServerContext.PlayerKey] = player;
             return await next(ctx);
         });
@@ -124,23 +127,37 @@ public static class ServerApp
         FriendEndpoints.Map(signedIn, s);
         TournamentEndpoints.Map(signedIn, s);
         GameDataEndpoints.Map(signedIn, s);
+        ScoreCheckEndpoints.Map(signedIn, s);
         app.MapFallback(() => ApiError.Result(404, "no such route"));
         return app;
     }
 
-    /// <summary>Signed-in requests count against their token; sign-ins and the rest against the client address.</summary>
-    private static PartitionedRateLimiter<HttpContext> Limiter(ServerOptions o) =>
-        PartitionedRateLimiter.Create<HttpContext, string>(http =>
+    private static IResult TooMany(HttpContext http, string message)
+    {
+        http.Response.Headers.RetryAfter = "60";
+        return ApiError.Result(429, message);
+    }
+
+    /// <summary>
+    /// `--verify-only`: the verification workers on the shared database and nothing else, until SIGTERM or Ctrl+C.
+    /// </summary>
+    public static async Task RunVerifierOnlyAsync(ServerOptions o, CancellationToken stop)
+    {
+        using var factory = LoggerFactory.Create(l =>
         {
-            var bearer = Tokens.Bearer(http.Request.Headers.Authorization);
-            var (key, permits) = bearer is not null
-                ? ("t:" + Tokens.Hash(bearer), o.RequestsPerMinute)
-                : ("a:" + http.Connection.RemoteIpAddress, o.SignInsPerMinute);
-            return RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
-            {
-                PermitLimit = permits,
-                Window = TimeSpan.FromMinutes(1),
-                QueueLimit = 0,
-            });
+            l.AddSimpleConsole(c => c.SingleLine = true);
+            l.SetMinimumLevel(o.Quiet ? LogLevel.Warning : LogLevel.Information);
         });
+        var log = factory.CreateLogger("kickpath-server");
+        var dialect = OpenDialect(o);
+        using var store = new SqlServerStore(dialect);
+        await store.MigrateAsync(CancellationToken.None);
+        log.LogInformation("kickpath-server: verifying record scores only, {Workers} workers, storage {Store}", o.VerifyWorkers, dialect.Describe);
+        using (var workers = new VerificationWorkers(store, TimeProvider.System, log))
+        {
+            workers.Start(o.VerifyWorkers);
+            try { await Task.Delay(Timeout.Infinite, stop); }
+            catch (OperationCanceledException) { }
+        }
+    }
 }

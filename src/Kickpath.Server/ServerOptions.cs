@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 
 namespace Kickpath.Server;
 
@@ -22,6 +23,18 @@ public sealed record ServerOptions
     /// <summary>PostgreSQL: the longest a statement, or the wait for a pooled connection, may take before the request answers 503.</summary>
     public TimeSpan DatabaseTimeout { get; init; } = TimeSpan.FromSeconds(2);
     public bool Quiet { get; init; }
+    /// <summary>Gifts a player may take from friends in one UTC day, whatever the number of friends.</summary>
+    public int GiftsPerDay { get; init; } = 10;
+    /// <summary>Only connections from these addresses may name the client's address in X-Forwarded-For.</summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
+    /// <summary>Threads in this process that re-run queued record scores' replays (0: other processes do).</summary>
+    public int VerifyWorkers { get; init; } = 1;
+    /// <summary>Run the verification workers only, with no HTTP (beside servers sharing one PostgreSQL).</summary>
+    public bool VerifyOnly { get; init; }
+    /// <summary>Scores are taken as claimed, without a replay: for load measurements and tests of the boards only.</summary>
+    public bool ScoresWithoutReplay { get; init; }
+    /// <summary>Record scores a player may have waiting for verification at once.</summary>
+    public int MaxWaitingChecks { get; init; } = 3;
 
     public const string Help = """
         kickpath-server: the Kickpath game server (sign-in, friends, gifts, tournaments, saved games).
@@ -39,6 +52,12 @@ public sealed record ServerOptions
           --signins-per-minute N   guest sign-ins and registrations per client address (default 60)
           --friend-adds-per-minute N  friend-code attempts per player (default 10)
           --gift-balls N           balls a friend's daily gift gives (default 5)
+          --gifts-per-day N        friends' gifts one player may take per UTC day (default 10)
+          --trusted-proxy ADDR     a proxy or load balancer whose X-Forwarded-For names the client (repeatable);
+                                   from any other address the header is ignored
+          --verify-workers N       threads re-running record runs' replays in this process (default 1; 0: none)
+          --verify-only            only verify queued record scores (no HTTP), beside servers on one PostgreSQL
+          --scores-without-replay  take tournament scores as claimed, unproven: load tests only, never in play
           --max-score N            highest tournament score accepted (default 100000)
           --db-timeout N           PostgreSQL: seconds a statement or a free connection may take before the
                                    request answers 503 (default 2)
@@ -75,9 +94,16 @@ public sealed record ServerOptions
                 "--max-score" => o with { MaxScore = Positive(a, Next()) },
                 "--db-timeout" => o with { DatabaseTimeout = TimeSpan.FromSeconds(Positive(a, Next())) },
                 "--quiet" => o with { Quiet = true },
+                "--gifts-per-day" => o with { GiftsPerDay = Count(a, Next()) },
+                "--trusted-proxy" => o with { TrustedProxies = [.. o.TrustedProxies, Address(a, Next())] },
+                "--verify-workers" => o with { VerifyWorkers = CountOrNone(a, Next()) },
+                "--verify-only" => o with { VerifyOnly = true },
+                "--scores-without-replay" => o with { ScoresWithoutReplay = true },
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),
             };
         }
+        if (o.VerifyOnly && o.VerifyWorkers == 0)
+            throw new ArgumentException("--verify-only needs at least one --verify-workers");
         if (o.TournamentLength > o.TournamentCycle)
             throw new ArgumentException("--tournament-hours must not be longer than --cycle-hours");
         return o;
@@ -98,6 +124,22 @@ public sealed record ServerOptions
             throw new ArgumentException($"{name} needs a positive whole number, not '{text}'");
         return v;
     }
+
+    private static int CountOrNone(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v > 256)
+            throw new ArgumentException($"{name} needs a whole number from 0 to 256, not '{text}'");
+        return v;
+    }
+
+    private static IPAddress Address(string name, string text)
+    {
+        if (!IPAddress.TryParse(text, out var v)) throw new ArgumentException($"{name} needs an IP address, not '{text}'");
+        return Normal(v);
+    }
+
+    /// <summary>An IPv4 address as IPv4 even when the connection reports it mapped into IPv6.</summary>
+    public static IPAddress Normal(IPAddress a) => a.IsIPv4MappedToIPv6 ? a.MapToIPv4() : a;
 
     private static DateTimeOffset Instant(string name, string text)
     {

@@ -105,6 +105,7 @@ public sealed class PanelLayoutTests
         new("newspanel", Returning, "3", Menu, "click NewsBtn"),
         new("SettingPanel", Returning, "3", Menu, "click SettingsBtn"),
         new("SoundMotionPanel", Returning, "3", Menu, "click SettingsBtn", "click SoundMotionBtn"),
+        new("ControlsPanel", Returning, "3", Menu, "click SettingsBtn", "click ControlsBtn"),
         new("ExitPanel", Returning, "3", Menu, "click ExitBtn"),
         new("giftPanel", Returning, "3", Menu, "show giftPanel"),
         new("InGameSpecialBtnsPanel", Late, "7", "click InGameSpecialBtn"),
@@ -151,6 +152,7 @@ public sealed class PanelLayoutTests
         new("StartAgainPanel", Returning, "RecordMap01"),
         new("StartAgainPanel", Returning, "3", "show StartAgainPanel"),
         new("VideoLoadingPanel", Returning, "3", "--videos", "unavailable", "show StartAgainPanel", "click StartVideoBtn"),
+        new("NoVideo", Returning, "3", "--videos", "unavailable", "show StartAgainPanel", "click StartVideoBtn", "wait 10"),
     ];
 
     public static IEnumerable<object[]> Rows() =>

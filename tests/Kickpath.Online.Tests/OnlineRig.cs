@@ -30,11 +30,16 @@ public sealed class LocalServer : IAsyncDisposable
 
     public string BaseUrl { get; }
 
-    public static async Task<LocalServer> StartAsync()
+    public static async Task<LocalServer> StartAsync(Func<ServerOptions, ServerOptions>? tune = null, ILoggerProvider? log = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "kp-online-" + Guid.NewGuid().ToString("N"));
-        var app = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = dir, Postgres = null },
-            logging: l => l.ClearProviders());
+        var options = new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = dir, Postgres = null };
+        var app = await ServerApp.BuildAsync(tune?.Invoke(options) ?? options,
+            logging: l =>
+            {
+                l.ClearProviders();
+                if (log != null) l.AddProvider(log);
+            });
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new LocalServer(app, dir, address.TrimEnd('/') + "/api/v1/");

@@ -32,7 +32,7 @@ public sealed class TwoPlayerTests
     [Fact]
     public async Task Friends_by_code_see_each_other_on_both_boards_and_collect_a_gift()
     {
-        await using var server = await LocalServer.StartAsync();
+        await using var server = await LocalServer.StartAsync(o => o with { ScoresWithoutReplay = true }); // the boards here, not the proof of a score
         var a = new GameClient(server.BaseUrl, bestLevel: 7);
         var b = new GameClient(server.BaseUrl, bestLevel: 3);
         var c = new GameClient(server.BaseUrl);
@@ -45,6 +45,9 @@ public sealed class TwoPlayerTests
         b.Settle();
         Assert.Equal("Bita", b.Prefs.GetString(RecordKeys.display_name));
 
+        // The friend has played (level 5) and saved it: a friend's gift pays only once they have completed a level.
+        b.Net.setGameData();
+        b.Settle();
         a.Net.AddFriend(b.Prefs.GetString(RecordKeys.invate_code));
         a.Settle();
         Assert.Equal(["Bita"], a.Net.friends_list.Select(f => f.currentFriendName));
@@ -116,6 +119,9 @@ public sealed class TwoPlayerTests
         a.Net.gust();
         b.Net.gust();
         a.Settle();
+        b.Settle();
+        // The friend has played (level 5) and saved it: a friend's gift pays only once they have completed a level.
+        b.Net.setGameData();
         b.Settle();
         a.Net.AddFriend(b.Prefs.GetString(RecordKeys.invate_code));
         a.Settle();

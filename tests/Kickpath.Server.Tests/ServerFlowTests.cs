@@ -28,6 +28,8 @@ public sealed class ServerFlowTests
         Assert.Equal(b.Str("player_id"), aFriends[0].Str("user_id"));
         Assert.StartsWith("Player ", aFriends[0].Str("currentFriendName"));
 
+        // A friend's gift pays once that friend has completed a level.
+        Assert.Equal(HttpStatusCode.OK, (await ca.Put("game-data", new { data = """{"BestLevel": 1}""" })).Status);
         var gift = await cb.Post($"friends/{a.Str("player_id")}/gift");
         Assert.Equal(HttpStatusCode.OK, gift.Status);
         Assert.Equal(5, gift.Body.GetProperty("balls").GetInt32());
@@ -66,7 +68,9 @@ public sealed class ServerFlowTests
         var (ta, a) = await h.GuestAsync();
         var (tb, _) = await h.GuestAsync();
         using var cb = h.Client(tb);
+        using var ca = h.Client(ta);
         await cb.Post("friends", new { invite_code = a.Str("invite_code") });
+        await ca.Put("game-data", new { data = """{"BestLevel": 1}""" });
         var gift = $"friends/{a.Str("player_id")}/gift";
 
         Assert.Equal(HttpStatusCode.OK, (await cb.Post(gift)).Status);

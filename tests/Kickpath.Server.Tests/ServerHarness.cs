@@ -59,7 +59,8 @@ public sealed class ServerHarness : IAsyncDisposable
         Func<IServerStore, IServerStore>? wrap = null)
     {
         var time = new ManualTime(new DateTimeOffset(2026, 3, 4, 12, 0, 0, TimeSpan.Zero));
-        var o = new ServerOptions { Urls = "http://127.0.0.1:0", Quiet = false };
+        // The boards' own tests post scores as claimed; the proof of a score has tests of its own.
+        var o = new ServerOptions { Urls = "http://127.0.0.1:0", Quiet = false, ScoresWithoutReplay = true, VerifyWorkers = 0 };
         string? dir = null, schema = null, conn = null;
         if (store == Postgres)
         {

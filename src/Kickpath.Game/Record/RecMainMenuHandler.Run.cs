@@ -77,7 +77,8 @@ public sealed partial class RecMainMenuHandler
     public void OpenZeroBallsPanel()
     {
         if (Ball is { } run)
-            Replay.AttemptReplays.Ended(World, "0", false, RecordScore.Round(run.Record), "-", run.Record > RecordScore.StoredBest(Prefs, World.Log), watchable: true);
+            Replay.AttemptReplays.Ended(World, "0", false, RecordScore.Round(run.Record), "-", run.Record > RecordScore.StoredBest(Prefs, World.Log), watchable: true,
+                record: RecordScore.Exact(run.Record));
         Show(ZeroBallsPanel);
         if (MainCameraView is { } view) view.ColorCorrectionEnabled = true;
         SetCameraEffectsOn();

@@ -257,8 +257,67 @@ public sealed partial class NetHandler
             Log.Warning($"Game server: not sending the score '{score}': it is not a number.");
             return;
         }
-        Call(HttpMethod.Post, Routes.Score, Body(ProtocolJson.Default.ScoreRequest, new ScoreRequest(score)), ProtocolJson.Default.ScoreAnswer, _ => { });
+        // The run's replay is finished later in the frame that ends it: the score goes out at the next frame's start.
+        World.Dispatcher.Post(() => SendScoreWithReplay(score, value));
     }
+
+    private Engine.Replay.ReplayFile? _proofSent;
+
+    /// <summary>What a sent record score is waiting for: "checking…" until the server has re-run its replay.</summary>
+    public string? ScoreCheckStatus { get; private set; }
+
+    private void SendScoreWithReplay(string score, double value)
+    {
+        if (IsDestroyed) return;
+        var run = Replay.AttemptReplays.LastFinished(World);
+        if (run is null || !double.TryParse(run.Outcome.GetValueOrDefault("record"), NumberStyles.Float, CultureInfo.InvariantCulture, out var record)
+            || Math.Abs(record - value) > 0.01)
+        {
+            // A server that takes records only with their replay refuses this one (a test server may take it).
+            Log.Warning($"Game server: the score {score} goes without a replay: none of this run's attempts reached it.");
+            Call(HttpMethod.Post, Routes.Score, Body(ProtocolJson.Default.ScoreRequest, new ScoreRequest(score)), ProtocolJson.Default.ScoreAnswer, _ => { });
+            return;
+        }
+        // The run's end and the restart after it both hand the record over; one proof of a run is enough.
+        if (ReferenceEquals(run, _proofSent)) return;
+        _proofSent = run;
+        ScoreCheckStatus = SocialTexts.ScoreChecking;
+        Toast(SocialTexts.ScoreChecking);
+        Call(HttpMethod.Post, Routes.Score, Body(ProtocolJson.Default.ScoreRequest, new ScoreRequest(score, ScoreProof.Text(run))),
+            ProtocolJson.Default.ScoreQueuedAnswer, j => StartCoroutine(PollScoreCheck(j.CheckId)), (_, _, _) => ScoreCheckStatus = null);
+    }
+
+    private System.Collections.IEnumerator PollScoreCheck(long checkId)
+    {
+        while (ScoreCheckStatus == SocialTexts.ScoreChecking && !IsDestroyed)
+        {
+            yield return new Engine.Timing.WaitForSecondsRealtime(2f);
+            bool answered = false;
+            Call(HttpMethod.Get, Routes.ScoreCheck(checkId), null, ProtocolJson.Default.ScoreCheckAnswer, j =>
+            {
+                answered = true;
+                switch (j.Status)
+                {
+                    case ScoreStatus.Placed:
+                        ScoreCheckStatus = SocialTexts.ScorePlaced;
+                        Toast(SocialTexts.ScorePlaced);
+                        // The board now shows the checked score.
+                        GetTournomentLeaderbord();
+                        break;
+                    case ScoreStatus.Refused:
+                        ScoreCheckStatus = SocialTexts.ScoreRefused;
+                        Toast(SocialTexts.ScoreRefused);
+                        break;
+                    default:
+                        Toast(SocialTexts.ScoreChecking);
+                        break;
+                }
+            }, (_, _, _) => { answered = true; ScoreCheckStatus = null; });
+            while (!answered && !IsDestroyed) yield return null;
+        }
+    }
+
+    private void Toast(string text) => World.Services.Get<Engine.Ui.Toasts>()?.Show(text);
 
     private void OnlinePrizes() => Call(HttpMethod.Get, Routes.Prizes, null, ProtocolJson.Default.PrizesAnswer, j =>
     {

@@ -26,4 +26,11 @@ public static class SocialTexts
         429 => TooManyTries,
         _ => ServerProblem,
     };
+
+    /// <summary>"در حال بررسی…": a record score the server is still re-running before it reaches the board.</summary>
+    public const string ScoreChecking = "…ﯽﺳﺭﺮﺑ ﻝﺎﺣ ﺭﺩ";
+    /// <summary>"امتیاز ثبت شد": the record score was reproduced and placed.</summary>
+    public const string ScorePlaced = "ﺪﺷ ﺖﺒﺛ ﺯﺎﯿﺘﻣﺍ";
+    /// <summary>"امتیاز پذیرفته نشد": the server's re-run did not reproduce it.</summary>
+    public const string ScoreRefused = "ﺪﺸﻧ ﻪﺘﻓﺮﯾﺬﭘ ﺯﺎﯿﺘﻣﺍ";
 }

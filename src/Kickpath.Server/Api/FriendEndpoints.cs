@@ -42,10 +42,12 @@ public static class FriendEndpoints
                 : ApiError.Result(404, "no such friend")).Refuses(401, 404, 429, 503);
 
         api.MapPost(Routes.FriendGiftTemplate, async Task<Results<Ok<GiftAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http, string userId) =>
-            await s.Store.ClaimGiftAsync(ServerContext.PlayerOf(http), userId, s.Day, http.RequestAborted) switch
+            await s.Store.ClaimGiftAsync(ServerContext.PlayerOf(http), userId, s.Day, s.Options.GiftsPerDay, http.RequestAborted) switch
             {
                 GiftResult.Given => TypedResults.Ok(new GiftAnswer(200, s.Options.GiftBalls)),
                 GiftResult.AlreadyReceived => ApiError.Result(409, "today's gift of this friend is taken"),
+                GiftResult.FriendHasNotPlayed => ApiError.Result(409, "this friend's gift opens once they have completed a level"),
+                GiftResult.DailyCapReached => ApiError.Result(409, $"today's {s.Options.GiftsPerDay} friends' gifts are taken; more tomorrow"),
                 _ => ApiError.Result(404, "no such friend"),
             }).Refuses(401, 404, 409, 429, 503);
     }

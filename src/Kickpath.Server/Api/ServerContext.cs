@@ -21,6 +21,9 @@ public sealed class ServerContext(IServerStore store, ServerOptions options, Tim
             QueueLimit = 0,
         }));
 
+    /// <summary>This process's verification workers, woken when a score is queued here.</summary>
+    public Verification.VerificationWorkers? Workers { get; set; }
+
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
     public long Day => Now / 86_400;
 

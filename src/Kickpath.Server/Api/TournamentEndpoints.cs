@@ -36,14 +36,7 @@ public static class TournamentEndpoints
             return Board(w, rows, rows.FirstOrDefault(r => r.PlayerId == me));
         }).Refuses(401, 429, 503);
 
-        api.MapPost(Routes.Score, async Task<Results<Ok<ScoreAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http) =>
-        {
-            var score = Validation.Score(await JsonBody.ReadAsync(http, ProtocolJson.Default.ScoreRequest), s.Options.MaxScore);
-            var w = s.Schedule.At(s.Time.GetUtcNow());
-            if (!w.IsOpen) return ApiError.Result(409, "no tournament is running");
-            var best = await s.Store.SetScoreAsync(w.Id, ServerContext.PlayerOf(http), score, s.Now, http.RequestAborted);
-            return TypedResults.Ok(new ScoreAnswer(200, Validation.Text(best)));
-        }).Refuses(400, 401, 409, 413, 429, 503);
+        api.MapPost(Routes.Score, async Task<Results<Ok<ScoreQueuedAnswer>, Ok<ScoreAnswer>, JsonHttpResult<ErrorAnswer>>> (HttpContext http) => await ScoreSubmit.Handle(http, s)).Refuses(400, 401, 409, 413, 429, 503);
 
         api.MapGet(Routes.Prizes, async Task<Ok<PrizesAnswer>> (HttpContext http) =>
         {

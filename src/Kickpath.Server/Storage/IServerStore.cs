@@ -42,6 +42,51 @@ public interface IServerStore
     /// stored level.
     /// </summary>
     Task<SaveResult> SetGameDataAsync(string playerId, string data, int bestLevel, long replaces, long now, CancellationToken ct);
+
+    /// <summary>
+    /// A friend's gift under the daily cap of gifts a player may take, from friends who have completed a level.
+    /// </summary>
+    Task<GiftResult> ClaimGiftAsync(string playerId, string friendId, long day, int dailyCap, CancellationToken ct);
+
+    /// <summary>Queues a record score with its replay; null when the player already has that many waiting.</summary>
+    Task<long?> EnqueueVerificationAsync(string playerId, long tournamentId, double claimed, string replay, int maxWaiting, long now, CancellationToken ct);
+    /// <summary>Takes the oldest waiting job (or one taken before <paramref name="staleBefore"/> and never finished), or null.</summary>
+    Task<VerificationJob?> ClaimVerificationAsync(long now, long staleBefore, CancellationToken ct);
+    /// <summary>Judges a taken job: a score places it (the higher best is kept, and returned), null refuses it.</summary>
+    Task<double?> FinishVerificationAsync(long id, double? score, string reason, long now, CancellationToken ct);
+    /// <summary>One of the player's own queued scores, or null.</summary>
+    Task<Verification?> VerificationAsync(string playerId, long id, CancellationToken ct);
+    /// <summary>Scores waiting for or under verification, in every process.</summary>
+    Task<long> VerificationsWaitingAsync(CancellationToken ct);
+}
+
+public sealed record VerificationJob
+{
+    public long Id { get; init; }
+    public string PlayerId { get; init; } = "";
+    public long TournamentId { get; init; }
+    public double Claimed { get; init; }
+    public string Replay { get; init; } = "";
+}
+
+public sealed record Verification
+{
+    public long Id { get; init; }
+    public string PlayerId { get; init; } = "";
+    public long TournamentId { get; init; }
+    public double Claimed { get; init; }
+    public string Status { get; init; } = "";
+    public double? Score { get; init; }
+    public string Reason { get; init; } = "";
+}
+
+/// <summary>Where a queued score stands: waiting, being re-run, placed on the board, or refused (as the player is told, but for running).</summary>
+public static class VerificationStatus
+{
+    public const string Checking = Kickpath.Protocol.ScoreStatus.Checking;
+    public const string Running = "running";
+    public const string Placed = Kickpath.Protocol.ScoreStatus.Placed;
+    public const string Refused = Kickpath.Protocol.ScoreStatus.Refused;
 }
 
 // Rows are property records so the SQL reader can fill them whatever integer width a database returns.
@@ -93,4 +138,4 @@ public sealed record SaveResult(SaveOutcome Outcome, GameData? Stored);
 
 public enum FriendAddResult { Added, UnknownCode, OwnCode, AlreadyFriends }
 
-public enum GiftResult { Given, NotFriend, AlreadyReceived }
+public enum GiftResult { Given, NotFriend, AlreadyReceived, FriendHasNotPlayed, DailyCapReached }

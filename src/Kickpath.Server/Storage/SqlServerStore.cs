@@ -10,7 +10,7 @@ namespace Kickpath.Server.Storage;
 /// The store in plain SQL that SQLite and PostgreSQL both speak; <see cref="SqlDialect"/> holds the few places
 /// where they differ (opening, write transactions, the migration lock).
 /// </summary>
-public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposable
+public sealed partial class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposable
 {
     /// <summary>The schema, one step a version; a step runs once, in the transaction that records it.</summary>
     internal static string[] Migrations(SqlDialect d) =>
@@ -75,6 +75,8 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
         ALTER TABLE game_data ADD COLUMN revision BIGINT NOT NULL DEFAULT 1;
         UPDATE players SET best_level = {Kickpath.Protocol.Levels.Count} WHERE best_level > {Kickpath.Protocol.Levels.Count};
         """,
+        // 4: record scores wait here, with their replay, until a worker has re-run them.
+        VerificationsSchema(d),
     ];
 
     public Task MigrateAsync(CancellationToken ct) => MigrateAsync(int.MaxValue, ct);
@@ -208,37 +210,39 @@ public sealed class SqlServerStore(SqlDialect dialect) : IServerStore, IDisposab
         }, ct);
 
     public Task<double> SetScoreAsync(long tournamentId, string playerId, double score, long now, CancellationToken ct) =>
-        Write(async (c, tx) =>
+        Write((c, tx) => KeepBest(c, tx, tournamentId, playerId, score, now), ct);
+
+    private async Task<double> KeepBest(DbConnection c, DbTransaction tx, long tournamentId, string playerId, double score, long now)
+    {
+        var key = new { tournamentId, playerId };
+        var bucket = (long)Math.Floor(score);
+        // The row is locked before it is compared, so two runs ending at once on two servers cannot lower
+        // each other's best or count one player twice in the buckets.
+        var old = await c.ExecuteScalarAsync<double?>(
+            "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId" + dialect.ForUpdate, key, tx);
+        if (old is null)
         {
-            var key = new { tournamentId, playerId };
-            var bucket = (long)Math.Floor(score);
-            // The row is locked before it is compared, so two runs ending at once on two servers cannot lower
-            // each other's best or count one player twice in the buckets.
-            var old = await c.ExecuteScalarAsync<double?>(
-                "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId" + dialect.ForUpdate, key, tx);
-            if (old is null)
+            var added = await c.ExecuteAsync(
+                """
+                INSERT INTO scores (tournament_id, player_id, score, updated_at) VALUES (@tournamentId, @playerId, @score, @now)
+                ON CONFLICT (tournament_id, player_id) DO NOTHING
+                """, new { tournamentId, playerId, score, now }, tx);
+            if (added == 1)
             {
-                var added = await c.ExecuteAsync(
-                    """
-                    INSERT INTO scores (tournament_id, player_id, score, updated_at) VALUES (@tournamentId, @playerId, @score, @now)
-                    ON CONFLICT (tournament_id, player_id) DO NOTHING
-                    """, new { tournamentId, playerId, score, now }, tx);
-                if (added == 1)
-                {
-                    await MoveBucket(c, tx, tournamentId, null, bucket);
-                    return score;
-                }
-                old = await c.ExecuteScalarAsync<double>(
-                    "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId" + dialect.ForUpdate, key, tx);
+                await MoveBucket(c, tx, tournamentId, null, bucket);
+                return score;
             }
-            if (score <= old) return old.Value;
-            await c.ExecuteAsync(
-                "UPDATE scores SET score = @score, updated_at = @now WHERE tournament_id = @tournamentId AND player_id = @playerId",
-                new { tournamentId, playerId, score, now }, tx);
-            var from = (long)Math.Floor(old.Value);
-            if (from != bucket) await MoveBucket(c, tx, tournamentId, from, bucket);
-            return score;
-        }, ct);
+            old = await c.ExecuteScalarAsync<double>(
+                "SELECT score FROM scores WHERE tournament_id = @tournamentId AND player_id = @playerId" + dialect.ForUpdate, key, tx);
+        }
+        if (score <= old) return old.Value;
+        await c.ExecuteAsync(
+            "UPDATE scores SET score = @score, updated_at = @now WHERE tournament_id = @tournamentId AND player_id = @playerId",
+            new { tournamentId, playerId, score, now }, tx);
+        var from = (long)Math.Floor(old.Value);
+        if (from != bucket) await MoveBucket(c, tx, tournamentId, from, bucket);
+        return score;
+    }
 
     // Scores only rise, so the lower bucket is always locked first and two moves cannot deadlock.
     private static async Task MoveBucket(DbConnection c, DbTransaction tx, long tournamentId, long? from, long to)

@@ -23,7 +23,7 @@ public sealed class NetworkPressTests : IDisposable
     public static TheoryData<string, int, string, Answer, Shown, string> AddFriendCases() => new()
     {
         { "added", 200, "{\"code\":200,\"friend\":{\"user_id\":\"f-2\"}}", Answer.Now, Shown.Toast, SocialTexts.FriendAdded },
-        { "added, slowly", 200, "{\"code\":200}", Answer.Late, Shown.Toast, SocialTexts.FriendAdded },
+        { "added, slowly", 200, "{\"code\":200,\"friend\":{\"user_id\":\"f-2\"}}", Answer.Late, Shown.Toast, SocialTexts.FriendAdded },
         { "already friends", 409, "{\"code\":409,\"error\":\"already friends\"}", Answer.Now, Shown.Refusal, SocialTexts.AlreadyFriends },
         { "no such code", 404, "{\"code\":404,\"error\":\"unknown code\"}", Answer.Now, Shown.Refusal, SocialTexts.WrongInviteCode },
         { "own code", 400, "{\"code\":400,\"error\":\"own code\"}", Answer.Now, Shown.Refusal, SocialTexts.WrongInviteCode },

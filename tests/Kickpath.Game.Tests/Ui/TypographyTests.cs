@@ -77,7 +77,7 @@ public sealed partial class TypographyTests
         rig.Hud.VideoBallRewardText!.Content = "7";
         toast.SetActive(true);
         var items = rig.World.Ui.BuildDrawList();
-        var plus = toast.FindChild("Plus")!.GetComponent<Text>()!;
+        var plus = toast.FindChild("Toast")!.FindChild("Plus")!.GetComponent<Text>()!;
         var sign = items.Single(d => d.Element == plus).Rect;
         var number = items.Single(d => d.Element == rig.Hud.VideoBallRewardText).Rect;
         Assert.Equal(TextAlignment.MiddleRight, plus.Alignment);

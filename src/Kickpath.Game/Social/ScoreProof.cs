@@ -1,0 +1,34 @@
+using Kickpath.Engine.Replay;
+using Kickpath.Engine.Store;
+using Kickpath.Game.State;
+
+namespace Kickpath.Game.Social;
+
+/// <summary>
+/// A record run's replay as it is sent with the score. The store it started from is the run's, less the sign-in
+/// token, which has no part in the run and must not leave the device in a file.
+/// </summary>
+public static class ScoreProof
+{
+    public static string Text(ReplayFile run)
+    {
+        var prefs = new MemoryPreferences();
+        PreferencesJson.Import(prefs, run.Prefs);
+        prefs.DeleteKey(RecordKeys.Token);
+        return new ReplayFile
+        {
+            Build = run.Build,
+            Scene = run.Scene,
+            Seed = run.Seed,
+            FramesPerSecond = run.FramesPerSecond,
+            Prefs = PreferencesJson.Export(prefs),
+            GameArgs = run.GameArgs,
+            Actor = run.Actor,
+            EndFrame = run.EndFrame,
+            StartFrame = run.StartFrame,
+            Outcome = run.Outcome,
+            Bodies = run.Bodies,
+            Events = run.Events,
+        }.ToText();
+    }
+}
