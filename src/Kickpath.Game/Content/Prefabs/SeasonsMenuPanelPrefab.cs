@@ -86,7 +86,8 @@ public static class SeasonsMenuPanelPrefab
             b.GetComponent<Button>()!.DisabledColor = new Color(0.85f, 0.85f, 0.85f, 1f);
             var text = Label(b, "LevelNumberText", "", 55f, manager.TextColor, bold: true);
             manager.LevelNumberText.Add(text);
-            manager.DoneMarks.Add(Icon(b, "Done", StarIcon, Accent, UiAnchor.TopRight, new Vector2(8f, -8f), 56f));
+            // Out on the disc's rim, clear of the number however large the text is drawn.
+            manager.DoneMarks.Add(Icon(b, "Done", StarIcon, Accent, UiAnchor.TopRight, new Vector2(18f, -18f), 56f));
             manager.LockMarks.Add(Icon(b, "Locked", LockIcon, new Color(0.85f, 0.87f, 0.9f), UiAnchor.TopRight, new Vector2(6f, -6f), 50f));
         }
         return season;
