@@ -18,6 +18,7 @@ public static class KickpathGame
         Scenes = BuildScenes,
         Sounds = Content.SoundNames.All,
         Options = () => new GameOptions(),
+        SecretKeys = [State.RecordKeys.Token],
         Configure = session =>
         {
             Services.ServiceSetup.Configure(session);

@@ -15,6 +15,11 @@ public sealed class GameDefinition
     public Func<IGameOptions>? Options { get; init; }
     /// <summary>Runs once the world exists and before the first scene is built.</summary>
     public Action<GameSession>? Configure { get; init; }
+    /// <summary>
+    /// Stored strings a replay file must not carry (a sign-in token): the file holds a stand-in instead, so a
+    /// replay, which takes its server answers from the file, runs the same way and a shared file gives nothing away.
+    /// </summary>
+    public IReadOnlyList<string> SecretKeys { get; init; } = [];
     /// <summary>Runs at shutdown before dumps (flush event files and the like).</summary>
     public Action<GameSession>? Shutdown { get; init; }
 }

@@ -151,13 +151,26 @@ public sealed class GameSession : IDisposable
         {
             // The store as the run starts, before the game's own start-up reads it: a replay starts from the same.
             session.Recorder = new ReplayRecorder(session.World, BuildId.Of(game), options.Scene ?? "", options.Seed,
-                options.FramesPerSecond, PreferencesJson.Export(prefs), options.GameArgs);
+                options.FramesPerSecond, ReplayStartStore(prefs, game), options.GameArgs);
             session.World.Services.Register(session.Recorder);
         }
         game.Configure?.Invoke(session);
         if ((replay?.Scene ?? options.Scene) is { Length: > 0 } first) session.World.Scenes.LoadImmediately(first);
         return session;
     }
+
+    /// <summary>The store a replay starts from: the run's, its secrets replaced by a stand-in.</summary>
+    internal static string ReplayStartStore(IPreferences prefs, GameDefinition game)
+    {
+        var start = new MemoryPreferences();
+        PreferencesJson.Import(start, PreferencesJson.Export(prefs));
+        foreach (var key in game.SecretKeys)
+            if (start.HasKey(key) && start.GetString(key).Length > 0) start.SetString(key, SecretStandIn);
+        return PreferencesJson.Export(start);
+    }
+
+    /// <summary>What a replay file holds in place of a secret.</summary>
+    public const string SecretStandIn = "not-in-replays";
 
     private static ReplayFile LoadReplay(string path, GameDefinition game)
     {
