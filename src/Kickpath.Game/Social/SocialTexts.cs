@@ -27,8 +27,8 @@ public static class SocialTexts
         _ => ServerProblem,
     };
 
-    /// <summary>"در حال بررسی…": a record score the server is still re-running before it reaches the board.</summary>
-    public const string ScoreChecking = "…ﯽﺳﺭﺮﺑ ﻝﺎﺣ ﺭﺩ";
+    /// <summary>"در حال بررسی...": a record score the server is still re-running before it reaches the board.</summary>
+    public const string ScoreChecking = "...ﯽﺳﺭﺮﺑ ﻝﺎﺣ ﺭﺩ";
     /// <summary>"امتیاز ثبت شد": the record score was reproduced and placed.</summary>
     public const string ScorePlaced = "ﺪﺷ ﺖﺒﺛ ﺯﺎﯿﺘﻣﺍ";
     /// <summary>"امتیاز پذیرفته نشد": the server's re-run did not reproduce it.</summary>

@@ -87,7 +87,8 @@ public sealed class OutsideAnswersReplayTests
             while (!player.Done) replayed.Frame(replayed.FrameTime);
             var result = player.Result ?? player.Missed;
             Assert.True(result.Reproduced, result.Verdict);
-            Assert.Equal(state, State(replayed));
+            // The file carries a stand-in for the sign-in token; the run it replays is the same.
+            Assert.Equal(state.Replace("\"Token\": \"guest-token\"", $"\"Token\": \"{GameSession.SecretStandIn}\"", StringComparison.Ordinal), State(replayed));
             replayed.Shutdown();
         }
     }
