@@ -9,7 +9,7 @@ public static class DifficultyCurve
 {
     public const int FirstGenerated = 11;
     public const int LastSeason = 40;
-    public const double Tolerance = 0.75;
+    public const double Tolerance = 1.0;
 
     /// <summary>Offsets of each map's difficulty from its season's.</summary>
     public static readonly double[] MapShape = [-0.12, -0.06, 0, 0.05, -0.1, 0.02, 0.07, 0.12, -0.06, 0.15];

@@ -56,6 +56,7 @@ public static class Generator
         for (int round = 1; round <= o.Rounds; round++)
         {
             var todo = composed.Values.Where(r => !measured.ContainsKey(r.Text)).ToList();
+            var wall = System.Diagnostics.Stopwatch.StartNew();
             Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = o.Parallel }, r =>
             {
                 var file = Parse(r);
@@ -94,6 +95,7 @@ public static class Generator
                 log.WriteLine($"round {round} season {r.Season}: median {m.Median:0.#} (band {lo:0.##}-{hi:0.##}), worst {m.Worst()}, offset {st.Offset:0.###}, trapped {trapped[r.Text].Count}{(changed ? "" : "  settled")}  [{m.WallSeconds:0} s wall, {m.Simulated:0} s game]");
                 if (changed) unsettled++;
             }
+            log.WriteLine($"round {round}: {todo.Count} seasons played, {todo.Sum(r => measured[r.Text].Simulated):0} s of bot play in {wall.Elapsed.TotalSeconds:0} s wall; {unsettled} not settled");
             tuning.Save(checkout.TuningFile);
             if (unsettled == 0) break;
             composed = ComposeAll(o.FirstSeason, o.LastSeason, tuning, checkout);

@@ -131,7 +131,6 @@ public static class SeasonComposer
         sb.Append("      \"obstacles\": [\n");
         sb.Append(string.Join(",\n", obstacles.Select(o => "        " + o)));
         sb.Append("\n      ]\n    }");
-        _ = rng;
         return sb.ToString();
     }
 }

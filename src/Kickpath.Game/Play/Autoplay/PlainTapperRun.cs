@@ -50,7 +50,8 @@ public static class PlainTapperRun
                 started = now;
                 nextTap = now + 0.5;
             }
-            if (ball.generateAgent || world.Scenes.ActiveSceneName != sceneName) return null;
+            // A goal decides the attempt; after the last map of the last season no reset follows, the menu opens instead.
+            if (ball.IsGoalDone || ball.generateAgent || world.Scenes.ActiveSceneName != sceneName) return null;
             if (now - started > Limit) return $"still going after {Limit} s, ball at {ball.Transform.Position}";
             if (now >= nextTap)
             {
