@@ -82,6 +82,15 @@ public static class Generator
                     mt.Ease = Math.Round(mt.Ease + 0.1, 2);
                     changed = true;
                 }
+                // A run that ended neither by completing the season nor by giving up was stuck in one endless attempt: on the last map it reached.
+                foreach (var run in m.Runs.Where(x => !x.Completed && x.Attempts.All(a => a <= SeasonPlay.MaxAttempts)))
+                {
+                    int stuck = Enumerable.Range(0, run.Attempts.Count).Last(k => run.Attempts[k] > 0 || k == 0);
+                    var mt = st.Maps.TryGetValue(stuck, out var x) ? x : st.Maps[stuck] = new Tuning.MapTuning();
+                    mt.Variant++;
+                    log.WriteLine($"  season {r.Season} map {stuck + 1} ({string.Join(", ", r.Maps[stuck].Groups)}): the bot's attempt never ended");
+                    changed = true;
+                }
                 double last = steps.TryGetValue(r.Season, out var sv) ? sv : 0;
                 double size = last == 0 ? 0.16 : Math.Abs(last);
                 if (m.AllCompleted && (m.Median > hi || m.Median < lo))

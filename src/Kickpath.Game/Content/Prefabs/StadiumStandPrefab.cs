@@ -26,7 +26,7 @@ public static class StadiumStandPrefab
     {
         var barrier = PropKit.Paint(wall, "StandBarrier");
         // Shirt colours: a fill dresses its stand in one home and one away colour of the season's mood.
-        var look = new Look(PropKit.Paint(mood.Terrace, "Terrace"), PropKit.Paint(StadiumPrefab.Darken(mood.Terrace, 0.78f), "TerraceStep"), mood.Home, mood.Away);
+        var look = new Look(PropKit.Paint(mood.Terrace, "Terrace"), PropKit.Paint(mood.TerraceStep, "TerraceStep"), mood.Home, mood.Away);
         int sections = (int)MathF.Ceiling((site.End - site.Start + 20f) / SectionLength);
         float first = site.Start - 10f + SectionLength / 2f;
         for (int side = -1; side <= 1; side += 2)
