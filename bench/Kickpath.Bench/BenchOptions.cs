@@ -14,7 +14,7 @@ internal sealed record BenchOptions
     public int Seeds { get; init; } = 3;
     public int MaxAttempts { get; init; } = 30;
     public int MemoryAttempts { get; init; } = 1000;
-    public string? Out { get; init; } = "docs/DIFFICULTY.md";
+    public string? Out { get; init; }
 
     public static BenchOptions Parse(IReadOnlyList<string> args)
     {

@@ -4,7 +4,7 @@ namespace Kickpath.Bench;
 
 /// <summary>
 /// Headless season measurements with the autoplay bot:
-///   season table  [--seasons 1-10] [--seeds 3] [--max 30] [--out docs/DIFFICULTY.md]
+///   season table  [--seasons 1-10] [--seeds 3] [--max 30] [--out FILE]
 ///                 attempts per map of every season, and how fast each season simulates;
 ///   season memory [--attempts 1000]  process memory before and after that many attempts in a row;
 ///   season all    both.

@@ -9,8 +9,13 @@ public static class KickpathGame
 {
     public const string Title = "Kickpath";
 
-    /// <summary>Season scenes "1" to this, each with its map file content/maps/seasonNN.json.</summary>
-    public const int SeasonCount = 10;
+    /// <summary>
+    /// Season scenes "1" to this: one for each map file content/maps/season01.json, season02.json, ... in an
+    /// unbroken run, so a new season file is a new season without a code change.
+    /// </summary>
+    public static int SeasonCount => SeasonFiles.Value;
+
+    private static readonly Lazy<int> SeasonFiles = new(() => Play.Maps.MapLoader.CountSeasonFiles());
 
     public static GameDefinition Definition { get; } = new()
     {
@@ -32,12 +37,14 @@ public static class KickpathGame
     };
 
     /// <summary>Build order matters: the loading scene at 0, season N at index N, then the scenes loaded by name.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildScenes()
+    public static IReadOnlyList<SceneDefinition> BuildScenes() => BuildScenes(SeasonCount, SeasonScene.Definition);
+
+    /// <summary>The build list with <paramref name="seasons"/> season scenes made by <paramref name="season"/> (tools that play maps not yet on disk).</summary>
+    public static IReadOnlyList<SceneDefinition> BuildScenes(int seasons, Func<int, SceneDefinition> season)
     {
         var scenes = new List<SceneDefinition>();
         scenes.Add(LoadingScene.Definition);
-        scenes.Add(SeasonScene.Definition(1));
-        for (int season = 2; season <= SeasonCount; season++) scenes.Add(SeasonScene.Definition(season));
+        for (int s = 1; s <= Math.Max(1, seasons); s++) scenes.Add(season(s));
         scenes.Add(BonusScene.Definition);
         scenes.Add(RecordScene.Definition);
         // Test rigs: in the build so they can be opened by name, never loaded by the game's flow.

@@ -4,7 +4,7 @@ namespace Kickpath.Game.Tests.Dressing;
 
 public sealed class SeasonContentTests
 {
-    public const int Seasons = 10;
+    public static int Seasons => KickpathGame.SeasonCount;
 
     public static TheoryData<int> AllSeasons()
     {
@@ -22,6 +22,28 @@ public sealed class SeasonContentTests
         Assert.Equal(season, file.Season);
         Assert.Equal(MapLoader.MapsPerSeason, file.Maps.Count);
         Assert.All(file.Maps, m => Assert.False(string.IsNullOrWhiteSpace(m.Name)));
+    }
+
+    [Fact]
+    public void The_game_has_forty_seasons_one_for_each_file_and_their_scenes_are_the_last_season()
+    {
+        Assert.Equal(40, Seasons);
+        Assert.Equal(Seasons, Kickpath.Game.State.InitialLoad.CountSeasonScenes(KickpathGame.BuildScenes()));
+    }
+
+    [Fact]
+    public void A_gap_in_the_files_ends_the_seasons()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "kp-seasons-" + Guid.NewGuid().ToString("N"));
+        string maps = Path.Combine(root, MapLoader.Folder);
+        Directory.CreateDirectory(maps);
+        try
+        {
+            Assert.Equal(1, MapLoader.CountSeasonFiles(root)); // the first season's scene stays, to say its file is missing
+            foreach (int s in new[] { 1, 2, 4 }) File.WriteAllText(Path.Combine(maps, MapLoader.SeasonFileName(s)), "{}");
+            Assert.Equal(2, MapLoader.CountSeasonFiles(root));
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class StadiumSceneTests
     private static GameWorld Load(int season, int map = 0)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(RecordKeys.MaxSeason, 10);
+        prefs.SetInt(RecordKeys.MaxSeason, KickpathGame.SeasonCount);
         prefs.SetInt(RecordKeys.Season, season);
         prefs.SetInt(RecordKeys.LoadLevelNumber, map);
         prefs.SetInt(RecordKeys.Tutorial, 1);
@@ -34,11 +34,30 @@ public sealed class StadiumSceneTests
     [Fact]
     public void The_last_season_labels_its_last_map_final_and_keeps_the_trophy_hidden_at_the_start()
     {
-        var world = Load(10);
+        var world = Load(KickpathGame.SeasonCount);
 
         var labels = world.Find("Stadium")!.GetComponent<StadiumVisualHandler>()!.MapNumber;
-        Assert.Equal(["91", "92", "93", "94", "95", "96", "97", "98", "99", "FINAL"], labels.Select(l => l.Content));
+        Assert.Equal(40, KickpathGame.SeasonCount);
+        Assert.Equal(["391", "392", "393", "394", "395", "396", "397", "398", "399", "FINAL"], labels.Select(l => l.Content));
         Assert.False(world.Find("Cup")?.ActiveInHierarchy ?? false);
+    }
+
+    [Fact]
+    public void Season_bands_play_at_their_own_time_of_day()
+    {
+        var looks = new[] { 3, 15, 27, 37 }.Select(season =>
+        {
+            var world = Load(season);
+            var sky = world.FindWithTag(CameraView.MainCameraTag)!.GetComponent<CameraView>()!.BackgroundColor;
+            var lamp = world.Components.OfType<LevelLightHandler>().First().GetComponent<Light>()!.Intensity;
+            return (Sky: sky, Ambient: world.Graphics.AmbientLight, Lamp: lamp, Snow: world.Find("SnowFall") != null);
+        }).ToList();
+
+        Assert.Equal(4, looks.Select(l => l.Sky).Distinct().Count());
+        Assert.Equal(4, looks.Select(l => l.Ambient).Distinct().Count());
+        Assert.True(looks[0].Lamp < looks[1].Lamp && looks[1].Lamp < looks[2].Lamp && looks[2].Lamp < looks[3].Lamp, "floodlights should carry more of the pitch as the day ends");
+        Assert.Equal([false, false, false, true], looks.Select(l => l.Snow));
+        Assert.Equal(StadiumMood.Day.Sky, looks[0].Sky);
     }
 
     [Theory]

@@ -48,6 +48,7 @@ public sealed class StadiumVisualHandlerTests
     [InlineData(9, 10, "81", "90")]
     [InlineData(10, 10, "91", "FINAL")]
     [InlineData(5, 5, "41", "FINAL")]
+    [InlineData(10, 40, "91", "100")]
     [InlineData(5, 0, "41", "50")] // started without the loading scene: no last season known
     public void Labels_read_the_level_numbers_and_the_last_map_of_the_last_season_reads_final(int season, int maxSeason, string first, string last)
     {
@@ -63,11 +64,12 @@ public sealed class StadiumVisualHandlerTests
     public void Only_the_tenth_map_of_the_last_season_is_final()
     {
         var finals = new List<(int Season, int Map)>();
-        for (int season = 1; season <= 10; season++)
+        int last = KickpathGame.SeasonCount;
+        for (int season = 1; season <= last; season++)
             for (int map = 0; map < 10; map++)
-                if (StadiumVisualHandler.LabelFor(map, season, 10) == StadiumVisualHandler.FinalLabel) finals.Add((season, map));
+                if (StadiumVisualHandler.LabelFor(map, season, last) == StadiumVisualHandler.FinalLabel) finals.Add((season, map));
 
-        Assert.Equal([(10, 9)], finals);
+        Assert.Equal([(last, 9)], finals);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class LevelRig
 {
     public const float Frame = 1f / 60f;
 
-    private LevelRig(JournalPreferences prefs, bool framesAsTransactions)
+    private LevelRig(JournalPreferences prefs, bool framesAsTransactions, IReadOnlyList<SceneDefinition>? scenes)
     {
         Prefs = prefs;
         if (framesAsTransactions) Store = new TransactionalPreferences(prefs, new MemoryLog());
@@ -34,7 +34,7 @@ public sealed class LevelRig
         services.Register<IPhoneServices>(Phone);
         services.Register<IDesignEventSink>(Analytics);
         services.Register<IParameterEventSink>(Analytics);
-        World = new GameWorld(new WorldOptions { Prefs = (IPreferences?)Store ?? prefs, Seed = 7, Scenes = Build, Services = services });
+        World = new GameWorld(new WorldOptions { Prefs = (IPreferences?)Store ?? prefs, Seed = 7, Scenes = scenes ?? Build, Services = services });
         World.RethrowComponentErrors = true;
     }
 
@@ -71,7 +71,8 @@ public sealed class LevelRig
     /// then runs until the first ready step.
     /// </summary>
     public static LevelRig Start(string scene = "1", int season = 1, int map = 0, int bestLevel = 0, int balls = 10,
-        int maxSeason = 4, Action<JournalPreferences>? setup = null, bool deferLoad = false, bool framesAsTransactions = false)
+        int maxSeason = 4, Action<JournalPreferences>? setup = null, bool deferLoad = false, bool framesAsTransactions = false,
+        IReadOnlyList<SceneDefinition>? scenes = null)
     {
         var prefs = new JournalPreferences();
         prefs.Seed(balls, bestLevel);
@@ -83,7 +84,7 @@ public sealed class LevelRig
         prefs.SetInt(RecordKeys.FirstStart, 1);
         prefs.SetString(RecordKeys.AdsMode, "Original");
         setup?.Invoke(prefs);
-        var rig = new LevelRig(prefs, framesAsTransactions);
+        var rig = new LevelRig(prefs, framesAsTransactions, scenes);
         if (!deferLoad) rig.Load(scene);
         return rig;
     }

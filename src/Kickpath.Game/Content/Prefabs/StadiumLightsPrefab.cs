@@ -15,15 +15,16 @@ public static class StadiumLightsPrefab
     private static readonly Material Pole = PropKit.Paint(new Color(0.35f, 0.36f, 0.4f), "LightPole");
     private static readonly Material Lamp = new(new Color(1f, 0.97f, 0.85f), "Lamp") { Unlit = true };
 
-    internal static void BuildAll(GameObject stadium, StadiumPrefab.Site site)
+    internal static void BuildAll(GameObject stadium, StadiumPrefab.Site site, StadiumMood mood)
     {
         int count = (int)MathF.Floor((site.End - site.Start) / Spacing) + 1;
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < count; i++)
-                Build(stadium, new Vector3(side * (site.HalfWidth + Offset), 0f, site.Start + i * Spacing + (side < 0 ? 0f : Spacing / 2f)));
+                Build(stadium, new Vector3(side * (site.HalfWidth + Offset), 0f, site.Start + i * Spacing + (side < 0 ? 0f : Spacing / 2f)), mood.LampIntensity, mood.LampRange);
     }
 
-    public static GameObject Build(GameObject parent, Vector3 foot)
+    /// <summary>One pole; later in the day its lamp is stronger and reaches further (<paramref name="intensity"/>, <paramref name="range"/>).</summary>
+    public static GameObject Build(GameObject parent, Vector3 foot, float intensity = 1.1f, float range = 14f)
     {
         float floor = StadiumPrefab.FloorTop;
         var root = PropKit.Group(parent, "FloodLight", foot);
@@ -32,8 +33,8 @@ public static class StadiumLightsPrefab
         var light = lamp.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Color = new Color(1f, 0.96f, 0.86f);
-        light.Intensity = 1.1f;
-        light.Range = 14f;
+        light.Intensity = intensity;
+        light.Range = range;
         lamp.AddComponent<LevelLightHandler>();
         return root;
     }

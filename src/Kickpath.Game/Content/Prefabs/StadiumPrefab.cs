@@ -27,9 +27,12 @@ public static class StadiumPrefab
             PropKit.Paint(Darken(layout.Data.GroundColor, 0.7f), "StadiumGround"));
         floor.GetComponent<MeshRenderer>()!.CastsShadow = false;
 
-        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor);
-        StadiumLightsPrefab.BuildAll(root, site);
+        var mood = StadiumMood.For(layout.Data.Season);
+        ApplyMood(world, mood);
+        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor, mood);
+        StadiumLightsPrefab.BuildAll(root, site, mood);
         StadiumTrophyPrefab.Build(root, site, layout.Maps[^1]);
+        if (mood.Snow) SnowFallPrefab.Build(world);
         for (int i = 0; i < layout.Maps.Count; i++)
         {
             var map = layout.Maps[i];
@@ -62,10 +65,23 @@ public static class StadiumPrefab
             new Vector3(2f * (site.HalfWidth + FloorMargin), 1f, site.End - site.Start + 2f * FloorMargin),
             PropKit.Paint(Darken(layout.Data.GroundColor, 0.7f), "StadiumGround"));
         floor.GetComponent<MeshRenderer>()!.CastsShadow = false;
-        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor);
-        StadiumLightsPrefab.BuildAll(root, site);
+        StadiumStandPrefab.BuildAll(root, site, layout.Data.WallColor, StadiumMood.Day);
+        StadiumLightsPrefab.BuildAll(root, site, StadiumMood.Day);
         StadiumSoundPrefab.Build(root);
         return root;
+    }
+
+    /// <summary>The season's time of day: the sky behind the camera, the sun and the ambient light the scene was built with.</summary>
+    private static void ApplyMood(GameWorld world, StadiumMood mood)
+    {
+        world.Graphics.AmbientLight = mood.Ambient;
+        if (world.Find("Directional Light")?.GetComponent<Light>() is { } sun)
+        {
+            sun.Transform.EulerAngles = mood.SunAngles;
+            sun.Color = mood.Sun;
+            sun.Intensity = mood.SunIntensity;
+        }
+        if (world.FindWithTag(CameraView.MainCameraTag)?.GetComponent<CameraView>() is { } view) view.BackgroundColor = mood.Sky;
     }
 
     internal static Color Darken(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

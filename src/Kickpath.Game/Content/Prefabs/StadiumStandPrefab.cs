@@ -22,27 +22,23 @@ public static class StadiumStandPrefab
     /// <summary>The camera fills a stand this far ahead of it.</summary>
     public const float FillDistance = 42f;
 
-    private static readonly Material Concrete = PropKit.Paint(new Color(0.62f, 0.63f, 0.66f), "Terrace");
-    private static readonly Material ConcreteDark = PropKit.Paint(new Color(0.48f, 0.49f, 0.53f), "TerraceStep");
-
-    /// <summary>Shirt colours: a fill dresses its stand in one home and one away colour.</summary>
-    public static readonly Color[] HomeColours =
-        [new(0.85f, 0.12f, 0.14f), new(0.12f, 0.32f, 0.85f), new(0.95f, 0.8f, 0.1f), new(0.1f, 0.6f, 0.25f)];
-    public static readonly Color[] AwayColours =
-        [new(0.96f, 0.96f, 0.96f), new(0.1f, 0.1f, 0.12f), new(0.95f, 0.45f, 0.1f), new(0.55f, 0.2f, 0.7f)];
-
-    internal static void BuildAll(GameObject stadium, StadiumPrefab.Site site, Color wall)
+    internal static void BuildAll(GameObject stadium, StadiumPrefab.Site site, Color wall, StadiumMood mood)
     {
         var barrier = PropKit.Paint(wall, "StandBarrier");
+        // Shirt colours: a fill dresses its stand in one home and one away colour of the season's mood.
+        var look = new Look(PropKit.Paint(mood.Terrace, "Terrace"), PropKit.Paint(mood.TerraceStep, "TerraceStep"), mood.Home, mood.Away);
         int sections = (int)MathF.Ceiling((site.End - site.Start + 20f) / SectionLength);
         float first = site.Start - 10f + SectionLength / 2f;
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < sections; i++)
-                Section(stadium, $"Stand{(side < 0 ? "L" : "R")}{i:00}", side, new Vector3(side * (site.HalfWidth + Setback), 0f, first + i * SectionLength), barrier);
+                Section(stadium, $"Stand{(side < 0 ? "L" : "R")}{i:00}", side, new Vector3(side * (site.HalfWidth + Setback), 0f, first + i * SectionLength), barrier, look);
     }
 
     /// <summary>One section centred at <paramref name="at"/>; terraces step up and away from the pitch on <paramref name="side"/>.</summary>
-    public static GameObject Section(GameObject parent, string name, int side, Vector3 at, Material barrier)
+    /// <summary>Terrace paints and shirt palettes of a stand.</summary>
+    internal sealed record Look(Material Concrete, Material ConcreteDark, IReadOnlyList<Color> Home, IReadOnlyList<Color> Away);
+
+    internal static GameObject Section(GameObject parent, string name, int side, Vector3 at, Material barrier, Look look)
     {
         var stand = PropKit.Group(parent, name, at);
         float floor = StadiumPrefab.FloorTop;
@@ -51,7 +47,7 @@ public static class StadiumStandPrefab
             float top = t * TierRise;
             float x = side * (t + 0.5f) * TierDepth;
             PropKit.Decal(stand, $"Tier{t}", new Vector3(x, (top + floor) / 2f, 0f), new Vector3(TierDepth, top - floor, SectionLength - 0.2f),
-                t % 2 == 0 ? Concrete : ConcreteDark);
+                t % 2 == 0 ? look.Concrete : look.ConcreteDark);
         }
         // The barrier facing the pitch takes the season's wall paint.
         var front = PropKit.Decal(stand, "Barrier", new Vector3(0f, 0.35f, 0f), new Vector3(0.2f, 0.7f, SectionLength - 0.2f), barrier);
@@ -63,8 +59,8 @@ public static class StadiumStandPrefab
         manager.ViewrObject = StadiumSpectatorPrefab.Template;
         manager.PlatformViewers = viewers.Transform;
         manager.Distance = FillDistance;
-        manager.Color01 = HomeColours.ToList();
-        manager.Color02 = AwayColours.ToList();
+        manager.Color01 = look.Home.ToList();
+        manager.Color02 = look.Away.ToList();
         float spacing = (SectionLength - 1f) / SeatsPerRow;
         for (int t = 0; t < Tiers; t++)
             for (int s = 0; s < SeatsPerRow; s++)

@@ -21,6 +21,21 @@ public static class MapLoader
 
     public static string SeasonFileName(int season) => $"season{season:00}.json";
 
+    /// <summary>
+    /// Season files from season01.json on without a gap (at least 1: a missing first file still gets its scene,
+    /// which says the file is missing).
+    /// </summary>
+    public static int CountSeasonFiles(string? contentRoot = null)
+    {
+        string folder = Path.Combine(contentRoot ?? DefaultContentRoot, Folder);
+        int n = 0;
+        while (n < MaxSeasonNumber && File.Exists(Path.Combine(folder, SeasonFileName(n + 1)))) n++;
+        return Math.Max(1, n);
+    }
+
+    /// <summary>The highest season number a file may carry (two digits in its name).</summary>
+    public const int MaxSeasonNumber = 99;
+
     public static SeasonFile LoadSeason(int season, string? contentRoot = null)
     {
         var file = Load(SeasonFileName(season), MapFileKind.Season, contentRoot);
@@ -61,7 +76,7 @@ public static class MapLoader
             };
             if (fileKind != kind)
                 throw root.Field("kind").Fail($"expected a {Name(kind)} file, found a {Name(fileKind)} file");
-            int season = kind == MapFileKind.Season ? root.Int("season", 1, 99) : root.Int("season", 0, 0, 0);
+            int season = kind == MapFileKind.Season ? root.Int("season", 1, MaxSeasonNumber) : root.Int("season", 0, 0, 0);
 
             var colors = root.Object("colors");
             colors.OnlyFields("ground", "wall");
