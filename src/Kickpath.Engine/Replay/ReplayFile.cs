@@ -39,6 +39,23 @@ public sealed class ReplayFile
     public required string Bodies { get; init; }
     public required IReadOnlyList<ReplayEvent> Events { get; init; }
 
+    /// <summary>The same run started from another store or with other game options (a proof sent without secrets, a re-run offline).</summary>
+    public ReplayFile With(string? prefs = null, IReadOnlyList<string>? gameArgs = null) => new()
+    {
+        Build = Build,
+        Scene = Scene,
+        Seed = Seed,
+        FramesPerSecond = FramesPerSecond,
+        Prefs = prefs ?? Prefs,
+        GameArgs = gameArgs ?? GameArgs,
+        Actor = Actor,
+        EndFrame = EndFrame,
+        StartFrame = StartFrame,
+        Outcome = Outcome,
+        Bodies = Bodies,
+        Events = Events,
+    };
+
     public string ToText()
     {
         var s = new StringBuilder();

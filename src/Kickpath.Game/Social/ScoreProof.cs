@@ -15,20 +15,6 @@ public static class ScoreProof
         var prefs = new MemoryPreferences();
         PreferencesJson.Import(prefs, run.Prefs);
         prefs.DeleteKey(RecordKeys.Token);
-        return new ReplayFile
-        {
-            Build = run.Build,
-            Scene = run.Scene,
-            Seed = run.Seed,
-            FramesPerSecond = run.FramesPerSecond,
-            Prefs = PreferencesJson.Export(prefs),
-            GameArgs = run.GameArgs,
-            Actor = run.Actor,
-            EndFrame = run.EndFrame,
-            StartFrame = run.StartFrame,
-            Outcome = run.Outcome,
-            Bodies = run.Bodies,
-            Events = run.Events,
-        }.ToText();
+        return run.With(prefs: PreferencesJson.Export(prefs)).ToText();
     }
 }

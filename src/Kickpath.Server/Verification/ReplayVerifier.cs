@@ -89,21 +89,7 @@ public static class ReplayVerifier
             if (OutsideOptions.Contains(file.GameArgs[i])) i++;
             else args.Add(file.GameArgs[i]);
         }
-        return new ReplayFile
-        {
-            Build = file.Build,
-            Scene = file.Scene,
-            Seed = file.Seed,
-            FramesPerSecond = file.FramesPerSecond,
-            Prefs = file.Prefs,
-            GameArgs = args,
-            Actor = file.Actor,
-            EndFrame = file.EndFrame,
-            StartFrame = file.StartFrame,
-            Outcome = file.Outcome,
-            Bodies = file.Bodies,
-            Events = file.Events,
-        };
+        return file.With(gameArgs: args);
     }
 
     private static string Text(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);

@@ -62,11 +62,15 @@ public sealed class NetworkPressTests : IDisposable
             release.SetResult();
         }
 
-        Assert.True(rig.FramesUntil(() => !busy.IsBusy), why);
+        // A toast counts real time: on a loaded machine it can be gone before the friend list that follows is in,
+        // so what counts is that it showed while the press was answered.
+        string? toast = null;
+        Assert.True(rig.FramesUntil(() => { toast ??= toasts.Current; return !busy.IsBusy; }), why);
         rig.Frames(2);
+        toast ??= toasts.Current;
         Assert.False(MainMenuHandler.IsShown(rig.Hud.VideoLoadingPanel), why);
         Assert.True(add.GetComponent<Button>()!.Interactable);
-        Assert.Equal(shown == Shown.Toast ? message : null, toasts.Current);
+        Assert.Equal(shown == Shown.Toast ? message : null, toast);
         Assert.Equal(shown == Shown.Refusal, MainMenuHandler.IsShown(p.friend_invate_faild_panel));
         Assert.Equal(shown == Shown.Message, MainMenuHandler.IsShown(rig.Hud.NoInternetPanel));
         if (shown == Shown.Refusal) Assert.Equal(message, p.friend_invate_faild_panel!.GetComponent<panel_manager>()!.error!.Content);

@@ -36,16 +36,16 @@ public static class ControlsPagePrefab
         }
         c.StatusText = Label(page, "ControlsStatus", "", 32f, Accent);
         c.StatusText.GameObject.Place(UiAnchor.TopCenter, new Vector2(0f, 626f), new Vector2(640f, 60f));
-        Button(page, "ResetControlsBtn", "کلیدهای پیش‌فرض", c.ResetControlsBtn, Muted, UiAnchor.TopCenter, new Vector2(0f, 690f), new Vector2(420f, 104f), 38f);
+        Button(page, "ResetControlsBtn", "کلیدهای پیش‌فرض", c.ResetControlsBtn, PanelKit.SecondaryColor, UiAnchor.TopCenter, new Vector2(0f, 690f), new Vector2(420f, 104f), 38f);
         Label(page, "PadHint", "دسته‌ی بازی: A ضربه، B بازگشت، دکمه‌ی استارت منو", 32f, UiBuilder.LabelGrey).GameObject
             .Place(UiAnchor.TopCenter, new Vector2(0f, 806f), new Vector2(640f, 60f));
 
         var text = SettingsPagePrefab.Row(page, "LargeTextRow", "متن بزرگ‌تر", 880f, height: 140f);
-        var toggle = Button(text, "LargeTextBtn", "", c.LargeTextBtn, Muted, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 104f));
+        var toggle = Button(text, "LargeTextBtn", "", c.LargeTextBtn, PanelKit.SecondaryColor, UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(240f, 104f));
         c.LargeTextOn = SettingsPagePrefab.Mark(toggle, "LargeTextOn", "روشن", Primary);
         c.LargeTextOff = SettingsPagePrefab.Mark(toggle, "LargeTextOff", "خاموش", Muted);
 
-        Button(page, "BackBtn", "بازگشت", c.BackBtn, Muted, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
+        Button(page, "BackBtn", "بازگشت", c.BackBtn, PanelKit.SecondaryColor, UiAnchor.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 124f));
         page.SetActive(false);
         return page;
     }
