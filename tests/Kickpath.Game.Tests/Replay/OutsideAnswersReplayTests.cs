@@ -37,6 +37,9 @@ public sealed class OutsideAnswersReplayTests
         var config = new LoopbackHttpServer(200, "{\"AdSystem\": \"Voluntary\", \"Levels\": \"B\"}");
         try
         {
+            // The run waits for the configuration within its few seconds' timeout: a first request on a loaded
+            // machine (the HTTP stack made and compiled) can take longer, and the answer would then be a failure.
+            using (var warm = new HttpClient()) _ = await warm.GetStringAsync(config.Url);
             // A signed-in player: raising the best level sends the record to the server, whose answers come back.
             File.WriteAllText(dir.File("prefs.json"), "{\"ints\": {\"Balls\": 200, \"BestLevel\": 0, \"Tutorial\": 1, \"FirstStart\": 1, " +
                                                       "\"Season\": 1, \"LoadLevelNumber\": 0}, \"strings\": {\"Token\": \"guest-token\"}}");
