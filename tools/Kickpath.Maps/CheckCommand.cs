@@ -14,12 +14,9 @@ public static class CheckCommand
     {
         int first = o.SeasonsGiven ? o.FirstSeason : 1, last = o.LastSeason;
         var faults = new ConcurrentBag<string>();
-        var all = new List<SeasonFile>();
-        for (int s = 1; s <= last; s++)
-        {
-            try { all.Add(MapLoader.LoadSeason(s, checkout.ContentRoot)); }
-            catch (MapFormatException ex) { faults.Add(ex.Message); return Report(faults, log); }
-        }
+        List<SeasonFile> all;
+        try { all = ContentChecks.LoadAll(checkout.ContentRoot, last); }
+        catch (MapFormatException ex) { faults.Add(ex.Message); return Report(faults, log); }
         var files = all.Where(f => f.Season >= first).ToList();
         foreach (var f in files)
         {

@@ -168,14 +168,9 @@ public sealed class DesktopInput : IDisposable
     /// </summary>
     public void TakeKeys()
     {
-        _pressedThisFrame.Clear();
-        foreach (var (key, down) in _keyEvents)
-            if (down) _pressedThisFrame.Add(key);
-        _keyEvents.Clear();
-        _typed.Clear();
-        _pointerEvents.Clear();
-        _pointerStream?.Drain(_pointerEvents);
-        _pointerEvents.Clear();
+        var pressed = _keyEvents.Where(e => e.Item2).Select(e => e.Item1).ToList();
+        Discard();
+        _pressedThisFrame.UnionWith(pressed);
     }
 
     /// <summary>Forgets input that arrived while the run ignores the real devices (screenshot runs).</summary>

@@ -53,13 +53,12 @@ public static class ServiceSetup
             });
         }
         // The window's device (a replay's too) answers the real network: it is read at recorded frames all the same.
-        else if ((!session.Options.Headless || session.Player != null) && services.Get<IPhoneServices>() is { } device
-                 and not FramedReachabilityPhoneServices)
-            services.Register<IPhoneServices>(new FramedReachabilityPhoneServices(device,
+        else if ((!session.Options.Headless || session.Player != null) && services.Get<IPhoneServices>() is { } device)
+            services.Register<IPhoneServices>(new ReachabilityPhoneServices(device,
                 Engine.Replay.OutsideValue.Flag(world, NetworkSource, () => device.IsNetworkReachable)));
         var videos = options.Videos;
         if (videos == VideoMode.Offline && services.Get<IPhoneServices>() is { } phone)
-            services.Register<IPhoneServices>(new OfflinePhoneServices(phone));
+            services.Register<IPhoneServices>(ReachabilityPhoneServices.Offline(phone));
         if (services.Get<IRewardedVideoService>() is null)
             services.Register<IRewardedVideoService>(new SponsorVideos(world, videos));
         if (services.Get<IRemoteConfigService>() is null)

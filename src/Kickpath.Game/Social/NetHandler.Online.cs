@@ -35,7 +35,7 @@ public sealed partial class NetHandler
     /// its text.
     /// </summary>
     private void Call<T>(HttpMethod method, string path, string? body, JsonTypeInfo<T> answer, Action<T> done,
-        Action<int, string, string?>? failed = null, bool signedIn = true)
+        Action<int, string, string?>? failed = null, bool signedIn = true, int expected = 0)
     {
         if (ServerAddress is not { } baseUrl) return;
         var headers = new Dictionary<string, string>();
@@ -89,7 +89,8 @@ public sealed partial class NetHandler
                 return;
             }
             TaskStatus = $"{method.Method} {path}: {code} {reason}";
-            if (code != 409 || path != Routes.GameData)
+            // A refusal the caller handles as part of its work (a stale save to merge) is no fault to report.
+            if (code != expected)
                 Log.Warning($"Game server: {method.Method} {path} answered {(code == 0 ? $"HTTP {reply.HttpStatus}" : code.ToString(CultureInfo.InvariantCulture))}: {reason}. Check the network and the --server address; the game plays on offline.");
             // A token the server no longer knows is dropped, so the next tournament press signs in afresh.
             if (code == 401 && signedIn) Prefs.SetString(RecordKeys.Token, "");
@@ -137,7 +138,7 @@ public sealed partial class NetHandler
         Call(HttpMethod.Post, Routes.Friends, Body(ProtocolJson.Default.AddFriendRequest, new AddFriendRequest(code)), ProtocolJson.Default.FriendAnswer, _ =>
         {
             HideCover();
-            World.Services.Get<Kickpath.Engine.Ui.Toasts>()?.Show(SocialTexts.FriendAdded);
+            Toast(SocialTexts.FriendAdded);
             FriendList();
         }, (status, _, _) =>
         {
@@ -393,7 +394,7 @@ public sealed partial class NetHandler
                 // Another device saved first, or this record is behind: merge with what is there now.
                 Log.Info($"Game server: the saved game there is at revision {stale.Revision.ToString(CultureInfo.InvariantCulture)}; merging again.");
                 PutGameData(stale.Data, stale.Revision, attempts - 1);
-            });
+            }, expected: 409);
     }
 
     /// <summary>

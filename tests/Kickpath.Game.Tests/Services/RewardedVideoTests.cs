@@ -127,7 +127,7 @@ public sealed class RewardedVideoTests
     public void The_offline_mode_takes_the_network_away_in_a_real_run()
     {
         var world = new Kickpath.Engine.Core.GameWorld(new Kickpath.Engine.Core.WorldOptions());
-        world.Services.Register<IPhoneServices>(new OfflinePhoneServices(new RecordingPhoneServices { IsNetworkReachable = true }));
+        world.Services.Register<IPhoneServices>(ReachabilityPhoneServices.Offline(new RecordingPhoneServices { IsNetworkReachable = true }));
         var videos = new SponsorVideos(world, VideoMode.Offline);
         videos.Init("key");
 

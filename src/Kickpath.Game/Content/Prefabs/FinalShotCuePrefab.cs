@@ -46,6 +46,7 @@ public static class FinalShotCuePrefab
         label.GetComponent<Engine.Ui.RectTransform>()!.SizeDelta = new Vector2(380f, 72f);
         if (canvas.Transform.Find(MainMenuHandler.MainMenuPanelName) is { } menu) label.Transform.SetSiblingIndex(menu.GetSiblingIndex());
         cue.Label = label;
+        cue.LabelText = label.FindChild("Text")?.GetComponent<Engine.Ui.Text>();
         return cue;
     }
 

@@ -21,6 +21,8 @@ public sealed class FinalShotCue : Component
     public GameObject? Shut;
     /// <summary>The HUD's timing label above the shoot prompt; its child "Text" carries the word.</summary>
     public GameObject? Label;
+    /// <summary>The word on <see cref="Label"/>.</summary>
+    public Text? LabelText;
     public string OpenText = "";
     public string WaitText = "";
     public string WideText = "";
@@ -45,9 +47,9 @@ public sealed class FinalShotCue : Component
             Path.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
             Path.Transform.LocalScale = new Vector3(0.08f, 0.01f, d.Length());
         }
-        foreach (var mark in new[] { Open, Shut })
-            if (mark != null) mark.Transform.Position = to;
-        if (Label?.FindChild("Text")?.GetComponent<Text>() is { } t)
+        if (Open != null) Open.Transform.Position = to;
+        if (Shut != null) Shut.Transform.Position = to;
+        if (LabelText is { } t)
             t.Content = o switch { ShotOutlook.Scores => OpenText, ShotOutlook.Blocked => WaitText, _ => WideText };
     }
 

@@ -22,9 +22,8 @@ public sealed class PaletteTint : Component
         var now = r.SharedMaterial.Color;
         // A surface another painter has coloured since (a record piece's random colour) keeps its colour.
         if (now == colour || now != CuePalette.Of(Cue, !safe)) return;
-        var own = r.SharedMaterial.Clone();
-        own.Color = colour;
-        r.SharedMaterial = own;
+        // The renderer's own copy, made on first use and kept: switching back and forth copies nothing more.
+        r.Material.Color = colour;
     }
 
     /// <summary>Every tinted surface of the loaded scenes, shown or hidden, takes the palette now.</summary>
